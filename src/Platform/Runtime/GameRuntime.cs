@@ -148,7 +148,7 @@ public sealed class GameRuntime : IDisposable
         try
         {
             float scaled = Time.BeginFrame(unscaledDeltaTime);
-            foreach (var s in _systemOrder) Guard(s.BeginFrame);
+            for (int i = 0; i < _systemOrder.Length; i++) { try { _systemOrder[i].BeginFrame(); } catch (Exception e) { Log.Exception(e, null); } }
 
             RunStarts();
             _fixedAccumulator += scaled;
@@ -172,9 +172,9 @@ public sealed class GameRuntime : IDisposable
             _update.ForEach(this, static b => b.Update());
             Scheduler.RunDelayed();
             Scheduler.RunFrame();
-            foreach (var s in _systemOrder) Guard(s.AfterUpdate);
+            for (int i = 0; i < _systemOrder.Length; i++) { try { _systemOrder[i].AfterUpdate(); } catch (Exception e) { Log.Exception(e, null); } }
             _late.ForEach(this, static b => b.LateUpdate());
-            foreach (var s in _systemOrder) Guard(s.AfterLateUpdate);
+            for (int i = 0; i < _systemOrder.Length; i++) { try { _systemOrder[i].AfterLateUpdate(); } catch (Exception e) { Log.Exception(e, null); } }
             Scheduler.RunEndOfFrame();
             FlushDestroyed();
             Scenes.EndOfFrame();
@@ -193,20 +193,14 @@ public sealed class GameRuntime : IDisposable
         Time.InFixedStep = true;
         Time.FixedTime += dt;
         _fixed.ForEach(this, static b => b.FixedUpdate());
-        foreach (var s in _systemOrder)
+        for (int i = 0; i < _systemOrder.Length; i++)
         {
-            try { s.FixedStep(dt); }
+            try { _systemOrder[i].FixedStep(dt); }
             catch (Exception e) { Log.Exception(e, null); }
         }
         Time.InFixedStep = false;
         FixedStepCount++;
         Scheduler.RunAfterFixed();
-    }
-
-    private void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, null); }
     }
 
     private void RunStarts()
@@ -328,7 +322,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void UnloadSceneObjects()
     {
-        foreach (var s in _systemOrder) Guard(s.SceneUnloading);
+        for (int i = 0; i < _systemOrder.Length; i++) { try { _systemOrder[i].SceneUnloading(); } catch (Exception e) { Log.Exception(e, null); } }
         var roots = _objects.Where(o => o.Transform.Parent == null && !o.IsPersistent).ToArray();
         foreach (var go in roots) go.DestroyNow();
         _destroyObjects.RemoveAll(o => o.IsDestroyed);

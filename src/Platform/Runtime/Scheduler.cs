@@ -232,12 +232,16 @@ public sealed class Scheduler
     internal void RunEndOfFrame() => RunQueue(_endOfFrame);
     internal void RunAfterFixed() => RunQueue(_afterFixed);
 
+    private readonly List<Coroutine> _batch = new();
+
     private void RunQueue(List<Coroutine> queue)
     {
         if (queue.Count == 0) return;
-        var batch = queue.ToArray();
+        // Swap into a reused buffer: routines resumed here may queue themselves again.
+        _batch.Clear();
+        _batch.AddRange(queue);
         queue.Clear();
-        foreach (var c in batch)
+        foreach (var c in _batch)
         {
             if (c.Stopped) continue;
             if (c.Owner != null && (c.Owner.IsDestroyed || !c.Owner.GameObject.ActiveInHierarchy)) { Stop(c); continue; }
