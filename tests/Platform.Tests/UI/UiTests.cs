@@ -256,7 +256,7 @@ public sealed class UiRoutingTests : IDisposable
         _host.Release("Gas");
         Assert.Equal(new[] { "down", "up" }, _pedal);
         Assert.False(gas.IsPressed);
-        Assert.Equal(0, Clicks("Gas") - 1); // a press and release on it is also a click
+        Assert.Equal(1, Clicks("Gas")); // a press and release on it is also a click
 
         _host.Press("Gas");
         _host.Pointer(new Vector2(5, 5), true); // the finger slides off, then lifts
@@ -270,6 +270,44 @@ public sealed class UiRoutingTests : IDisposable
         Assert.Equal(new[] { "down", "up", "down", "up", "down", "up" }, _pedal);
         _host.Pointer(new Vector2(5, 5), false);
         Assert.Equal(6, _pedal.Count);
+    }
+
+    [Fact]
+    public void A_scroll_bar_follows_the_pointer_with_its_handle_centred_and_a_toggle_flips_on_click()
+    {
+        var canvas = _host.Element("Canvas").Transform;
+        var bar = new GameObject("Scroller", canvas);
+        bar.GetRectTransform().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(40, 400));
+        bar.AddComponent<Image>();
+        var handle = new GameObject("Handle", bar.Transform).GetRectTransform();
+        var scroll = bar.AddComponent<Scrollbar>();
+        scroll.Direction = SlideDirection.BottomToTop;
+        scroll.HandleRect = handle;
+        scroll.Size = 0.25f;
+        scroll.Value = 0.5f;
+        Assert.Equal(new Vector2(0, 0.375f), handle.AnchorMin);
+        Assert.Equal(new Vector2(1, 0.625f), handle.AnchorMax);
+
+        var r = bar.GetRectTransform().ScreenRect;
+        _host.Pointer(new Vector2(r.Center.X, r.YMax - r.Height * 0.125f), true); // handle centre at the very bottom
+        Assert.Equal(0f, scroll.Value, 3);
+        _host.Pointer(new Vector2(r.Center.X, r.Y + r.Height * 0.3f), true); // 70% up: (0.7 - 0.125) / 0.75
+        Assert.Equal(0.7667f, scroll.Value, 3);
+        _host.Pointer(new Vector2(r.Center.X, r.Y + r.Height * 0.3f), false);
+
+        var go = new GameObject("Sound", canvas);
+        go.GetRectTransform().Place(new Vector2(0.1f, 0.9f), Vector2.Zero, new Vector2(60, 60));
+        go.AddComponent<Image>();
+        var check = new GameObject("Check", go.Transform).AddComponent<Image>();
+        var toggle = go.AddComponent<Toggle>();
+        toggle.Checkmark = check;
+        toggle.SetIsOnWithoutNotify(true);
+        var seen = new List<bool>();
+        toggle.OnValueChanged.AddListener(seen.Add);
+        _host.Click("Sound");
+        _host.Click("Sound");
+        Assert.Equal(new[] { false, true }, seen);
+        Assert.True(check.Enabled);
     }
 
     [Fact]
