@@ -64,8 +64,12 @@ public sealed class DailyRewards : Behaviour
         get
         {
             if (_calendar != null) return _calendar;
-            var prefs = Preferences ?? DataManager.Instance?.Prefs ?? Runtime?.GetSingleton<IPreferences>()
-                ?? throw new InvalidOperationException("The daily prize calendar has no preference store.");
+            var prefs = Preferences ?? DataManager.Instance?.Prefs ?? Runtime?.GetSingleton<IPreferences>();
+            if (prefs == null)
+            {
+                Runtime?.Log.Error("Daily prize: no preference store; claims are kept for this run only.");
+                prefs = new MemoryPreferences();
+            }
             var log = Runtime?.Log;
             _calendar = new DailyRewardCalendar(prefs, rewards, instanceId, log == null ? null : log.Info) { resetPrize = resetPrize, now = Clock() + _clockOffset };
             _calendar.onClaimPrize += day => onClaimPrize?.Invoke(day);
