@@ -178,12 +178,13 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             }
 
             bool pending = rb.PendingDv != Vector3.Zero || rb.PendingDw != Vector3.Zero;
-            if (!pending && !b.IsActive) continue;
-            var lin = b.Velocity.ToNumerics() + rb.PendingDv;
-            var ang = b.AngularVelocity.ToNumerics() + rb.PendingDw;
+            float keep = MathF.Max(0f, 1f - rb.Drag * dt);
+            float keepAngular = MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            // Velocities are only written when something changes them: a body is left untouched otherwise.
+            if (!pending && (!b.IsActive || (keep == 1f && keepAngular == 1f))) continue;
+            var lin = (b.Velocity.ToNumerics() + rb.PendingDv) * keep;
+            var ang = (b.AngularVelocity.ToNumerics() + rb.PendingDw) * keepAngular;
             rb.PendingDv = rb.PendingDw = Vector3.Zero;
-            lin *= MathF.Max(0f, 1f - rb.Drag * dt);
-            ang *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
             b.Velocity = lin.ToJ();
             b.AngularVelocity = ang.ToJ();
             if (pending) b.SetActivationState(true);
