@@ -8,7 +8,7 @@ namespace RampTitans.Platform.Physics;
 /// Finds which colliders overlap each trigger volume after a step and reports enter (first step of
 /// an overlap), stay (every later step) and exit (overlap ended, or a side was disabled, deactivated
 /// or destroyed) to both sides. As usual, two colliders without any rigid body never report.
-/// Pairs whose bodies are both asleep or static keep their state without a new test.
+/// Only awake bodies are searched around; pairs whose sides are both asleep or static keep their state.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -30,7 +30,11 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<Event> _events = new();
     private readonly List<Pair> _released = new();
+    private readonly List<Collider> _fresh = new();
     private int _step;
+
+    /// <summary>Called when a trigger's shapes were (re)built.</summary>
+    public void Added(Collider trigger) => _fresh.Add(trigger);
 
     public TriggerTracker(PhysicsWorld owner) => _owner = owner;
 
@@ -39,11 +43,11 @@ internal sealed class TriggerTracker
     public void Update()
     {
         _step++;
-        var triggers = _owner.Triggers;
         var tree = _owner.Jitter.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
+        // A trigger just added searches once around itself, for bodies already resting inside it.
+        for (int i = 0; i < _fresh.Count; i++)
         {
-            var trigger = triggers[i];
+            var trigger = _fresh[i];
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -53,12 +57,43 @@ internal sealed class TriggerTracker
                 tree.Query(_proxies, box);
                 for (int p = 0; p < _proxies.Count; p++)
                 {
-                    if (_proxies[p] is not RigidBodyShape other) continue;
-                    if (other.RigidBody == shape.RigidBody) continue;
-                    var c = _owner.ColliderOf(other.ShapeId);
-                    if (c == null || c == trigger) continue;
-                    if (trigger.Attached == null && c.Attached == null) continue;
-                    Test(trigger, shape, c, other);
+                    if (_proxies[p] is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
+                    var c = other is TriggerShape ts ? ts.Collider : _owner.ColliderOf(other.ShapeId);
+                    if (c != null) Test(trigger, shape, c, other);
+                }
+            }
+        }
+        _fresh.Clear();
+        // Only awake bodies can start or end an overlap: search around each of their shapes. A trigger
+        // on such a body takes every collider it finds; a solid shape only takes trigger shapes.
+        var bodies = _owner.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (!body.IsActive) continue;
+            var colliders = rb.Colliders;
+            for (int ci = 0; ci < colliders.Count; ci++)
+            {
+                var mine = colliders[ci];
+                var shapes = mine.Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var shape = shapes[s];
+                    bool isTrigger = shape is TriggerShape;
+                    var box = shape.WorldBoundingBox;
+                    _proxies.Clear();
+                    tree.Query(_proxies, box);
+                    for (int p = 0; p < _proxies.Count; p++)
+                    {
+                        if (_proxies[p] is not RigidBodyShape other || other.RigidBody == body) continue;
+                        if (other is TriggerShape ts) Test(ts.Collider, ts, mine, shape);
+                        else if (isTrigger)
+                        {
+                            var c = _owner.ColliderOf(other.ShapeId);
+                            if (c != null) Test(mine, shape, c, other);
+                        }
+                    }
                 }
             }
         }
@@ -67,6 +102,8 @@ internal sealed class TriggerTracker
         foreach (var kv in _pairs)
         {
             var pair = kv.Value;
+            // Both sides at rest (asleep or static) and still in the world: the overlap holds.
+            if (pair.Seen != _step && AtRest(pair.A) && AtRest(pair.B)) pair.Seen = _step;
             if (pair.Seen == _step)
             {
                 _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
@@ -80,20 +117,24 @@ internal sealed class TriggerTracker
         }
     }
 
+    private static bool AtRest(Collider c)
+    {
+        if (c.Shapes.Count == 0) return false;
+        var body = c.Attached?.Body ?? c.StaticBody;
+        return body != null && (!body.IsActive || body.MotionType == Jitter2.Dynamics.MotionType.Static);
+    }
+
     private void Test(Collider trigger, RigidBodyShape shape, Collider c, RigidBodyShape other)
     {
         long key = trigger.Id < c.Id ? ((long)trigger.Id << 32) | (uint)c.Id : ((long)c.Id << 32) | (uint)trigger.Id;
         _pairs.TryGetValue(key, out var pair);
         if (pair != null && pair.Seen == _step) return;
+        if (trigger.Attached == null && c.Attached == null) return; // two static colliders never report
         var ba = shape.RigidBody;
         var bb = other.RigidBody;
-        bool resting = !ba.IsActive && !bb.IsActive;
-        if (pair == null || !resting)
-        {
-            var qa = ba.Orientation; var qb = bb.Orientation;
-            var pa = ba.Position; var pb = bb.Position;
-            if (!NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) return;
-        }
+        var qa = ba.Orientation; var qb = bb.Orientation;
+        var pa = ba.Position; var pb = bb.Position;
+        if (!NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) return;
         if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();

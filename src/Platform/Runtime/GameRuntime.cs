@@ -148,7 +148,7 @@ public sealed class GameRuntime : IDisposable
         try
         {
             float scaled = Time.BeginFrame(unscaledDeltaTime);
-            foreach (var s in _systemOrder) Guard(s.BeginFrame);
+            foreach (var s in _systemOrder) { try { s.BeginFrame(); } catch (Exception e) { Log.Exception(e, null); } }
 
             RunStarts();
             _fixedAccumulator += scaled;
@@ -172,9 +172,9 @@ public sealed class GameRuntime : IDisposable
             _update.ForEach(this, static b => b.Update());
             Scheduler.RunDelayed();
             Scheduler.RunFrame();
-            foreach (var s in _systemOrder) Guard(s.AfterUpdate);
+            foreach (var s in _systemOrder) { try { s.AfterUpdate(); } catch (Exception e) { Log.Exception(e, null); } }
             _late.ForEach(this, static b => b.LateUpdate());
-            foreach (var s in _systemOrder) Guard(s.AfterLateUpdate);
+            foreach (var s in _systemOrder) { try { s.AfterLateUpdate(); } catch (Exception e) { Log.Exception(e, null); } }
             Scheduler.RunEndOfFrame();
             FlushDestroyed();
             Scenes.EndOfFrame();

@@ -61,6 +61,22 @@ public sealed class TriggerAndQueryTests
     }
 
     [Fact]
+    public void A_trigger_switched_on_around_a_sleeping_body_reports_it()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), body: true);
+        var zone = f.Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3), trigger: true);
+        var zoneRec = zone.AddComponent<PhysicsRecorder>();
+        zone.SetActive(false);
+        Assert.True(f.Host.StepUntil(() => crate.GetComponent<Rigidbody>()!.IsSleeping, 500, PhysicsFixture.Dt));
+        zone.SetActive(true);
+        f.Steps(3);
+        Assert.Equal(new[] { "Enter:Crate", "Stay:Crate", "Stay:Crate" }, zoneRec.Events);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+    }
+
+    [Fact]
     public void Destroying_the_body_inside_reports_exit_to_the_trigger()
     {
         using var f = new PhysicsFixture();
