@@ -24,22 +24,33 @@ public sealed class PhysicsBenchmark : IBenchmark
     private const int Bodies = 300, Triggers = 50, Objects = 2000;
     private const float Dt = 0.02f;
     private const int Settle = 150, Measure = 300;
+    private const float Drag = 0.05f;
 
     public int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 3;
         var (verts, indices) = GroundMesh();
         Console.WriteLine($"ground {indices.Length / 3} triangles, {Bodies} boxes, {Triggers} triggers, {Objects} objects; {Settle} steps falling, then {Measure} steps measured");
+        var raws = new List<Result>();
+        var rts = new List<Result>();
         for (int round = 0; round < rounds; round++)
         {
             var raw = RunRaw(verts, indices);
             var rt = RunRuntime(verts, indices);
+            raws.Add(raw);
+            rts.Add(rt);
             Console.WriteLine($"round {round + 1}:");
             Print("  jitter2 World.Step ", raw);
             Print("  runtime frame      ", rt);
             Console.WriteLine($"  overhead: falling x{rt.FallMs / raw.FallMs:0.00}, steady x{rt.SteadyMs / raw.SteadyMs:0.00}; " +
                 $"runtime allocates {rt.SteadyBytes - raw.SteadyBytes:0} B/frame more than Jitter2 alone; awake bodies at end {rt.Awake} (jitter2 {raw.Awake})");
         }
+        // Timings on a shared machine are noisy: the best round of each is the fairest comparison.
+        double rawFall = raws.Min(x => x.FallMs), rtFall = rts.Min(x => x.FallMs);
+        double rawSteady = raws.Min(x => x.SteadyMs), rtSteady = rts.Min(x => x.SteadyMs);
+        Console.WriteLine($"best of {rounds}: falling {rawFall:0.000} vs {rtFall:0.000} ms (x{rtFall / rawFall:0.00}), " +
+            $"steady {rawSteady:0.000} vs {rtSteady:0.000} ms (x{rtSteady / rawSteady:0.00}, +{(rtSteady - rawSteady) * 1000:0} µs); " +
+            $"runtime steady allocation {rts.Max(x => x.SteadyBytes):0} B/frame");
         return 0;
     }
 
@@ -75,6 +86,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var world = new World();
         var ground = world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
+        ground.Friction = 0.6f;
         ground.AddShapes(TriangleShape.CreateAllShapes(TriangleMesh.Create<Vector3>(verts, indices, true)), MassInertiaUpdateMode.Preserve);
         var boxes = new RigidBody[Bodies];
         for (int i = 0; i < Bodies; i++)
@@ -84,7 +96,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             b.SetMassInertia(10f);
             var p = BoxStart(i);
             b.Position = new JVector(p.X, p.Y, p.Z);
-            b.Damping = (0f, 0f);
+            b.Damping = (Drag * Dt, Drag * Dt); // the same drag the runtime's bodies get
             b.Friction = 0.6f;
             boxes[i] = b;
         }
@@ -111,8 +123,8 @@ public sealed class PhysicsBenchmark : IBenchmark
             go.AddComponent<BoxCollider>();
             var rb = go.AddComponent<Rigidbody>();
             rb.Mass = 10f;
-            rb.Drag = Environment.GetEnvironmentVariable("NODRAG") != null ? 0f : 0.05f;
-            rb.AngularDrag = Environment.GetEnvironmentVariable("NODRAG") != null ? 0f : 0.05f;
+            rb.Drag = Drag;
+            rb.AngularDrag = Drag;
             go.AddComponent<Idle>();
             objects++;
             // Two visual children per box (a body and a light, say), moved along with the box.
@@ -120,7 +132,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             new GameObject("Light", go.Transform).Transform.LocalPosition = new Vector3(0, 0.6f, 0);
             objects += 2;
         }
-        for (int i = 0; i < (Environment.GetEnvironmentVariable("NOTRIG") != null ? 0 : Triggers); i++)
+        for (int i = 0; i < Triggers; i++)
         {
             var go = new GameObject("Zone" + i);
             go.Transform.Position = BoxStart(i * 6) with { Y = 0.5f };

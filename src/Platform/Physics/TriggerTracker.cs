@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Platform.Physics;
@@ -30,7 +31,10 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<Event> _events = new();
     private readonly List<Pair> _released = new();
+    private const int BruteForceLimit = 128;
     private readonly List<Collider> _fresh = new();
+    private readonly List<TriggerShape> _triggerShapes = new();
+    private JBoundingBox[] _triggerBoxes = new JBoundingBox[16];
     private int _step;
 
     /// <summary>Called when a trigger's shapes were (re)built.</summary>
@@ -65,7 +69,21 @@ internal sealed class TriggerTracker
         }
         _fresh.Clear();
         // Only awake bodies can start or end an overlap: search around each of their shapes. A trigger
-        // on such a body takes every collider it finds; a solid shape only takes trigger shapes.
+        // on such a body takes every collider it finds; a solid shape only takes trigger shapes, which
+        // it checks box against box when there are few of them (cheaper than a search of the whole tree).
+        _triggerShapes.Clear();
+        var triggers = _owner.Triggers;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var shapes = triggers[i].Shapes;
+            for (int s = 0; s < shapes.Count; s++) if (shapes[s] is TriggerShape ts) _triggerShapes.Add(ts);
+        }
+        bool bruteForce = _triggerShapes.Count <= BruteForceLimit;
+        if (bruteForce)
+        {
+            if (_triggerBoxes.Length < _triggerShapes.Count) _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
+            for (int i = 0; i < _triggerShapes.Count; i++) _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
+        }
         var bodies = _owner.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -82,6 +100,15 @@ internal sealed class TriggerTracker
                     var shape = shapes[s];
                     bool isTrigger = shape is TriggerShape;
                     var box = shape.WorldBoundingBox;
+                    if (bruteForce && !isTrigger)
+                    {
+                        for (int t = 0; t < _triggerShapes.Count; t++)
+                        {
+                            var ts = _triggerShapes[t];
+                            if (ts.RigidBody != body && Overlaps(box, _triggerBoxes[t])) Test(ts.Collider, ts, mine, shape);
+                        }
+                        continue;
+                    }
                     _proxies.Clear();
                     tree.Query(_proxies, box);
                     for (int p = 0; p < _proxies.Count; p++)
@@ -116,6 +143,9 @@ internal sealed class TriggerTracker
             }
         }
     }
+
+    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private static bool AtRest(Collider c)
     {
