@@ -101,8 +101,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
                 {
                     var text = await ReadLimitedAsync(response.Content, cts.Token).ConfigureAwait(false);
                     if (text == null) error = $"body larger than {MaxBodyBytes} bytes";
-                    else if (!TryParseValues(text, out values, out var parseError)) error = parseError;
-                    else WriteCache(text);
+                    else if (!TryParseValues(text, out var parsed, out var parseError)) error = parseError;
+                    else { values = parsed; WriteCache(text); }
                 }
             }
             catch (OperationCanceledException) { error = "timed out"; }
