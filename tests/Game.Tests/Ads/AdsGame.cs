@@ -75,8 +75,9 @@ public sealed class AdsGame : IDisposable
     public void WarmUp()
     {
         WaitForConfig();
-        Host.StepUntil(() => Rv.MAXManager!.BannerLoaded && Max.IsRewardedReady(Rv.MAXManager.RewardedAdUnitId)
+        bool ready = Host.StepUntil(() => Rv.MAXManager!.BannerLoaded && Max.IsRewardedReady(Rv.MAXManager.RewardedAdUnitId)
             && Max.IsInterstitialReady(Rv.MAXManager.InterstitialAdUnitId) && Rv.AdmobManager!.rewardedAd != null && Rv.AdmobManager.interstitialAd != null, 2000);
+        if (!ready) throw new InvalidOperationException("the ad networks did not get ready");
     }
 
     public List<System.Text.Json.Nodes.JsonObject> AppMetrica() { Services.AppMetrica.SendEventsBuffer(); return ((LocalAppMetrica)Services.AppMetrica).Log.ReadAll(); }
