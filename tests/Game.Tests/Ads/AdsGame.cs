@@ -30,6 +30,8 @@ public sealed class AdsGame : IDisposable
     public FakeMemory Memory { get; } = new();
     public FakeReachability Net { get; } = new();
     public IPreferences Prefs { get; }
+    /// <summary>The game's settings; tests may change them while it runs (the local networks read them at each load).</summary>
+    public Dictionary<string, string> Settings { get; } = new();
     public LocalAdMobNetwork AdMob => (LocalAdMobNetwork)Services.AdMob;
     public LocalMaxNetwork Max => (LocalMaxNetwork)Services.Max;
     public AdOverlaySystem Overlays => Services.Overlays;
@@ -43,7 +45,8 @@ public sealed class AdsGame : IDisposable
 
     public AdsGame(Dictionary<string, string>? settings = null, IPreferences? prefs = null, string? dataDirectory = null)
     {
-        var all = new Dictionary<string, string>(Instant);
+        var all = Settings;
+        foreach (var (k, v) in Instant) all[k] = v;
         if (settings != null) foreach (var (k, v) in settings) all[k] = v;
         Prefs = prefs ?? new MemoryPreferences();
         var scenes = new SceneRegistry().Register("Boot", rt =>
