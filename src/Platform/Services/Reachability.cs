@@ -56,7 +56,8 @@ public sealed class OsNetworkReachability(GameRuntime runtime) : INetworkReachab
 /// "net.check_status" (default 204) and, when "net.check_body" is set, exactly that body.
 /// A failed connection is NoDNSConnection, any other answer WalledGarden. Checks repeat every
 /// "net.check_interval_seconds" (default 5) real seconds, each with "net.check_timeout_seconds"
-/// (default 3). With no address set the status stays PendingCheck.
+/// (default 3). With no address set there is nothing to check against: the status becomes Connected
+/// (the host has switched the check off), so a machine without the setting is never locked out.
 /// </summary>
 public sealed class HttpReachabilityChecker : IReachabilityChecker, IDisposable
 {
@@ -92,9 +93,15 @@ public sealed class HttpReachabilityChecker : IReachabilityChecker, IDisposable
     {
         if (_disposed || gen != _generation) return;
         string url = _runtime.Setting("net.check_url").Trim();
+        if (url.Length == 0)
+        {
+            _runtime.Log.Info("Internet check address not set; the connection counts as available.");
+            _main.Post(() => Finish(gen, NetStatus.Connected, repeat: false));
+            return;
+        }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            if (url.Length > 0) _runtime.Log.Warning("Internet check address is not an http(s) address: " + url);
+            _runtime.Log.Warning("Internet check address is not an http(s) address: " + url);
             return;
         }
         _running = true;
@@ -119,7 +126,7 @@ public sealed class HttpReachabilityChecker : IReachabilityChecker, IDisposable
         });
     }
 
-    private void Finish(int gen, NetStatus result)
+    private void Finish(int gen, NetStatus result, bool repeat = true)
     {
         if (gen != _generation || _disposed) return;
         _running = false;
@@ -129,7 +136,7 @@ public sealed class HttpReachabilityChecker : IReachabilityChecker, IDisposable
             Status = result;
             StatusChanged?.Invoke();
         }
-        if (result == NetStatus.Connected && _stopOnSuccess) return;
+        if (!repeat || (result == NetStatus.Connected && _stopOnSuccess)) return;
         float interval = Math.Max(0.1f, SettingsReader.Float(_runtime, "net.check_interval_seconds", 5f));
         _clock.After(interval, () => Run(gen));
     }
