@@ -175,6 +175,52 @@ public sealed partial class RemoteValues
         _showRoutines.Clear();
     }
 
+    /// <summary>An AdMob interstitial that bypasses the spacing gate, after the countdown panel.</summary>
+    public void Show_Admob_Direct_Interstitial(string PlacementName) => DirectInterstitial("Admob", PlacementName + "_Admob_Direct_Interstitial");
+
+    /// <summary>A MAX interstitial that bypasses the spacing gate, after the countdown panel.</summary>
+    public void Show_Max_Direct_Interstitial(string PlacementName) => DirectInterstitial("MAX", PlacementName + "_Max_Direct_Interstitial");
+
+    private void DirectInterstitial(string network, string reported)
+    {
+        if (!MemoryOk()) return;
+        Direct_Interstitial_Call = true;
+        InterstitialAdHandler.Instance?.InterBreakPanel?.SetActive(true);
+        StartCoroutine(DirectInterstitialAfterPanel(network, reported));
+    }
+
+    private IEnumerator DirectInterstitialAfterPanel(string network, string reported)
+    {
+        yield return new WaitForSecondsRealtime(TimeAfterShowAd);
+        if (network == "Admob")
+        {
+            AdmobManager?.ShowInterstitialAd();
+            Report(Fmt.Admob_Interstitial, reported);
+        }
+        else
+        {
+            MAXManager?.ShowInterstitial();
+            Report(Fmt.Max_Interstitial, reported);
+        }
+        // The bypass is for this one ad; left on it would let every later interstitial past the spacing gate.
+        Direct_Interstitial_Call = false;
+    }
+
+    /// <summary>The loading screen's square banner, reported once more as "Loading_SquareBanner".</summary>
+    public void ShowLoadingAd()
+    {
+        Show_LoadingScreen_SquareBanner_Ad();
+        Report(Fmt.Max_MREC, "Loading_SquareBanner");
+    }
+
+    public void HideLoadingAd() => Hide_All_SquareBanner_Ad();
+
+    /// <summary>Test bench: a MAX rewarded video worth 10 on the test balance.</summary>
+    public void TestRewardedCallMAX() => Show_Direct_Rewarded_Video(() => CurrencyManager.Instance?.UpdateCurrencyAmount(10), "TestAd");
+
+    /// <summary>Test bench: an AdMob rewarded video worth 10 on the test balance.</summary>
+    public void TestRewardedCallAdmob() => AdmobManager?.ShowRewardedAd(() => CurrencyManager.Instance?.UpdateCurrencyAmount(10));
+
     // ---- restart interstitials (entries of the rewarded section) ----
 
     public void GameCompleteRestart_Interstitial_Ad() => RestartInterstitial(LoadRemoteValues.Rewarded.GameCompleteRestart_Rewarded, "GameCompleteRestart_Interstitial");

@@ -173,3 +173,24 @@ public sealed class PlacementDispatcherTests
         Assert.Empty(g.Open(OverlayKind.AppOpen));
     }
 }
+
+public sealed class DirectInterstitialTests
+{
+    [Fact]
+    public void A_direct_interstitial_passes_the_spacing_gate_once()
+    {
+        using var g = new AdsGame();
+        g.WarmUp();
+        g.Rv.LoadRemoteValues.DelayAds_Work.DelayTimer = true;
+        g.Rv.ShowAdNow = false; // inside a spacing period
+        g.Rv.TimeAfterShowAd = 0.2f;
+        g.Rv.MAXManager!.ShowInterstitial();
+        g.Host.Step(3);
+        Assert.Empty(g.Open(OverlayKind.Interstitial));
+        g.Rv.Show_Max_Direct_Interstitial("Shop");
+        g.Host.StepSeconds(0.5f);
+        Assert.Single(g.Open(OverlayKind.Interstitial)).Close();
+        Assert.Equal(new[] { "Max_Interstitial:Shop_Max_Direct_Interstitial" }, g.PlacementReports());
+        Assert.False(g.Rv.Direct_Interstitial_Call);
+    }
+}
