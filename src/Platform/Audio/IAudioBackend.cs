@@ -2,7 +2,8 @@ namespace RampTitans.Platform.Audio;
 
 /// <summary>
 /// Plays sound on a device. The desktop host implements it; tests use <see cref="CountingAudioBackend"/>.
-/// Every call happens on the main thread, from the audio system after LateUpdate.
+/// Every call happens on the main thread: starts, stops and volume changes as sources ask for them,
+/// <see cref="IsPlaying"/> once a frame after LateUpdate.
 /// </summary>
 public interface IAudioBackend
 {
