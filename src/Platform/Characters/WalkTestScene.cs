@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
 
 namespace RampTitans.Platform.Characters;
 
@@ -47,10 +48,36 @@ public static class WalkTestScene
         agent.Enabled = false;
         hero.AddComponent<AgentWalker>();
 
+        var joystick = BuildControls();
+        var user = hero.AddComponent<ThirdPersonUserControl>();
+        user.Joystick = joystick;
+
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var follow = cam.AddComponent<FollowCamera>();
         follow.Target = hero.Transform;
         follow.SnapToTarget();
+    }
+
+    /// <summary>The on-foot controls: "Controls/Joystick" (with its "Handle") bottom left, "Controls/Fire1" bottom right.</summary>
+    private static VirtualJoystick BuildControls()
+    {
+        var canvas = new GameObject("Controls").AddComponent<Canvas>();
+        var stickBase = new GameObject("Joystick", canvas.Transform);
+        stickBase.GetRectTransform().Place(Vector2.Zero, new Vector2(60f, 60f), new Vector2(240f, 240f)).Pivot = Vector2.Zero;
+        stickBase.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
+        var handle = new GameObject("Handle", stickBase.Transform);
+        handle.GetRectTransform().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        handle.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.8f);
+        var joystick = stickBase.AddComponent<VirtualJoystick>();
+        joystick.Handle = handle.GetRectTransform();
+        joystick.Radius = 80f;
+
+        var fire = new GameObject("Fire1", canvas.Transform);
+        var fr = fire.GetRectTransform().Place(new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(140f, 140f));
+        fr.Pivot = new Vector2(1f, 0f);
+        fire.AddComponent<Image>().Color = new Color(1f, 0.4f, 0.2f, 0.6f);
+        fire.AddComponent<OnScreenButton>().ButtonName = "Fire1";
+        return joystick;
     }
 
     private static GameObject AddBox(string name, Vector3 centre, Vector3 size)
