@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.Animation;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
@@ -12,7 +13,9 @@ namespace RampTitans.Platform.Characters;
 /// slopes when not told to move. A kinematic body or a switched-off collider (a character being
 /// carried by a scripted sequence) is left alone. The walking values are published for an animator
 /// (<see cref="ForwardAmount"/>, <see cref="TurnAmount"/>, <see cref="IsCrouching"/>,
-/// <see cref="IsGrounded"/>, <see cref="JumpSpeed"/>). Distances in metres, speeds in m/s, turn
+/// <see cref="IsGrounded"/>, <see cref="JumpSpeed"/>) and, when the character has an
+/// <see cref="Animation.Animator"/> (on the root or below it), written into its parameters "Forward" and "Turn"
+/// (floats), "Crouch" and "OnGround" (bools) and "Jump" (float) where the controller has them. Distances in metres, speeds in m/s, turn
 /// rates in degrees per second.
 /// </summary>
 public sealed class ThirdPersonMotor : Behaviour
@@ -70,6 +73,9 @@ public sealed class ThirdPersonMotor : Behaviour
     public float JumpSpeed { get; private set; }
     /// <summary>The last move vector given, world space.</summary>
     public Vector3 LastMove => _move;
+
+    /// <summary>The animator fed with the walking values; null looks for one on the character once it starts.</summary>
+    public Animator? Animator { get; set; }
 
     /// <summary>Raised after each physics step's values are known, for whatever animates the character.</summary>
     public event Action<ThirdPersonMotor>? Animated;
@@ -178,7 +184,21 @@ public sealed class ThirdPersonMotor : Behaviour
         }
         body.AngularVelocity = Vector3.Zero;
         JumpSpeed = IsGrounded ? 0f : body.Velocity.Y;
+        WriteAnimator();
         Animated?.Invoke(this);
+    }
+
+    protected internal override void Start() => Animator ??= GetComponentInChildren<Animator>();
+
+    private void WriteAnimator()
+    {
+        var a = Animator;
+        if (a == null || a.IsDestroyed) return;
+        if (a.HasParameter("Forward")) a.SetFloat("Forward", ForwardAmount * (IsCrouching ? CrouchSpeedFactor : 1f));
+        if (a.HasParameter("Turn")) a.SetFloat("Turn", TurnAmount);
+        if (a.HasParameter("Crouch")) a.SetBool("Crouch", IsCrouching);
+        if (a.HasParameter("OnGround")) a.SetBool("OnGround", IsGrounded);
+        if (a.HasParameter("Jump")) a.SetFloat("Jump", JumpSpeed);
     }
 
     /// <summary>Bottom of the capsule in world space.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.Animation;
 using RampTitans.Platform.Characters;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Physics;
@@ -163,5 +164,46 @@ public sealed class WalkingTests
         var start = hero.Transform.Position;
         for (int i = 0; i < 25; i++) { motor.Move(Vector3.UnitZ, false, false); host.Step(); }
         Assert.True(hero.Transform.Position.Z - start.Z > 1f);
+    }
+
+    [Fact]
+    public void Motor_writes_the_walking_parameters_into_the_heros_animator()
+    {
+        using var host = Boot();
+        var (hero, motor, _, _) = Hero(host);
+        var controller = new AnimatorController("Hero")
+            .AddParameter("Forward", AnimatorParameterType.Float)
+            .AddParameter("Turn", AnimatorParameterType.Float)
+            .AddParameter("Crouch", AnimatorParameterType.Bool)
+            .AddParameter("OnGround", AnimatorParameterType.Bool)
+            .AddParameter("Jump", AnimatorParameterType.Float);
+        controller.AddState("Grounded");
+        Animator animator;
+        using (host.Runtime.Enter())
+        {
+            animator = new GameObject("Model", hero.Transform).AddComponent<Animator>();
+            animator.RuntimeAnimatorController = controller;
+        }
+        motor.Animator = animator;
+        host.StepSeconds(0.2f);
+        Assert.True(animator.GetBool("OnGround"));
+
+        // Told to go right while facing +Z: it turns first, then walks.
+        motor.Move(Vector3.UnitX, false, false);
+        host.Step();
+        Assert.True(animator.GetFloat("Turn") > 1f, $"turn {animator.GetFloat("Turn")}");
+        host.StepUntil(() => { motor.Move(Vector3.UnitX, false, false); return false; }, 40);
+        Assert.True(animator.GetFloat("Forward") > 0.9f);
+        Assert.InRange(animator.GetFloat("Turn"), -0.05f, 0.05f);
+
+        host.StepUntil(() => { motor.Move(Vector3.UnitX * 0.5f, true, false); return false; }, 10);
+        Assert.True(animator.GetBool("Crouch"));
+        Assert.InRange(animator.GetFloat("Forward"), 0.1f, 0.3f); // half a stick, at crouch pace
+
+        hero.Transform.Position += new Vector3(0f, 3f, 0f);
+        host.Step(3);
+        Assert.False(animator.GetBool("OnGround"));
+        Assert.True(animator.GetFloat("Jump") < 0f);
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Contains("no parameter"));
     }
 }
