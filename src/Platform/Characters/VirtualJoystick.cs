@@ -1,0 +1,162 @@
+using System.Numerics;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Platform.Characters;
+
+/// <summary>
+/// An on-screen stick: put on the base image; its <see cref="Handle"/> (a child image anchored at the
+/// base's centre) follows the pointer while it is held, never further than <see cref="Radius"/> from
+/// the centre, and springs back when released. The stick's offset gives the axes
+/// <see cref="HorizontalAxis"/> and <see cref="VerticalAxis"/>, each −1..1 (right and up positive).
+/// Code can hold an axis at a value (it stays there whatever the pointer does until released or
+/// re-centred) and re-centre the whole stick.
+/// </summary>
+public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
+    private Vector2 _stick;
+    private float? _heldH, _heldV;
+    private bool _dragging;
+
+    /// <summary>The image that moves with the pointer.</summary>
+    public RectTransform? Handle { get; set; }
+
+    /// <summary>Furthest the handle moves from the centre, canvas units; 0 means half the base's width.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>Share of the radius near the centre that still reads as zero.</summary>
+    public float DeadZone { get; set; } = 0.05f;
+
+    /// <summary>Stick offset as a share of the radius, without any held axis (length up to 1).</summary>
+    public Vector2 Stick => _stick;
+
+    /// <summary>Whether the pointer is holding the stick.</summary>
+    public bool IsDragging => _dragging;
+
+    /// <summary>The "Horizontal" axis: −1 left .. 1 right (a held value wins).</summary>
+    public float Horizontal => _heldH ?? Shaped(_stick).X;
+
+    /// <summary>The "Vertical" axis: −1 down .. 1 up (a held value wins).</summary>
+    public float Vertical => _heldV ?? Shaped(_stick).Y;
+
+    /// <summary>Raised whenever either axis changes, with the axis name and its new value.</summary>
+    public event Action<string, float>? AxisChanged;
+
+    /// <summary>The value of an axis by name ("Horizontal" or "Vertical"); 0 for any other name.</summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        HorizontalAxis => Horizontal,
+        VerticalAxis => Vertical,
+        _ => 0f,
+    };
+
+    /// <summary>Holds <paramref name="axis"/> at <paramref name="value"/> (clamped to −1..1) until released or re-centred.</summary>
+    public void HoldAxis(string axis, float value)
+    {
+        value = float.IsFinite(value) ? Mathf.Clamp(value, -1f, 1f) : 0f;
+        Change(() =>
+        {
+            if (axis == HorizontalAxis) _heldH = value;
+            else if (axis == VerticalAxis) _heldV = value;
+            else throw new ArgumentException($"The joystick has no axis '{axis}'.", nameof(axis));
+        });
+    }
+
+    /// <summary>Lets <paramref name="axis"/> follow the stick again.</summary>
+    public void ReleaseAxis(string axis) => Change(() =>
+    {
+        if (axis == HorizontalAxis) _heldH = null;
+        else if (axis == VerticalAxis) _heldV = null;
+    });
+
+    /// <summary>Both axes back to 0: holds released, the handle at the centre, any drag dropped.</summary>
+    public void ResetJoystick() => Change(() =>
+    {
+        _heldH = _heldV = null;
+        _stick = Vector2.Zero;
+        _dragging = false;
+        PlaceHandle();
+    });
+
+    /// <summary>Same as <see cref="ResetJoystick"/>.</summary>
+    public void Recenter() => ResetJoystick();
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        _dragging = true;
+        Follow(e.Position);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (_dragging) Follow(e.Position);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (!_dragging) return;
+        Change(() =>
+        {
+            _dragging = false;
+            _stick = Vector2.Zero;
+            PlaceHandle();
+        });
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A stick hidden while held would otherwise keep walking the hero.
+        if (_dragging || _stick != Vector2.Zero) Change(() => { _dragging = false; _stick = Vector2.Zero; PlaceHandle(); });
+    }
+
+    private float EffectiveRadius
+    {
+        get
+        {
+            if (Radius > 0f) return Radius;
+            var rect = GameObject.GetRectTransform().Rect;
+            return MathF.Max(1f, rect.Width * 0.5f);
+        }
+    }
+
+    private void Follow(Vector2 screenPx)
+    {
+        var rt = GameObject.GetRectTransform();
+        var local = rt.ScreenToLocal(screenPx);
+        if (local == null) return;
+        var rect = rt.Rect;
+        var offset = local.Value - rect.Center;
+        float r = EffectiveRadius;
+        Change(() =>
+        {
+            var v = offset / r;
+            _stick = v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+            PlaceHandle();
+        });
+    }
+
+    private void PlaceHandle()
+    {
+        if (Handle != null) Handle.AnchoredPosition = _stick * EffectiveRadius;
+    }
+
+    private Vector2 Shaped(Vector2 stick)
+    {
+        float len = stick.Length();
+        if (len <= DeadZone || len < 1e-6f) return Vector2.Zero;
+        // Rescale past the dead zone so the stick still reaches full value at the rim.
+        float k = Mathf.Clamp01((len - DeadZone) / (1f - DeadZone)) / len;
+        return stick * k;
+    }
+
+    private void Change(Action change)
+    {
+        float h = Horizontal, v = Vertical;
+        change();
+        if (Horizontal != h) AxisChanged?.Invoke(HorizontalAxis, Horizontal);
+        if (Vertical != v) AxisChanged?.Invoke(VerticalAxis, Vertical);
+    }
+}

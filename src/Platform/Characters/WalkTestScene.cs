@@ -1,0 +1,98 @@
+using System.Numerics;
+using RampTitans.Platform.Physics;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Platform.Characters;
+
+/// <summary>
+/// "WalkTest": a flat 60 × 60 m yard with a few walls and boxes, a toy hero walked by the player
+/// (or sent somewhere by its navigation agent), and a camera following the hero. The place to try
+/// the character motor, the navigation agent and the on-screen joystick.
+/// </summary>
+public static class WalkTestScene
+{
+    public const string Name = "WalkTest";
+
+    /// <summary>Where the hero starts (feet).</summary>
+    public static readonly Vector3 HeroStart = new(0f, 0f, -10f);
+
+    /// <summary>The long wall across the yard: from x = −8 to x = 8 at z = 0, 2 m high, 0.5 m thick.</summary>
+    public static readonly (Vector3 Centre, Vector3 Size) LongWall = (new(0f, 1f, 0f), new(16f, 2f, 0.5f));
+
+    public static void Build(GameRuntime runtime)
+    {
+        using var _ = runtime.Enter();
+        AddBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+        AddBox("Wall", LongWall.Centre, LongWall.Size);
+        AddBox("WallEast", new Vector3(14f, 1f, 8f), new Vector3(0.5f, 2f, 12f));
+        AddBox("WallWest", new Vector3(-14f, 1f, -6f), new Vector3(0.5f, 2f, 10f));
+        AddBox("Crate1", new Vector3(5f, 0.5f, -5f), new Vector3(1f, 1f, 1f));
+        AddBox("Crate2", new Vector3(-4f, 0.75f, 6f), new Vector3(1.5f, 1.5f, 1.5f));
+        AddBox("Ledge", new Vector3(-6f, 0.1f, -12f), new Vector3(3f, 0.2f, 3f));
+
+        var surface = new GameObject("NavSurface").AddComponent<NavSurface>();
+        surface.AreaMin = new Vector3(-30f, 0f, -30f);
+        surface.AreaMax = new Vector3(30f, 0f, 30f);
+        surface.CeilingHeight = 10f;
+        surface.RayLength = 20f;
+        surface.AgentRadius = ToyHero.Radius;
+        surface.AgentHeight = ToyHero.Height;
+
+        var hero = ToyHero.Build("Hero", HeroStart);
+        var agent = hero.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Speed = 1f; // the motor reads the desired velocity as a move vector of length up to 1
+        agent.StoppingDistance = 0.3f;
+        agent.Enabled = false;
+        hero.AddComponent<AgentWalker>();
+
+        var joystick = BuildControls();
+        var user = hero.AddComponent<ThirdPersonUserControl>();
+        user.Joystick = joystick;
+
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.Target = hero.Transform;
+        follow.SnapToTarget();
+    }
+
+    /// <summary>The on-foot controls: "Controls/Joystick" (with its "Handle") bottom left, "Controls/Fire1" bottom right.</summary>
+    private static VirtualJoystick BuildControls()
+    {
+        var canvas = new GameObject("Controls").AddComponent<Canvas>();
+        var stickBase = new GameObject("Joystick", canvas.Transform);
+        stickBase.GetRectTransform().Place(Vector2.Zero, new Vector2(60f, 60f), new Vector2(240f, 240f)).Pivot = Vector2.Zero;
+        stickBase.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
+        var handle = new GameObject("Handle", stickBase.Transform);
+        handle.GetRectTransform().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        handle.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.8f);
+        var joystick = stickBase.AddComponent<VirtualJoystick>();
+        joystick.Handle = handle.GetRectTransform();
+        joystick.Radius = 80f;
+
+        var fire = new GameObject("Fire1", canvas.Transform);
+        var fr = fire.GetRectTransform().Place(new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(140f, 140f));
+        fr.Pivot = new Vector2(1f, 0f);
+        fire.AddComponent<Image>().Color = new Color(1f, 0.4f, 0.2f, 0.6f);
+        fire.AddComponent<OnScreenButton>().ButtonName = "Fire1";
+        return joystick;
+    }
+
+    private static GameObject AddBox(string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = centre;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+}
+
+/// <summary>The registration of the character scenes.</summary>
+public static class CharacterScenes
+{
+    /// <summary>Registers "WalkTest".</summary>
+    public static SceneRegistry AddCharacterScenes(this SceneRegistry registry) =>
+        registry.Register(WalkTestScene.Name, WalkTestScene.Build);
+}
