@@ -3,6 +3,8 @@ using RampTitans.Game.Ads;
 using RampTitans.Game.Device;
 using RampTitans.Platform.Services;
 
+using RampTitans.Platform.Tests.Services;
+
 namespace RampTitans.Game.Tests.Ads;
 
 public sealed class RemoteConfigurationTests

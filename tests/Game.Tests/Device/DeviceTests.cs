@@ -3,6 +3,8 @@ using RampTitans.Game.Tests.Ads;
 using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Services;
 
+using RampTitans.Platform.Tests.Services;
+
 namespace RampTitans.Game.Tests.Device;
 
 public sealed class DeviceTests
