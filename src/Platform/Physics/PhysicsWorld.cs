@@ -1,0 +1,587 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Platform.Physics;
+
+/// <summary>
+/// The physics of one running game, over a Jitter2 world: keeps bodies and colliders in step with
+/// the scene, runs one simulation step per fixed step (after the behaviours' FixedUpdate), writes
+/// the poses back to the transforms, reports contacts and trigger overlaps, and answers ray and
+/// overlap queries. Reach it with <c>runtime.GetSystem&lt;PhysicsWorld&gt;()</c> or <see cref="Current"/>.
+/// </summary>
+public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
+{
+    /// <summary>Layer mask matching every layer.</summary>
+    public const int AllLayers = ~0;
+
+    private readonly GameRuntime _runtime;
+    private readonly World _world;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+
+    private readonly HashSet<Collider> _dirtyColliders = new();
+    private readonly HashSet<Rigidbody> _dirtyBodies = new();
+    private readonly List<Collider> _workColliders = new();
+    private readonly List<Rigidbody> _workBodies = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private bool _flushing;
+    private int _nextId;
+
+    private readonly TriggerTracker _triggerTracker;
+    private readonly ContactTracker _contacts;
+    private readonly SceneQueries _queries;
+
+    public PhysicsWorld(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _world = new World();
+        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world.BroadPhaseFilter = new TriggerPairFilter(this);
+        _triggerTracker = new TriggerTracker(this);
+        _contacts = new ContactTracker(this);
+        _queries = new SceneQueries(this);
+    }
+
+    /// <summary>The physics of the game running on this thread.</summary>
+    public static PhysicsWorld Current => GameRuntime.Require.GetSystem<PhysicsWorld>();
+
+    /// <summary>Physics runs before the other systems' step work.</summary>
+    public int Order => -100;
+
+    internal GameRuntime Runtime => _runtime;
+    internal World Jitter => _world;
+
+    /// <summary>Gravity in m/s², world space; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Solver iterations per step (more = stiffer stacks, slower). Default 6.</summary>
+    public int SolverIterations
+    {
+        get => _world.SolverIterations.solver;
+        set => _world.SolverIterations = (Math.Max(1, value), _world.SolverIterations.relaxation);
+    }
+
+    /// <summary>Whether resting bodies fall asleep (stop being simulated until touched or pushed).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>Bodies currently simulated (not asleep, not static).</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var rb in _bodies) if (rb.Body!.IsActive) n++;
+            return n;
+        }
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    // ---- the step ----
+
+    void IRuntimeSystem.FixedStep(float dt) => Step(dt);
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        Flush();
+        MoveStatics();
+        Flush();
+        PreStep(dt);
+        _world.Step(dt, false);
+        PostStep();
+        _triggerTracker.Update();
+        _contacts.Dispatch();
+        _triggerTracker.Dispatch();
+    }
+
+    private void MoveStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.StaticVersion) continue;
+            c.StaticVersion = t.Version;
+            if (t.LossyScale != c.StaticScale) { MarkDirty(c); continue; }
+            var body = c.StaticBody!;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+        }
+    }
+
+    private void PreStep(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            var t = rb.Transform;
+            if (t.Version != rb.SyncedVersion)
+            {
+                rb.SyncedVersion = t.Version;
+                var rot = t.Rotation;
+                var pos = t.Position;
+                if (rb.IsKinematic)
+                {
+                    if (!rb.HasTarget)
+                    {
+                        rb.TargetPosition = pos;
+                        rb.TargetRotation = rot;
+                        rb.HasTarget = true;
+                    }
+                }
+                else
+                {
+                    b.Position = (pos + Vector3.Transform(rb.Com, rot)).ToJ();
+                    b.Orientation = rot.ToJ();
+                }
+            }
+
+            if (rb.IsKinematic)
+            {
+                if (rb.HasTarget)
+                {
+                    rb.HasTarget = false;
+                    var q = rb.TargetRotation;
+                    var target = rb.TargetPosition + Vector3.Transform(rb.Com, q);
+                    var v = (target - b.Position.ToNumerics()) / dt;
+                    var w = AngularVelocityTowards(b.Orientation.ToNumerics(), q, dt);
+                    b.Velocity = v.ToJ();
+                    b.AngularVelocity = w.ToJ();
+                    if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
+                }
+                else if (b.IsActive)
+                {
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                }
+                rb.PendingDv = rb.PendingDw = Vector3.Zero;
+                continue;
+            }
+
+            bool pending = rb.PendingDv != Vector3.Zero || rb.PendingDw != Vector3.Zero;
+            if (!pending && !b.IsActive) continue;
+            var lin = b.Velocity.ToNumerics() + rb.PendingDv;
+            var ang = b.AngularVelocity.ToNumerics() + rb.PendingDw;
+            rb.PendingDv = rb.PendingDw = Vector3.Zero;
+            lin *= MathF.Max(0f, 1f - rb.Drag * dt);
+            ang *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            b.Velocity = lin.ToJ();
+            b.AngularVelocity = ang.ToJ();
+            if (pending) b.SetActivationState(true);
+        }
+    }
+
+    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0f) d = -d;
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        float s = axis.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return axis / s * (angle / dt);
+    }
+
+    private void PostStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            bool active = b.IsActive;
+            if (!active && !rb.WasActive) continue;
+            rb.WasActive = active;
+            var rot = b.Orientation.ToNumerics();
+            var pos = b.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
+            var t = rb.Transform;
+            t.SetPositionAndRotation(pos, rot);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    // ---- keeping bodies in step with the scene ----
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Runtime != _runtime) return;
+        if (c.Id == 0) c.Id = ++_nextId;
+        _dirtyColliders.Add(c);
+    }
+
+    internal void MarkDirty(Rigidbody rb)
+    {
+        if (rb.Runtime != _runtime) return;
+        _dirtyBodies.Add(rb);
+    }
+
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
+
+    internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    internal List<Collider> Triggers => _triggers;
+
+    /// <summary>Applies pending scene changes (added, removed, enabled, disabled colliders and bodies). Cheap when nothing changed.</summary>
+    public void Flush()
+    {
+        if (_flushing || (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0)) return;
+        _flushing = true;
+        try
+        {
+            while (_dirtyColliders.Count > 0 || _dirtyBodies.Count > 0)
+            {
+                _workColliders.Clear();
+                _workColliders.AddRange(_dirtyColliders);
+                _dirtyColliders.Clear();
+                foreach (var c in _workColliders)
+                {
+                    if (c.StaticBody != null) RemoveStatic(c);
+                    if (c.Attached != null) _dirtyBodies.Add(c.Attached);
+                    if (!c.IsLive) continue;
+                    var owner = FindOwner(c);
+                    if (owner != null) _dirtyBodies.Add(owner);
+                    else CreateStatic(c);
+                }
+
+                _workBodies.Clear();
+                _workBodies.AddRange(_dirtyBodies);
+                _dirtyBodies.Clear();
+                foreach (var rb in _workBodies) Rebuild(rb);
+            }
+        }
+        finally
+        {
+            _flushing = false;
+        }
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && rb.IsLive) return rb;
+            }
+        }
+        return null;
+    }
+
+    private void CreateStatic(Collider c)
+    {
+        var t = c.Transform;
+        _shapeScratch.Clear();
+        c.Build(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
+        if (_shapeScratch.Count == 0) return;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        ApplyMaterial(body, c.Material);
+        body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = body;
+        c.StaticVersion = t.Version;
+        c.StaticScale = t.LossyScale;
+        c.Shapes.Clear();
+        c.Shapes.AddRange(_shapeScratch);
+        foreach (var s in _shapeScratch) _byShape[s.ShapeId] = c;
+        _statics.Add(c);
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+        c.Shapes.Clear();
+        _contacts.Forget(c.StaticBody!);
+        _world.Remove(c.StaticBody!);
+        c.StaticBody = null;
+        _statics.Remove(c);
+        _triggers.Remove(c);
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        rb.StoredVelocity = b.Velocity.ToNumerics();
+        rb.StoredAngularVelocity = b.AngularVelocity.ToNumerics();
+        b.BeginCollide -= rb.BeginHandler;
+        b.EndCollide -= rb.EndHandler;
+        _contacts.Forget(b);
+        _world.Remove(b);
+        foreach (var c in rb.Colliders)
+        {
+            if (c.Attached != rb) continue;
+            foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+            c.Shapes.Clear();
+            c.Attached = null;
+            _triggers.Remove(c);
+            if (!rb.IsLive && c.IsLive) _dirtyColliders.Add(c); // becomes static, or joins a parent body
+        }
+        rb.Colliders.Clear();
+        rb.Body = null;
+        _bodies.Remove(rb);
+    }
+
+    private void Rebuild(Rigidbody rb)
+    {
+        if (rb.Body != null) RemoveBody(rb);
+        if (!rb.IsLive) return;
+
+        // A new body inside another body's hierarchy takes its colliders from that body.
+        var parentOwner = rb.Transform.Parent != null ? FindOwnerFrom(rb.Transform.Parent) : null;
+        if (parentOwner != null && parentOwner.Body != null && parentOwner.Colliders.Exists(c => c.Transform.IsChildOf(rb.Transform)))
+            _dirtyBodies.Add(parentOwner);
+
+        _colliderScratch.Clear();
+        Gather(rb.GameObject, rb, _colliderScratch, true);
+
+        var t = rb.Transform;
+        var rbPos = t.Position;
+        var rbRot = t.Rotation;
+        var invRot = Quaternion.Conjugate(rbRot);
+
+        // Centre of mass: the volume centre of the solid shapes unless set by the game.
+        Vector3 com = rb.CenterOfMassSet ? rb.CenterOfMassRaw : Vector3.Zero;
+        if (!rb.CenterOfMassSet)
+        {
+            float total = 0f;
+            Vector3 sum = Vector3.Zero;
+            foreach (var c in _colliderScratch)
+            {
+                if (c.IsTrigger || (!c.AllowedOnDynamicBody && !rb.IsKinematic)) continue;
+                _shapeScratch.Clear();
+                RelativePose(c, rbPos, invRot, out var rp, out var rr);
+                c.Build(rp, rr, c.Transform.LossyScale, _shapeScratch);
+                foreach (var s in _shapeScratch)
+                {
+                    s.CalculateMassInertia(out _, out var sc, out float m);
+                    sum += sc.ToNumerics() * m;
+                    total += m;
+                }
+            }
+            if (total > 0f) com = sum / total;
+        }
+        rb.Com = com;
+
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Position = (rbPos + Vector3.Transform(com, rbRot)).ToJ();
+        body.Orientation = rbRot.ToJ();
+        body.AffectedByGravity = rb.UseGravity;
+        body.AllowedMotion = ToMotionAxes(rb.Constraints);
+
+        PhysicMaterial? material = null;
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float unitMass = 0f;
+        _shapeScratch.Clear();
+        foreach (var c in _colliderScratch)
+        {
+            if (c.IsTrigger) continue;
+            if (!c.AllowedOnDynamicBody && !rb.IsKinematic)
+            {
+                _runtime.Log.Warning($"{c.GetType().Name} on '{c.Name}' cannot move with a dynamic body; it is left out.");
+                continue;
+            }
+            int first = _shapeScratch.Count;
+            RelativePose(c, rbPos, invRot, out var rp, out var rr);
+            c.Build(rp - com, rr, c.Transform.LossyScale, _shapeScratch);
+            Attach(c, rb, first);
+            material ??= c.Material;
+        }
+        foreach (var s in _shapeScratch)
+        {
+            s.CalculateMassInertia(out var si, out _, out float m);
+            JSymmetricMatrix.Add(inertia, si, out inertia);
+            unitMass += m;
+        }
+        foreach (var c in _colliderScratch)
+        {
+            if (!c.IsTrigger) continue;
+            int first = _shapeScratch.Count;
+            RelativePose(c, rbPos, invRot, out var rp, out var rr);
+            c.Build(rp - com, rr, c.Transform.LossyScale, _shapeScratch);
+            Attach(c, rb, first);
+            _triggers.Add(c);
+        }
+        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        foreach (var s in _shapeScratch) _byShape[s.ShapeId] = _colliderOfScratch[s];
+        _colliderOfScratch.Clear();
+
+        rb.Body = body;
+        rb.UnitInertia = inertia;
+        rb.UnitMass = unitMass;
+        ApplyMass(rb);
+        ApplyMaterial(body, material);
+
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity.ToJ();
+            body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+        rb.BeginHandler ??= a => _contacts.OnBegin(rb, a);
+        rb.EndHandler ??= a => _contacts.OnEnd(rb, a);
+        body.BeginCollide += rb.BeginHandler;
+        body.EndCollide += rb.EndHandler;
+        rb.SyncedVersion = t.Version;
+        rb.WasActive = true;
+        rb.HasTarget = false;
+        _bodies.Add(rb);
+    }
+
+    private readonly Dictionary<RigidBodyShape, Collider> _colliderOfScratch = new(ReferenceEqualityComparer.Instance);
+
+    private void Attach(Collider c, Rigidbody rb, int firstShape)
+    {
+        c.Attached = rb;
+        c.Shapes.Clear();
+        for (int i = firstShape; i < _shapeScratch.Count; i++)
+        {
+            c.Shapes.Add(_shapeScratch[i]);
+            _colliderOfScratch[_shapeScratch[i]] = c;
+        }
+        rb.Colliders.Add(c);
+    }
+
+    private static Rigidbody? FindOwnerFrom(Transform start)
+    {
+        for (var t = start; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && rb.IsLive) return rb;
+            }
+        }
+        return null;
+    }
+
+    private void Gather(GameObject go, Rigidbody rb, List<Collider> output, bool isRoot)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        if (!isRoot)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody other && other != rb && other.IsLive) return; // a body of its own
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.IsLive)
+            {
+                if (c.StaticBody != null) RemoveStatic(c);
+                if (c.Attached != null && c.Attached != rb) _dirtyBodies.Add(c.Attached);
+                output.Add(c);
+            }
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i].GameObject, rb, output, false);
+    }
+
+    private static void RelativePose(Collider c, Vector3 rbPos, Quaternion invRbRot, out Vector3 pos, out Quaternion rot)
+    {
+        var t = c.Transform;
+        pos = Vector3.Transform(t.Position - rbPos, invRbRot);
+        rot = Quaternion.Normalize(invRbRot * t.Rotation);
+    }
+
+    internal static void ApplyMass(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        float mass = rb.Mass;
+        JSymmetricMatrix inertia;
+        if (rb.UnitMass > 0f) JSymmetricMatrix.Multiply(rb.UnitInertia, mass / rb.UnitMass, out inertia);
+        else inertia = new JSymmetricMatrix(0.1f * mass, 0, 0, 0.1f * mass, 0, 0.1f * mass); // a 1 m ball
+        b.SetMassInertia(inertia, mass, false);
+    }
+
+    private static void ApplyMaterial(RigidBody body, PhysicMaterial? m)
+    {
+        body.Friction = m?.Friction ?? 0.6f;
+        body.Restitution = m?.Bounciness ?? 0f;
+    }
+
+    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    // ---- queries ----
+
+    /// <summary>
+    /// The closest collider along a ray. <paramref name="direction"/> need not be unit length.
+    /// Trigger volumes are skipped unless <paramref name="includeTriggers"/>; <paramref name="layerMask"/>
+    /// selects object layers (bit n = layer n); <paramref name="tag"/>, when given, accepts only objects
+    /// with that tag; <paramref name="ignore"/> skips one body's own colliders (a vehicle's wheels).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
+    {
+        Flush();
+        return _queries.Raycast(origin, direction, maxDistance, out hit, new QueryFilter(layerMask, includeTriggers, tag, ignore));
+    }
+
+    /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
+    {
+        Flush();
+        return _queries.RaycastAll(origin, direction, maxDistance, results, new QueryFilter(layerMask, includeTriggers, tag, ignore));
+    }
+
+    /// <summary>Colliders touching a sphere, each once, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
+    {
+        Flush();
+        return _queries.OverlapSphere(center, radius, results, new QueryFilter(layerMask, includeTriggers, tag, ignore));
+    }
+
+    public void Dispose()
+    {
+        if (!_world.IsDisposed) _world.Dispose();
+    }
+
+    /// <summary>Trigger shapes never make contacts; their overlaps are tracked separately.</summary>
+    private sealed class TriggerPairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = owner.ColliderOf(proxyA);
+            var b = owner.ColliderOf(proxyB);
+            return a != null && b != null && !a.IsTrigger && !b.IsTrigger;
+        }
+    }
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Platform.Physics;
+
+/// <summary>
+/// Puts its object under the physics simulation. The colliders on the object and on its children
+/// (down to any child with a body of its own) form one compound body. After every physics step the
+/// body drives the object's transform; a transform moved by code teleports the body (a kinematic
+/// body is carried to the new pose over the next step instead, pushing what is in its way).
+/// Forces added during a step's FixedUpdate act in that step. Values are in SI units, world space.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private Vector3 _centerOfMass;
+    private bool _centerOfMassSet;
+    private RigidbodyConstraints _constraints;
+
+    // Bookkeeping owned by PhysicsWorld.
+    internal RigidBody? Body;
+    internal Vector3 Com;                 // effective centre of mass, in the object's frame (unscaled)
+    internal JSymmetricMatrix UnitInertia; // inertia of the solid shapes at density 1, about the centre of mass
+    internal float UnitMass;
+    internal Vector3 PendingDv, PendingDw;
+    internal Vector3 StoredVelocity, StoredAngularVelocity;
+    internal int SyncedVersion;
+    internal bool WasActive;
+    internal bool HasTarget;
+    internal Vector3 TargetPosition;
+    internal Quaternion TargetRotation = Quaternion.Identity;
+    internal List<Collider> Colliders = new();
+    internal Action<Arbiter>? BeginHandler, EndHandler;
+    internal bool Listed;
+
+    private PhysicsWorld? World => Runtime?.GetSystem<PhysicsWorld>();
+
+    private RigidBody? Live
+    {
+        get
+        {
+            var w = World;
+            if (w == null) return null;
+            w.Flush();
+            return Body;
+        }
+    }
+
+    private float StepLength => Runtime?.Time.FixedDeltaTime ?? 0.02f;
+
+    /// <summary>Mass in kg (at least 1e-4). Inertia follows the solid colliders' shape at uniform density.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = MathF.Max(1e-4f, value);
+            if (Body != null) PhysicsWorld.ApplyMass(this);
+        }
+    }
+
+    /// <summary>Linear drag per second: each physics step v ← v · max(0, 1 − Drag · Δt).</summary>
+    public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
+
+    /// <summary>Angular drag per second: each physics step ω ← ω · max(0, 1 − AngularDrag · Δt).</summary>
+    public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
+
+    /// <summary>Whether the world's gravity acts on this body.</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body != null) { Body.AffectedByGravity = value; Body.SetActivationState(true); }
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body ignores forces, gravity and contacts; it follows its transform (or
+    /// <see cref="MovePosition"/> / <see cref="MoveRotation"/>) and pushes dynamic bodies aside.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (Body != null)
+            {
+                Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                PhysicsWorld.ApplyMass(this);
+                Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Axes the body may not move along or turn about (world axes).</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (Body != null) Body.AllowedMotion = PhysicsWorld.ToMotionAxes(value);
+        }
+    }
+
+    /// <summary>Freezes all three rotation axes (shorthand for <see cref="Constraints"/>).</summary>
+    public bool FreezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>
+    /// Centre of mass in the object's local frame, in metres (rotation applies, scale does not).
+    /// Until set, it is the volume centre of the solid colliders.
+    /// </summary>
+    public Vector3 CenterOfMass
+    {
+        get { World?.Flush(); return _centerOfMassSet || Body == null ? _centerOfMass : Com; }
+        set
+        {
+            _centerOfMass = value;
+            _centerOfMassSet = true;
+            World?.MarkDirty(this);
+        }
+    }
+
+    internal bool CenterOfMassSet => _centerOfMassSet;
+    internal Vector3 CenterOfMassRaw => _centerOfMass;
+
+    /// <summary>Goes back to the computed centre of mass.</summary>
+    public void ResetCenterOfMass()
+    {
+        _centerOfMassSet = false;
+        World?.MarkDirty(this);
+    }
+
+    /// <summary>Centre of mass in world space, in metres.</summary>
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            var b = Live;
+            return b != null ? b.Position.ToNumerics() : Transform.TransformPoint(_centerOfMass);
+        }
+    }
+
+    /// <summary>Linear velocity of the centre of mass in m/s, world space.</summary>
+    public Vector3 Velocity
+    {
+        get
+        {
+            var b = Live;
+            return b != null ? b.Velocity.ToNumerics() : StoredVelocity;
+        }
+        set
+        {
+            var b = Live;
+            if (b == null) { StoredVelocity = value; return; }
+            b.Velocity = value.ToJ();
+            if (value != Vector3.Zero) b.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in rad/s, world space.</summary>
+    public Vector3 AngularVelocity
+    {
+        get
+        {
+            var b = Live;
+            return b != null ? b.AngularVelocity.ToNumerics() : StoredAngularVelocity;
+        }
+        set
+        {
+            var b = Live;
+            if (b == null) { StoredAngularVelocity = value; return; }
+            b.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) b.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The object's position as the simulation sees it (same as the transform after a step).</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>Whether the body is asleep (at rest and not simulated until something wakes it).</summary>
+    public bool IsSleeping
+    {
+        get { var b = Live; return b != null && !b.IsActive; }
+    }
+
+    public void WakeUp() => Live?.SetActivationState(true);
+    public void Sleep() => Live?.SetActivationState(false);
+
+    // ---- forces ----
+
+    /// <summary>Adds a force at the centre of mass, in world space; ignored on kinematic bodies.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        PendingDv += mode switch
+        {
+            ForceMode.Force => force / _mass * StepLength,
+            ForceMode.Acceleration => force * StepLength,
+            ForceMode.Impulse => force / _mass,
+            _ => force,
+        };
+    }
+
+    /// <summary>As <see cref="AddForce"/> with the force given in the object's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, Transform.Rotation), mode);
+
+    /// <summary>Adds a torque in world space (N·m for <see cref="ForceMode.Force"/>); ignored on kinematic bodies.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingDw += InverseInertiaTimes(torque) * StepLength; break;
+            case ForceMode.Acceleration: PendingDw += torque * StepLength; break;
+            case ForceMode.Impulse: PendingDw += InverseInertiaTimes(torque); break;
+            default: PendingDw += torque; break;
+        }
+    }
+
+    /// <summary>As <see cref="AddTorque"/> with the torque given in the object's local axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
+
+    /// <summary>Adds a force acting at a world point: the force at the centre of mass plus the torque (point − centre) × force.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>Velocity of the body at a world point, in m/s: v + ω × (point − centre of mass).</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>Kinematic: carried to this position over the next step. Dynamic: teleported.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (_isKinematic && Live != null)
+        {
+            if (!HasTarget) TargetRotation = Transform.Rotation;
+            TargetPosition = position;
+            HasTarget = true;
+        }
+        else Transform.Position = position;
+    }
+
+    /// <summary>Kinematic: turned to this rotation over the next step. Dynamic: teleported.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (_isKinematic && Live != null)
+        {
+            if (!HasTarget) TargetPosition = Transform.Position;
+            TargetRotation = Quaternion.Normalize(rotation);
+            HasTarget = true;
+        }
+        else Transform.Rotation = rotation;
+    }
+
+    /// <summary>I⁻¹ · v with the world-space inverse inertia of the body.</summary>
+    private Vector3 InverseInertiaTimes(Vector3 v)
+    {
+        var b = Live;
+        if (b == null) return v / _mass;
+        var q = b.Orientation.ToNumerics();
+        var local = Vector3.Transform(v, Quaternion.Conjugate(q));
+        var m = b.InverseInertia;
+        var r = new Vector3(
+            m.M11 * local.X + m.M12 * local.Y + m.M13 * local.Z,
+            m.M12 * local.X + m.M22 * local.Y + m.M23 * local.Z,
+            m.M13 * local.X + m.M23 * local.Y + m.M33 * local.Z);
+        return Vector3.Transform(r, q);
+    }
+
+    // ---- lifecycle ----
+
+    protected internal override void OnBecameActive() => World?.MarkDirty(this);
+    protected internal override void OnBecameInactive() => World?.MarkDirty(this);
+    protected internal override void OnRemoved() => World?.MarkDirty(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        Body = null;
+        Colliders = new List<Collider>();
+        BeginHandler = EndHandler = null;
+        Listed = false;
+        PendingDv = PendingDw = Vector3.Zero;
+        HasTarget = false;
+        WasActive = false;
+    }
+
+    internal bool IsLive => !IsDestroyed && Runtime != null && GameObject.ActiveInHierarchy;
+}
