@@ -115,6 +115,11 @@ public sealed class KitVehicle : Behaviour
     /// </summary>
     public float ForceLift { get; set; } = 0.55f;
 
+    /// <summary>Airborne damping of pitch and roll spin, per second.</summary>
+    public float AirAngularDamping { get; set; } = 1.2f;
+    /// <summary>Airborne pull toward level, rad/s² per radian of tilt.</summary>
+    public float AirLeveling { get; set; } = 2.5f;
+
     /// <summary>Turn the engine, skid and landing sounds on or off (off in the pause and at the finish).</summary>
     public bool EngineSoundsOn { get; set; } = true;
 
@@ -317,7 +322,8 @@ public sealed class KitVehicle : Behaviour
             drivenSpin += w.AngularVelocity;
         }
         drivenSpin = driven > 0 ? drivenSpin / driven : 0f;
-        Gearbox.Update(drivenSpin, Engine.RedlineRpm, dt);
+        // Shift on the road speed, not on spinning tyres, so a burnout does not hunt between gears.
+        if (grounded > 0) Gearbox.Update(vLong / _wheels[0].Radius, Engine.RedlineRpm, dt);
         UpdateRpm(drivenSpin, throttle, grounded > 0, dt);
         float crank = Gearbox.IsShifting ? 0f : Engine.Torque(throttle, _rpm);
         float wheelTorqueTotal = crank * Gearbox.OverallRatio(Gearbox.Gear) * Gearbox.Efficiency;
@@ -350,6 +356,7 @@ public sealed class KitVehicle : Behaviour
         }
         float speed = v.Length();
         if (AirDrag > 0f && speed > 0.01f) rb.AddForce(-v * (AirDrag * speed));
+        if (!IsGrounded && HasLiveWheel()) StabiliseInAir(rb, up, forward, dt);
 
         // Landing after an airborne spell.
         if (IsGrounded && !_wasGrounded)
@@ -362,6 +369,33 @@ public sealed class KitVehicle : Behaviour
         _wasGrounded = IsGrounded;
 
         TryPark(c, dt);
+    }
+
+    private bool HasLiveWheel()
+    {
+        foreach (var w in _wheels) if (w.Live) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Off the ground the kit damps pitching and rolling and eases the truck toward level, so a jump
+    /// comes down on its wheels. Yaw is left alone, and a truck without wheels (flying) is not touched.
+    /// </summary>
+    private void StabiliseInAir(Rigidbody rb, Vector3 up, Vector3 forward, float dt)
+    {
+        Vector3 w = rb.AngularVelocity;
+        Vector3 right = Vector3.Cross(up, forward);
+        float pitch = Vector3.Dot(w, right), roll = Vector3.Dot(w, forward);
+        float k = MathF.Min(1f, AirAngularDamping * dt);
+        Vector3 change = -(right * pitch + forward * roll) * k;
+        Vector3 tilt = Vector3.Cross(up, Vector3.UnitY);
+        float s = tilt.Length();
+        if (s > 1e-4f)
+        {
+            float angle = MathF.Atan2(s, Vector3.Dot(up, Vector3.UnitY));
+            change += tilt / s * (angle * AirLeveling * dt);
+        }
+        rb.AddTorque(change, ForceMode.VelocityChange);
     }
 
     /// <summary>Casts the suspension ray and applies the spring, damper and bump stop.</summary>
@@ -413,12 +447,13 @@ public sealed class KitVehicle : Behaviour
         // Along the wheel: engine drive, then brakes and rolling resistance that never push it backwards.
         float drive = w.MotorTorque / w.Radius;
         float slipAlong = limit > 0f ? MathF.Abs(drive) / limit : 0f;
-        if (slipAlong > 1f) drive = MathF.Sign(drive) * limit * Tyre.Curve(slipAlong);
-        float resist = w.BrakeTorque / w.Radius + RollingResistance * load;
-        bool locked = w.BrakeTorque / w.Radius > limit && MathF.Abs(vAlong) > 1f;
-        if (locked) resist = limit * Tyre.SlideFraction;
+        // Traction control: a spinning tyre is held at the peak of its curve instead of sliding down it.
+        if (slipAlong > 1f) drive = MathF.Sign(drive) * limit;
+        // The service brake never locks a wheel (it holds at the grip limit); the handbrake does.
+        float resist = MathF.Min(w.BrakeTorque / w.Radius, limit) + RollingResistance * load;
+        bool locked = handbrake && MathF.Abs(vAlong) > 1f;
+        if (locked) resist = MathF.Max(resist, limit * Tyre.SlideFraction);
         float along = drive - MathF.Sign(vAlong) * MathF.Min(resist, stopAlong);
-        if (drive != 0f && MathF.Sign(drive) == -MathF.Sign(vAlong)) along = drive; // driving against the roll: no extra resistance
 
         float across = Tyre.SideForce(vAcross, vAlong, load, massShare, dt, sideGrip);
         bool sliding = Tyre.FrictionCircle(ref along, ref across, limit * (handbrake ? 0.9f : 1f));
