@@ -177,16 +177,19 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
                 continue;
             }
 
-            bool pending = rb.PendingDv != Vector3.Zero || rb.PendingDw != Vector3.Zero;
-            if (!pending && !b.IsActive) continue;
-            var lin = b.Velocity.ToNumerics() + rb.PendingDv;
-            var ang = b.AngularVelocity.ToNumerics() + rb.PendingDw;
+            // Drag is Jitter's per-step damping v ← v·(1 − d) with d = drag·Δt; writing the velocities
+            // ourselves every step would keep resting bodies from ever falling asleep.
+            float linear = MathF.Min(1f, rb.Drag * dt), angular = MathF.Min(1f, rb.AngularDrag * dt);
+            if (linear != rb.AppliedDamping.X || angular != rb.AppliedDamping.Y)
+            {
+                rb.AppliedDamping = new Vector2(linear, angular);
+                b.Damping = (linear, angular);
+            }
+            if (rb.PendingDv == Vector3.Zero && rb.PendingDw == Vector3.Zero) continue;
+            b.Velocity = (b.Velocity.ToNumerics() + rb.PendingDv).ToJ();
+            b.AngularVelocity = (b.AngularVelocity.ToNumerics() + rb.PendingDw).ToJ();
             rb.PendingDv = rb.PendingDw = Vector3.Zero;
-            lin *= MathF.Max(0f, 1f - rb.Drag * dt);
-            ang *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
-            b.Velocity = lin.ToJ();
-            b.AngularVelocity = ang.ToJ();
-            if (pending) b.SetActivationState(true);
+            b.SetActivationState(true);
         }
     }
 
@@ -239,6 +242,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
 
     internal List<Collider> Triggers => _triggers;
+    internal List<Rigidbody> Bodies => _bodies;
 
     /// <summary>Applies pending scene changes (added, removed, enabled, disabled colliders and bodies). Cheap when nothing changed.</summary>
     public void Flush()
@@ -293,6 +297,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _shapeScratch.Clear();
         c.Build(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
         if (_shapeScratch.Count == 0) return;
+        if (c.IsTrigger) TriggerShape.WrapFrom(_shapeScratch, 0, c);
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
@@ -307,7 +312,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Shapes.AddRange(_shapeScratch);
         foreach (var s in _shapeScratch) _byShape[s.ShapeId] = c;
         _statics.Add(c);
-        if (c.IsTrigger) _triggers.Add(c);
+        if (c.IsTrigger)
+        {
+            _triggers.Add(c);
+            _triggerTracker.Added(c);
+        }
     }
 
     private void RemoveStatic(Collider c)
@@ -388,6 +397,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         var body = _world.CreateRigidBody();
         body.Tag = rb;
         body.Damping = (0f, 0f);
+        rb.AppliedDamping = Vector2.Zero;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = (rbPos + Vector3.Transform(com, rbRot)).ToJ();
         body.Orientation = rbRot.ToJ();
@@ -424,8 +434,10 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             int first = _shapeScratch.Count;
             RelativePose(c, rbPos, invRot, out var rp, out var rr);
             c.Build(rp - com, rr, c.Transform.LossyScale, _shapeScratch);
+            TriggerShape.WrapFrom(_shapeScratch, first, c);
             Attach(c, rb, first);
             _triggers.Add(c);
+            _triggerTracker.Added(c);
         }
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         foreach (var s in _shapeScratch) _byShape[s.ShapeId] = _colliderOfScratch[s];
@@ -577,11 +589,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Trigger shapes never make contacts; their overlaps are tracked separately.</summary>
     private sealed class TriggerPairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            var a = owner.ColliderOf(proxyA);
-            var b = owner.ColliderOf(proxyB);
-            return a != null && b != null && !a.IsTrigger && !b.IsTrigger;
-        }
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not TriggerShape && proxyB is not TriggerShape && owner != null;
     }
 }

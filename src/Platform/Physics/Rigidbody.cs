@@ -39,6 +39,7 @@ public sealed class Rigidbody : Component
     internal List<Collider> Colliders = new();
     internal Action<Arbiter>? BeginHandler, EndHandler;
     internal bool Listed;
+    internal Vector2 AppliedDamping;
 
     private PhysicsWorld? World => Runtime?.GetSystem<PhysicsWorld>();
 

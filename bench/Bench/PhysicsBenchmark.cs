@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RampTitans.Platform.Physics;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Bench;
+
+/// <summary>
+/// One runtime frame (one 0.02 s physics step) of a scene with 2,000 objects: 300 boxes on a
+/// 20,000-triangle ground and 50 trigger volumes; set against a bare Jitter2 world with the same
+/// ground and boxes. Prints time per frame, bytes allocated per frame and the overhead ratio.
+/// </summary>
+public sealed class PhysicsBenchmark : IBenchmark
+{
+    public string Name => "physics";
+    public string Description => "runtime frame with 300 bodies, 50 triggers, 2,000 objects vs bare Jitter2 World.Step";
+
+    private const int Grid = 100;          // 100 × 100 quads = 20,000 triangles
+    private const float Extent = 100f;     // ground is 200 m square
+    private const int Bodies = 300, Triggers = 50, Objects = 2000;
+    private const float Dt = 0.02f;
+    private const int Settle = 150, Measure = 300;
+    private const float Drag = 0.05f;
+
+    public int Run(string[] args)
+    {
+        int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 3;
+        var (verts, indices) = GroundMesh();
+        Console.WriteLine($"ground {indices.Length / 3} triangles, {Bodies} boxes, {Triggers} triggers, {Objects} objects; {Settle} steps falling, then {Measure} steps measured");
+        var raws = new List<Result>();
+        var rts = new List<Result>();
+        for (int round = 0; round < rounds; round++)
+        {
+            var raw = RunRaw(verts, indices);
+            var rt = RunRuntime(verts, indices);
+            raws.Add(raw);
+            rts.Add(rt);
+            Console.WriteLine($"round {round + 1}:");
+            Print("  jitter2 World.Step ", raw);
+            Print("  runtime frame      ", rt);
+            Console.WriteLine($"  overhead: falling x{rt.FallMs / raw.FallMs:0.00}, steady x{rt.SteadyMs / raw.SteadyMs:0.00}; " +
+                $"runtime allocates {rt.SteadyBytes - raw.SteadyBytes:0} B/frame more than Jitter2 alone; awake bodies at end {rt.Awake} (jitter2 {raw.Awake})");
+        }
+        // Timings on a shared machine are noisy: the best round of each is the fairest comparison.
+        double rawFall = raws.Min(x => x.FallMs), rtFall = rts.Min(x => x.FallMs);
+        double rawSteady = raws.Min(x => x.SteadyMs), rtSteady = rts.Min(x => x.SteadyMs);
+        Console.WriteLine($"best of {rounds}: falling {rawFall:0.000} vs {rtFall:0.000} ms (x{rtFall / rawFall:0.00}), " +
+            $"steady {rawSteady:0.000} vs {rtSteady:0.000} ms (x{rtSteady / rawSteady:0.00}, +{(rtSteady - rawSteady) * 1000:0} µs); " +
+            $"runtime steady allocation {rts.Max(x => x.SteadyBytes):0} B/frame");
+        return 0;
+    }
+
+    private readonly record struct Result(double FallMs, double SteadyMs, double FallBytes, double SteadyBytes, int Awake);
+
+    private static void Print(string label, Result r) =>
+        Console.WriteLine($"{label} falling {r.FallMs:0.000} ms/frame, steady {r.SteadyMs:0.000} ms/frame, alloc steady {r.SteadyBytes:0} B/frame (falling {r.FallBytes:0})");
+
+    private static (Vector3[] verts, int[] indices) GroundMesh()
+    {
+        var verts = new Vector3[(Grid + 1) * (Grid + 1)];
+        for (int z = 0; z <= Grid; z++)
+            for (int x = 0; x <= Grid; x++)
+            {
+                float px = -Extent + 2 * Extent * x / Grid, pz = -Extent + 2 * Extent * z / Grid;
+                verts[z * (Grid + 1) + x] = new Vector3(px, 0.3f * MathF.Sin(px * 0.2f) * MathF.Cos(pz * 0.2f), pz);
+            }
+        var idx = new int[Grid * Grid * 6];
+        int k = 0;
+        for (int z = 0; z < Grid; z++)
+            for (int x = 0; x < Grid; x++)
+            {
+                int a = z * (Grid + 1) + x, b = a + 1, c = a + Grid + 1, d = c + 1;
+                idx[k++] = a; idx[k++] = c; idx[k++] = b; idx[k++] = b; idx[k++] = c; idx[k++] = d;
+            }
+        return (verts, idx);
+    }
+
+    private static Vector3 BoxStart(int i) => new((i % 20) * 3f - 30f, 2f + (i % 3) * 0.7f, (i / 20) * 3f - 22f);
+
+    private static Result RunRaw(Vector3[] verts, int[] indices)
+    {
+        var world = new World();
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.Friction = 0.6f;
+        ground.AddShapes(TriangleShape.CreateAllShapes(TriangleMesh.Create<Vector3>(verts, indices, true)), MassInertiaUpdateMode.Preserve);
+        var boxes = new RigidBody[Bodies];
+        for (int i = 0; i < Bodies; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new BoxShape(1f));
+            b.SetMassInertia(10f);
+            var p = BoxStart(i);
+            b.Position = new JVector(p.X, p.Y, p.Z);
+            b.Damping = (Drag * Dt, Drag * Dt); // the same drag the runtime's bodies get
+            b.Friction = 0.6f;
+            boxes[i] = b;
+        }
+        var r = Time(() => world.Step(Dt, false));
+        int awake = boxes.Count(b => b.IsActive);
+        world.Dispose();
+        return r with { Awake = awake };
+    }
+
+    private sealed class Idle : Behaviour { }
+
+    private static Result RunRuntime(Vector3[] verts, int[] indices)
+    {
+        var rt = new GameRuntime(new SceneRegistry(), Path.GetTempPath());
+        using var scope = rt.Enter();
+        int objects = 0;
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshCollider>().SetMesh(verts, indices);
+        objects++;
+        for (int i = 0; i < Bodies; i++)
+        {
+            var go = new GameObject("Box" + i);
+            go.Transform.Position = BoxStart(i);
+            go.AddComponent<BoxCollider>();
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 10f;
+            rb.Drag = Drag;
+            rb.AngularDrag = Drag;
+            go.AddComponent<Idle>();
+            objects++;
+            // Two visual children per box (a body and a light, say), moved along with the box.
+            new GameObject("Mesh", go.Transform);
+            new GameObject("Light", go.Transform).Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            objects += 2;
+        }
+        for (int i = 0; i < Triggers; i++)
+        {
+            var go = new GameObject("Zone" + i);
+            go.Transform.Position = BoxStart(i * 6) with { Y = 0.5f };
+            var c = go.AddComponent<BoxCollider>();
+            c.Size = new Vector3(2f, 2f, 2f);
+            c.IsTrigger = true;
+            objects++;
+        }
+        while (objects < Objects)
+        {
+            new GameObject("Scenery" + objects).Transform.Position = new Vector3(objects % 50, 0, objects / 50f);
+            objects++;
+        }
+        var physics = rt.GetSystem<PhysicsWorld>();
+        physics.Flush();
+        var r = Time(() => rt.Frame(Dt));
+        int awake = physics.AwakeBodyCount;
+        rt.Dispose();
+        return r with { Awake = awake };
+    }
+
+    private static Result Time(Action step)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Settle; i++) step();
+        double fall = sw.Elapsed.TotalMilliseconds / Settle;
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        for (int i = 0; i < Measure; i++) step();
+        double steady = sw.Elapsed.TotalMilliseconds / Measure;
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
+        return new Result(fall, steady, (b1 - b0) / (double)Settle, (b2 - b1) / (double)Measure, 0);
+    }
+}

@@ -1,0 +1,21 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace RampTitans.Platform.Physics;
+
+/// <summary>
+/// A trigger volume's shape in the Jitter world. The type itself marks it, so the broad phase and
+/// the overlap search tell triggers apart with a type check instead of a lookup.
+/// </summary>
+internal sealed class TriggerShape : TransformedShape
+{
+    public Collider Collider { get; }
+
+    private TriggerShape(RigidBodyShape inner, Collider collider) : base(inner, JVector.Zero) => Collider = collider;
+
+    /// <summary>Wraps the shapes from index <paramref name="first"/> on as trigger shapes of <paramref name="collider"/>.</summary>
+    public static void WrapFrom(List<RigidBodyShape> shapes, int first, Collider collider)
+    {
+        for (int i = first; i < shapes.Count; i++) shapes[i] = new TriggerShape(shapes[i], collider);
+    }
+}
