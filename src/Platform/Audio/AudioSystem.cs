@@ -1,0 +1,163 @@
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Platform.Audio;
+
+/// <summary>One playing instance of a clip.</summary>
+internal sealed class AudioVoice
+{
+    public AudioSource Source = null!;
+    public AudioClip Clip = null!;
+    public float Scale;
+    public bool Loop, OneShot, Paused, Ended;
+    public float Time;
+    public int BackendId = -1;
+}
+
+/// <summary>
+/// Keeps the book of what every audio source plays and drives the <see cref="Backend"/> that makes it
+/// heard. Without a backend the game stays silent and the bookkeeping runs on: sources report
+/// playing and clips end after their length. Voices advance after LateUpdate by real seconds × pitch.
+/// </summary>
+public sealed class AudioSystem : IRuntimeSystem
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<AudioVoice> _voices = new();
+    private IAudioBackend? _backend;
+    private float _master = 1f;
+    private bool _paused, _backendFailed;
+
+    public AudioSystem(GameRuntime runtime) => _runtime = runtime;
+
+    public int Order => 200;
+
+    /// <summary>The device; null plays nothing. Set by the host before the first scene.</summary>
+    public IAudioBackend? Backend
+    {
+        get => _backend;
+        set { _backend = value; _backendFailed = false; }
+    }
+
+    /// <summary>Listener volume 0..1 applied to every source.</summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set
+        {
+            _master = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            foreach (var v in _voices) PushVolume(v);
+        }
+    }
+
+    /// <summary>Pauses every voice (the game's pause menu may set it); new sounds start paused.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            foreach (var v in _voices) if (!v.Paused) Call(b => b.SetPaused(v.BackendId, value), v);
+        }
+    }
+
+    /// <summary>Voices sounding now (main clips and one-shots of every source).</summary>
+    public int VoiceCount => _voices.Count;
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot)
+    {
+        var v = new AudioVoice { Source = source, Clip = clip, Scale = scale, Loop = loop, OneShot = oneShot };
+        if (_backend != null && !_backendFailed)
+        {
+            try
+            {
+                v.BackendId = _backend.Play(clip, source.EffectiveVolume(scale, _master), source.Pitch, loop);
+                if (_paused) _backend.SetPaused(v.BackendId, true);
+            }
+            catch (Exception e) { BackendFailed(e); }
+        }
+        _voices.Add(v);
+        return v;
+    }
+
+    internal void StopVoice(AudioVoice v)
+    {
+        if (v.Ended) return;
+        v.Ended = true;
+        Call(b => b.Stop(v.BackendId), v);
+        _voices.Remove(v);
+    }
+
+    internal void StopAllOf(AudioSource s)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source != s) continue;
+            v.Ended = true;
+            Call(b => b.Stop(v.BackendId), v);
+            _voices.RemoveAt(i);
+        }
+    }
+
+    internal void SetPaused(AudioVoice v, bool paused)
+    {
+        if (v.Paused == paused || v.Ended) return;
+        v.Paused = paused;
+        if (!_paused) Call(b => b.SetPaused(v.BackendId, paused), v);
+    }
+
+    internal void Refresh(AudioSource s)
+    {
+        foreach (var v in _voices)
+        {
+            if (v.Source != s) continue;
+            PushVolume(v);
+            Call(b => b.SetPitch(v.BackendId, s.Pitch), v);
+        }
+    }
+
+    internal int OneShotsOf(AudioSource s)
+    {
+        int n = 0;
+        foreach (var v in _voices) if (v.Source == s && v.OneShot) n++;
+        return n;
+    }
+
+    private void PushVolume(AudioVoice v) => Call(b => b.SetVolume(v.BackendId, v.Source.EffectiveVolume(v.Scale, _master)), v);
+
+    private void Call(Action<IAudioBackend> call, AudioVoice v)
+    {
+        if (_backend == null || _backendFailed || v.BackendId < 0) return;
+        try { call(_backend); }
+        catch (Exception e) { BackendFailed(e); }
+    }
+
+    private void BackendFailed(Exception e)
+    {
+        // A broken device must not stop the game: log once and carry on silently.
+        _backendFailed = true;
+        _runtime.Log.Exception(e, null);
+        _runtime.Log.Warning("Audio backend failed; the game continues without sound.");
+    }
+
+    void IRuntimeSystem.AfterLateUpdate()
+    {
+        float dt = _runtime.Time.UnscaledDeltaTime;
+        int w = 0;
+        for (int r = 0; r < _voices.Count; r++)
+        {
+            var v = _voices[r];
+            if (!_paused && !v.Paused) v.Time += dt * v.Source.Pitch;
+            if (v.Loop && v.Clip.Length > 0f) v.Time %= v.Clip.Length;
+            bool over = !v.Loop && v.Time >= v.Clip.Length;
+            if (!over && _backend != null && !_backendFailed && v.BackendId >= 0 && !v.Paused && !_paused)
+            {
+                try { over = !_backend.IsPlaying(v.BackendId); }
+                catch (Exception e) { BackendFailed(e); }
+            }
+            if (over) { v.Ended = true; continue; }
+            _voices[w++] = v;
+        }
+        if (w < _voices.Count) _voices.RemoveRange(w, _voices.Count - w);
+    }
+}
