@@ -188,6 +188,8 @@ public sealed class RectTransform : Component
             {
                 var r = t.GameObject.GetComponent<RectTransform>();
                 if (r != null) return r;
+                // A canvas always lays out its children, even before anything asked for its rect transform.
+                if (t.GameObject.GetComponent<Canvas>() != null) return t.GameObject.GetRectTransform();
             }
             return null;
         }
