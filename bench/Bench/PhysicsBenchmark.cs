@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -29,6 +30,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     public int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 3;
+        Stages = args.Contains("stages");
         var (verts, indices) = GroundMesh();
         Console.WriteLine($"ground {indices.Length / 3} triangles, {Bodies} boxes, {Triggers} triggers, {Objects} objects; {Settle} steps falling, then {Measure} steps measured");
         var raws = new List<Result>();
@@ -100,7 +102,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             b.Friction = 0.6f;
             boxes[i] = b;
         }
-        var r = Time(() => world.Step(Dt, false));
+        var r = Time(() => world.Step(Dt, false), world);
         int awake = boxes.Count(b => b.IsActive);
         world.Dispose();
         return r with { Awake = awake };
@@ -148,25 +150,67 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         var physics = rt.GetSystem<PhysicsWorld>();
         physics.Flush();
-        var r = Time(() => rt.Frame(Dt));
+        var r = Time(() => rt.Frame(Dt), physics.Jitter);
         int awake = physics.AwakeBodyCount;
         rt.Dispose();
         return r with { Awake = awake };
     }
 
-    private static Result Time(Action step)
+    /// <summary>With "stages" on the command line: Jitter2's own stage timings, summed over the falling phase.</summary>
+    internal static bool Stages;
+
+    private static void PrintStages(World world, double[] sums, int steps)
     {
+        var sb = new System.Text.StringBuilder("    stages (ms/step):");
+        for (int i = 0; i < (int)World.Timings.Last; i++) if (sums[i] / steps >= 0.0005) sb.Append($" {(World.Timings)i}={sums[i] / steps:0.000}");
+        sb.Append(" | tree:");
+        for (int i = 0; i < (int)DynamicTree.Timings.Last; i++) sb.Append($" {(DynamicTree.Timings)i}={sums[(int)World.Timings.Last + i] / steps:0.000}");
+        sb.Append($" updated={sums[^1] / steps:0.0}");
+        var info = world.DynamicTree.HashSetInfo;
+        int activeProxies = 0;
+        foreach (var px in world.DynamicTree.Proxies) if (world.DynamicTree.IsActive(px)) activeProxies++;
+        int activeStatic = world.RigidBodies.Count(b => b.MotionType == MotionType.Static && b.IsActive);
+        sb.Append($" activeProxies={activeProxies} activeStatics={activeStatic}");
+        sb.Append($" | proxies={world.DynamicTree.Proxies.Count} pairs={info} contacts={world.RawData.ActiveContacts.Length}");
+        Console.WriteLine(sb.ToString());
+    }
+
+    private static Result Time(Action step, World world)
+    {
+        var sums = new double[(int)World.Timings.Last + (int)DynamicTree.Timings.Last + 1];
+        int probeStep = 0;
+        if (Stages)
+        {
+            var inner = step;
+            step = () =>
+            {
+                inner();
+                var t = world.DebugTimings;
+                for (int k = 0; k < (int)World.Timings.Last; k++) sums[k] += t[k];
+                var tt = world.DynamicTree.DebugTimings;
+                for (int k = 0; k < (int)DynamicTree.Timings.Last; k++) sums[(int)World.Timings.Last + k] += tt[k];
+                sums[^1] += world.DynamicTree.UpdatedProxyCount;
+                if (++probeStep is 1 or 2 or 75)
+                {
+                    int ap = 0;
+                    foreach (var px in world.DynamicTree.Proxies) if (world.DynamicTree.IsActive(px)) ap++;
+                    Console.WriteLine($"    step {probeStep}: active proxies {ap}, active static bodies {world.RigidBodies.Count(b => b.MotionType == MotionType.Static && b.IsActive)}, active bodies {world.RigidBodies.Count(b => b.IsActive)}");
+                }
+            };
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Settle; i++) step();
         double fall = sw.Elapsed.TotalMilliseconds / Settle;
+        if (Stages) { PrintStages(world, sums, Settle); Array.Clear(sums); }
         long b1 = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();
         for (int i = 0; i < Measure; i++) step();
         double steady = sw.Elapsed.TotalMilliseconds / Measure;
         long b2 = GC.GetAllocatedBytesForCurrentThread();
+        if (Stages) PrintStages(world, sums, Measure);
         return new Result(fall, steady, (b1 - b0) / (double)Settle, (b2 - b1) / (double)Measure, 0);
     }
 }

@@ -299,10 +299,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (_shapeScratch.Count == 0) return;
         if (c.IsTrigger) TriggerShape.WrapFrom(_shapeScratch, 0, c);
         var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
         body.Tag = c;
+        // Pose first: moving a body schedules it to wake, and a static body left awake keeps every one
+        // of its shapes (a whole ground mesh) in the broad phase's per-step bounding-box update.
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
+        body.MotionType = MotionType.Static;
         ApplyMaterial(body, c.Material);
         body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         c.StaticBody = body;
