@@ -33,6 +33,10 @@ public sealed class PhysicsBenchmark : IBenchmark
         Stages = args.Contains("stages");
         var (verts, indices) = GroundMesh();
         Console.WriteLine($"ground {indices.Length / 3} triangles, {Bodies} boxes, {Triggers} triggers, {Objects} objects; {Settle} steps falling, then {Measure} steps measured");
+        // One untimed round of each first: the runtime's once-per-step loops are called far less often than
+        // Jitter2's inner loops and would otherwise be timed partly before the JIT has optimised them.
+        RunRaw(verts, indices);
+        RunRuntime(verts, indices);
         var raws = new List<Result>();
         var rts = new List<Result>();
         for (int round = 0; round < rounds; round++)
