@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly World _world;
 
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _wasActive = new(); // bodies with WasActive set: awake after the last step, or new
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -206,19 +207,35 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void PostStep()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Only awake bodies move: walk Jitter's own list of them, not every body in the scene.
+        var active = _world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
         {
-            var rb = _bodies[i];
-            var b = rb.Body!;
-            bool active = b.IsActive;
-            if (!active && !rb.WasActive) continue;
-            rb.WasActive = active;
-            var rot = b.Orientation.ToNumerics();
-            var pos = b.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
-            var t = rb.Transform;
-            t.SetPositionAndRotation(pos, rot);
-            rb.SyncedVersion = t.Version;
+            if (active[i].Tag is not Rigidbody rb || rb.Body != active[i]) continue;
+            WritePose(rb);
+            if (!rb.WasActive) { rb.WasActive = true; _wasActive.Add(rb); }
         }
+        // A body that fell asleep in this step gets its resting pose written once more, then is left alone.
+        for (int i = _wasActive.Count - 1; i >= 0; i--)
+        {
+            var rb = _wasActive[i];
+            var b = rb.Body;
+            if (b != null && b.IsActive) continue;
+            if (b != null) WritePose(rb);
+            rb.WasActive = false;
+            _wasActive[i] = _wasActive[^1];
+            _wasActive.RemoveAt(_wasActive.Count - 1);
+        }
+    }
+
+    private static void WritePose(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        var rot = b.Orientation.ToNumerics();
+        var pos = b.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
+        var t = rb.Transform;
+        t.SetPositionAndRotation(pos, rot);
+        rb.SyncedVersion = t.Version;
     }
 
     // ---- keeping bodies in step with the scene ----
@@ -299,10 +316,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (_shapeScratch.Count == 0) return;
         if (c.IsTrigger) TriggerShape.WrapFrom(_shapeScratch, 0, c);
         var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
         body.Tag = c;
+        // Pose first: moving a body schedules it to wake, and a static body left awake keeps every one
+        // of its shapes (a whole ground mesh) in the broad phase's per-step bounding-box update.
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
+        body.MotionType = MotionType.Static;
         ApplyMaterial(body, c.Material);
         body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         c.StaticBody = body;
@@ -459,7 +478,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         body.BeginCollide += rb.BeginHandler;
         body.EndCollide += rb.EndHandler;
         rb.SyncedVersion = t.Version;
-        rb.WasActive = true;
+        if (!rb.WasActive) { rb.WasActive = true; _wasActive.Add(rb); } // written after the next step, awake or not
         rb.HasTarget = false;
         _bodies.Add(rb);
     }

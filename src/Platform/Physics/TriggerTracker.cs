@@ -71,6 +71,32 @@ internal sealed class TriggerTracker
         // Only awake bodies can start or end an overlap: search around each of their shapes. A trigger
         // on such a body takes every collider it finds; a solid shape only takes trigger shapes, which
         // it checks box against box when there are few of them (cheaper than a search of the whole tree).
+        var active = _owner.Jitter.RigidBodies.Active;
+        bool anyAwake = false;
+        for (int i = 0; i < active.Length && !anyAwake; i++) anyAwake = active[i].Tag is Rigidbody;
+        if (anyAwake) SearchAroundAwake(tree, active);
+        _proxies.Clear();
+
+        foreach (var kv in _pairs)
+        {
+            var pair = kv.Value;
+            // Both sides at rest (asleep or static) and still in the world: the overlap holds.
+            if (pair.Seen != _step && AtRest(pair.A) && AtRest(pair.B)) pair.Seen = _step;
+            if (pair.Seen == _step)
+            {
+                _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
+                pair.New = false;
+            }
+            else
+            {
+                _events.Add(new Event(Kind.Exit, pair));
+                _pairs.Remove(kv.Key);
+            }
+        }
+    }
+
+    private void SearchAroundAwake(DynamicTree tree, ReadOnlySpan<Jitter2.Dynamics.RigidBody> active)
+    {
         _triggerShapes.Clear();
         var triggers = _owner.Triggers;
         for (int i = 0; i < triggers.Count; i++)
@@ -84,12 +110,10 @@ internal sealed class TriggerTracker
             if (_triggerBoxes.Length < _triggerShapes.Count) _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
             for (int i = 0; i < _triggerShapes.Count; i++) _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
         }
-        var bodies = _owner.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < active.Length; i++)
         {
-            var rb = bodies[i];
-            var body = rb.Body!;
-            if (!body.IsActive) continue;
+            var body = active[i];
+            if (body.Tag is not Rigidbody rb || rb.Body != body) continue;
             var colliders = rb.Colliders;
             for (int ci = 0; ci < colliders.Count; ci++)
             {
@@ -122,24 +146,6 @@ internal sealed class TriggerTracker
                         }
                     }
                 }
-            }
-        }
-        _proxies.Clear();
-
-        foreach (var kv in _pairs)
-        {
-            var pair = kv.Value;
-            // Both sides at rest (asleep or static) and still in the world: the overlap holds.
-            if (pair.Seen != _step && AtRest(pair.A) && AtRest(pair.B)) pair.Seen = _step;
-            if (pair.Seen == _step)
-            {
-                _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
-                pair.New = false;
-            }
-            else
-            {
-                _events.Add(new Event(Kind.Exit, pair));
-                _pairs.Remove(kv.Key);
             }
         }
     }
