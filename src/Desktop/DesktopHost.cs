@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
+using RampTitans.Desktop.Audio;
+using RampTitans.Desktop.Input;
 using RampTitans.Desktop.Rendering;
+using RampTitans.Desktop.Ui;
+using RampTitans.Game.Profile;
+using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
@@ -18,7 +23,10 @@ public sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly TextWriter _err;
 
-    /// <summary>Input feeder, UI painter and audio backend join here (none yet), in call order.</summary>
+    /// <summary>
+    /// Extra modules, in call order. With a window the host puts its own first: the audio, the UI
+    /// painter, the ad overlay painter and the input feeder.
+    /// </summary>
     public List<IHostModule> Modules { get; } = new();
 
     /// <summary>Frame times and draw calls of the run.</summary>
@@ -45,15 +53,18 @@ public sealed class DesktopHost
         log.AddSink(file);
 
         var scenes = GameScenes.Create();
-        string scene = o.Scene ?? GameScenes.DefaultScene(scenes);
+        string scene = o.Play?.SceneName ?? o.Scene ?? GameScenes.DefaultScene(scenes);
         if (!scenes.Contains(scene))
         {
-            _err.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", scenes.Names.Order())}.");
+            string why = o.Play != null ? $"--play {HostOptions.ModeNames[o.Play.Mode]} needs the scene '{scene}', which the game does not have." : $"Unknown scene '{scene}'.";
+            _err.WriteLine($"{why} Known scenes: {string.Join(", ", scenes.Names.Order())}.");
             return 2;
         }
-        var runtime = new GameRuntime(scenes, dataDir, o.Seed, log);
+        var runtime = new GameRuntime(scenes, dataDir, o.Seed, log, o.Settings);
+        var prefs = SqlitePreferences.Open(dataDir, log);
         try
         {
+            runtime.SetSingleton(prefs);
             log.Info($"Ramp Titans starting: scene {scene}, data folder {dataDir}{(o.Headless ? ", headless" : "")}");
             int code = o.Headless ? RunHeadless(runtime, scene) : RunWindow(runtime, scene, log, dataDir);
             if (code == 0 && o.Report != null) FrameStats.Write(o.Report, Stats.ToReport(scene, o.Headless));
@@ -63,12 +74,13 @@ public sealed class DesktopHost
         {
             foreach (var m in Modules) m.Dispose();
             runtime.Dispose();
+            (prefs as IDisposable)?.Dispose();
         }
     }
 
     private int RunHeadless(GameRuntime runtime, string scene)
     {
-        using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
+        LoadFirstScene(runtime, scene);
         foreach (var m in Modules) m.Start(runtime);
         float dt = 1f / (_options.Fps > 0 ? _options.Fps : 60);
         var sw = new Stopwatch();
@@ -103,7 +115,13 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(o.Fps);
             using var renderer = new SceneRenderer(AssetDir, log);
             using var overlay = new DebugOverlay(FontPath);
-            using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
+            overlay.Visible = o.DebugOverlay;
+            using var fonts = new UiFonts(FontPath);
+            using var textures = new UiTextures(log.Warning, Path.Combine(AppContext.BaseDirectory, "Content"), AssetDir);
+            var ads = new AdOverlayPainter(fonts);
+            var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
+            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new UiPainter(textures, fonts), ads, feeder });
+            LoadFirstScene(runtime, scene);
             foreach (var m in Modules) m.Start(runtime);
             var world = RenderWorld.Of(runtime);
             var sw = Stopwatch.StartNew();
@@ -117,6 +135,7 @@ public sealed class DesktopHost
                 last = now;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
                 bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
@@ -136,9 +155,19 @@ public sealed class DesktopHost
         }
         finally
         {
+            // Modules hold textures and sounds: let go of them while the window and device still exist.
+            foreach (var m in Modules) m.Dispose();
+            Modules.Clear();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Loads the first scene; with --play, hands the mission choice to the profile before anything starts.</summary>
+    private void LoadFirstScene(GameRuntime runtime, string scene)
+    {
+        using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
+        if (_options.Play != null) PlaySelection.Apply(runtime, _options.Play, _options.Truck, _options.Hero);
     }
 
     private void ToggleFullscreen()

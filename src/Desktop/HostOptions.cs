@@ -19,6 +19,20 @@ public sealed class HostOptions
     /// <summary>Frame-rate cap; 0 for uncapped.</summary>
     public int Fps { get; set; } = 60;
     public bool Help { get; set; }
+    /// <summary>Frame rate and draw counts in the corner (F3 toggles).</summary>
+    public bool DebugOverlay { get; set; } = true;
+
+    /// <summary>Game settings from --set KEY=VALUE, later ones winning.</summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The mission to start straight away (--play), or null for the normal start.</summary>
+    public PlayRequest? Play { get; set; }
+    /// <summary>--truck and --hero: 0-based indices into the garage.</summary>
+    public int? Truck { get; set; }
+    public int? Hero { get; set; }
+
+    /// <summary>The game modes by the names players see, in mode-number order.</summary>
+    public static readonly string[] ModeNames = { "GT", "Impossible", "Flying" };
 
     public const int MinWidth = 640, MinHeight = 360;
 
@@ -35,8 +49,15 @@ public sealed class HostOptions
           --headless          run the game without a window, as fast as possible
           --fps N             frame-rate cap (default 60)
           --uncapped          no frame-rate cap
+          --set KEY=VALUE     a game setting (repeatable), e.g. --set ads.admob.load_seconds=0.1
+          --play MODE:MISSION start a mission at once: MODE GT, Impossible, Flying (or 0, 1, 2),
+                              MISSION 1..20 as the menu shows it; e.g. --play Impossible:3
+          --truck N           with --play: the truck (0-based, as in the garage)
+          --hero N            with --play: the hero (0-based)
+          --no-debug-overlay  hide the frame-rate line (F3 toggles it)
           --help              show this text
-        Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/.
+        Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
+        Scenes of the host: RenderTest, MirrorTest, AdsTest (buttons that show every kind of ad).
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message fit for the user.</summary>
@@ -89,12 +110,26 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--fps": o.Fps = Int(1); break;
                 case "--uncapped": o.Fps = 0; break;
+                case "--set":
+                {
+                    var v = Value();
+                    int eq = v.IndexOf('=');
+                    if (eq <= 0) throw new ArgumentException($"--set needs KEY=VALUE, not '{v}'.");
+                    o.Settings[v[..eq].Trim()] = v[(eq + 1)..];
+                    break;
+                }
+                case "--play": o.Play = PlayRequest.Parse(Value()); break;
+                case "--truck": o.Truck = Int(0); break;
+                case "--hero": o.Hero = Int(0); break;
+                case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
+        if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
+        if (o.Play != null && o.Scene != null) throw new ArgumentException("--play starts its own scene; drop --scene.");
         return o;
     }
 
@@ -106,5 +141,25 @@ public sealed class HostOptions
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ramp-titans");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "ramp-titans");
+    }
+}
+
+/// <summary>A mission to start from the command line: mode 0..2 and mission 0..19 (0-based, as the profile keeps them).</summary>
+public sealed record PlayRequest(int Mode, int Mission)
+{
+    /// <summary>The scene that plays the mode: "GamePlay" + the mode's name.</summary>
+    public string SceneName => "GamePlay" + HostOptions.ModeNames[Mode];
+
+    /// <summary>Reads "MODE:MISSION" with MODE a name or number and MISSION 1..20 as players count.</summary>
+    public static PlayRequest Parse(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length != 2) throw new ArgumentException($"--play needs MODE:MISSION such as GT:1, not '{text}'.");
+        int mode = Array.FindIndex(HostOptions.ModeNames, n => n.Equals(parts[0].Trim(), StringComparison.OrdinalIgnoreCase));
+        if (mode < 0 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int m) && m < HostOptions.ModeNames.Length) mode = m;
+        if (mode < 0) throw new ArgumentException($"--play: unknown mode '{parts[0]}'; use {string.Join(", ", HostOptions.ModeNames)} or 0..{HostOptions.ModeNames.Length - 1}.");
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission < 1 || mission > RampTitans.Game.Profile.DataManager.MissionsPerMode)
+            throw new ArgumentException($"--play: the mission is a number 1..{RampTitans.Game.Profile.DataManager.MissionsPerMode}, not '{parts[1]}'.");
+        return new PlayRequest(mode, mission - 1);
     }
 }

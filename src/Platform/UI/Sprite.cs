@@ -73,6 +73,14 @@ public sealed class Sprite
         return FromPixels(name, width, height, px);
     }
 
+    /// <summary>This sprite with nine-slice borders (left, top, right, bottom) in texture pixels; shares the pixels.</summary>
+    public Sprite WithBorder(Vector4 border)
+    {
+        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > Region.Width || border.Y + border.W > Region.Height)
+            throw new ArgumentOutOfRangeException(nameof(border), $"Sprite '{Name}' borders {border} do not fit its {Region.Width}x{Region.Height} region.");
+        return new Sprite(Name, TextureKey, Pixels, TextureWidth, TextureHeight, Region) { Border = border };
+    }
+
     /// <summary>Call after changing <see cref="Pixels"/> in place.</summary>
     public void MarkPixelsChanged() => PixelsVersion++;
 

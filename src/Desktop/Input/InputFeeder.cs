@@ -1,0 +1,242 @@
+using System.Numerics;
+using Raylib_cs;
+using RampTitans.Platform.Input;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.Services;
+using RampTitans.Platform.UI;
+using GamepadAxis = RampTitans.Platform.Input.GamepadAxis;
+using GamepadButton = RampTitans.Platform.Input.GamepadButton;
+using MouseButton = RampTitans.Platform.Input.MouseButton;
+
+namespace RampTitans.Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard, mouse and first gamepad before each frame and feeds them to the game: raw
+/// keys, buttons, sticks, wheel and pointer into <see cref="InputSystem"/>, the left mouse button as
+/// the touch pointer into <see cref="UiSystem"/>, a synthesised tilt from the steering keys or the
+/// left stick, and focus changes to the ad network as app background/foreground. While an ad or
+/// another overlay holds the screen (<see cref="Captured"/>), the game sees no keys and no pointer.
+/// The named buttons "Pause" and "EnterTruck" are mapped, and their keys press the on-screen button
+/// of the same job (<see cref="KeyButtons"/>) so it shows pressed and clicks on release.
+/// </summary>
+public sealed class InputFeeder : IHostModule
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap = BuildKeyMap();
+
+    private static readonly (Raylib_cs.GamepadButton Raylib, GamepadButton Button)[] PadMap =
+    {
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.South), (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.East),
+        (Raylib_cs.GamepadButton.RightFaceLeft, GamepadButton.West), (Raylib_cs.GamepadButton.RightFaceUp, GamepadButton.North),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleLeft, GamepadButton.Back), (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+        (Raylib_cs.GamepadButton.LeftThumb, GamepadButton.LeftStick), (Raylib_cs.GamepadButton.RightThumb, GamepadButton.RightStick),
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DpadUp), (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DpadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DpadRight),
+    };
+
+    /// <summary>A named game button, its keys and pad buttons, and the on-screen buttons (object names) it presses.</summary>
+    public sealed record KeyButton(string Name, Key[] Keys, GamepadButton[] Pad, string[] OnScreen);
+
+    /// <summary>Buttons the keyboard and pad press by name, as a player would touch them.</summary>
+    public static readonly KeyButton[] KeyButtons =
+    {
+        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "Pause", "PauseButton", "PauseBtn" }),
+        new("EnterTruck", new[] { Key.E, Key.F }, new[] { GamepadButton.North }, new[] { "EnterTruck", "GetIn", "GetOut", "EnterExit" }),
+    };
+
+    private readonly bool[] _keyButtonHeld = new bool[KeyButtons.Length];
+    private readonly Button?[] _keyButtonTarget = new Button?[KeyButtons.Length];
+    private readonly PointerEventData _syntheticEvent = new();
+    private Vector2 _lastPointer = new(-1, -1);
+    private bool _lastDown, _uiDown, _pressSwallowed;
+    private readonly bool[] _keySwallowed = new bool[KeyMap.Length];
+    private bool? _focused;
+    private float _tiltKeys;
+
+    /// <summary>Asked each frame: whether an overlay holds the screen (keys and pointer go to it, not the game).</summary>
+    public Func<bool>? Captured { get; set; }
+
+    /// <summary>Asked each frame: whether an overlay lies under the pointer (the press goes to it, not the game).</summary>
+    public Func<Vector2, bool>? PointerCaptured { get; set; }
+
+    public void Start(GameRuntime runtime)
+    {
+        var input = runtime.GetSystem<InputSystem>();
+        foreach (var b in KeyButtons)
+            if (input.GetButtonMapping(b.Name) == null) input.MapButton(b.Name, new ButtonMapping { Keys = b.Keys, Gamepad = b.Pad });
+    }
+
+    public void BeforeFrame(GameRuntime runtime, float dt)
+    {
+        var input = runtime.GetSystem<InputSystem>();
+        bool captured = Captured?.Invoke() == true;
+
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(KeyMap[i].Raylib);
+            // A key held while an overlay had the screen stays with it until let go (Escape that closed an ad must not pause).
+            if (!down) _keySwallowed[i] = false;
+            else if (captured) _keySwallowed[i] = true;
+            input.SetKey(KeyMap[i].Key, down && !_keySwallowed[i]);
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        bool overOverlay = PointerCaptured?.Invoke(mouse) == true;
+        bool left = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        input.SetPointer(mouse);
+        bool pointerDown = FeedPointer(UiSystem.Of(runtime), mouse, left, captured, overOverlay);
+        input.SetMouseButton(MouseButton.Left, pointerDown);
+        input.SetMouseButton(MouseButton.Right, !captured && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, !captured && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        if (!captured) input.AddScroll(Raylib.GetMouseWheelMove());
+
+        float stickX = 0f;
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad && !captured)
+        {
+            foreach (var (rl, b) in PadMap) input.SetGamepadButton(b, Raylib.IsGamepadButtonDown(0, rl));
+            stickX = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+            input.SetGamepadAxis(GamepadAxis.LeftX, stickX);
+            input.SetGamepadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+            input.SetGamepadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+            input.SetGamepadAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+            input.SetGamepadAxis(GamepadAxis.LeftTrigger, TriggerValue(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger)));
+            input.SetGamepadAxis(GamepadAxis.RightTrigger, TriggerValue(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger)));
+        }
+        else
+        {
+            foreach (var (_, b) in PadMap) input.SetGamepadButton(b, false);
+            foreach (var a in Enum.GetValues<GamepadAxis>()) input.SetGamepadAxis(a, 0f);
+        }
+
+        // Tilt: the steering keys glide the device over, the stick tilts it directly.
+        float keySteer = captured ? 0f : (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
+        _tiltKeys = Mathf.MoveTowards(_tiltKeys, keySteer, 3f * dt);
+        input.SetAcceleration(TiltFromSteer(MathF.Abs(stickX) > 0.15f ? stickX : _tiltKeys));
+
+        PressOnScreenButtons(runtime, captured, pad);
+        FeedFocus(runtime);
+    }
+
+    private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+
+    /// <summary>Raylib triggers rest at −1 and go to 1; the game's are 0..1.</summary>
+    internal static float TriggerValue(float raylib) => Math.Clamp((raylib + 1f) * 0.5f, 0f, 1f);
+
+    /// <summary>Device acceleration in g for a steer of −1..1: the phone held flat and rolled up to about 37° either way.</summary>
+    internal static Vector3 TiltFromSteer(float steer)
+    {
+        float x = Math.Clamp(steer, -1f, 1f) * 0.6f;
+        return new Vector3(x, 0f, -MathF.Sqrt(1f - x * x));
+    }
+
+    /// <summary>Feeds the touch pointer; returns whether the game sees it down.</summary>
+    private bool FeedPointer(UiSystem ui, Vector2 mouse, bool left, bool captured, bool overOverlay)
+    {
+        // A press that began on an overlay (or while one held the screen) never reaches the game,
+        // not even after the overlay is gone; a press on the game is let go when an overlay opens.
+        if (!left) _pressSwallowed = false;
+        else if (!_lastDown && overOverlay) _pressSwallowed = true;
+        if (captured && left) _pressSwallowed = true;
+        _lastDown = left;
+        bool down = left && !_pressSwallowed && !captured;
+        if (mouse == _lastPointer && down == _uiDown) return down;
+        _lastPointer = mouse;
+        _uiDown = down;
+        ui.SetPointer(mouse, down);
+        return down;
+    }
+
+    private void PressOnScreenButtons(GameRuntime runtime, bool captured, bool pad)
+    {
+        for (int i = 0; i < KeyButtons.Length; i++)
+        {
+            var kb = KeyButtons[i];
+            bool held = false;
+            if (!captured)
+            {
+                foreach (var k in kb.Keys) held |= Raylib.IsKeyDown(ToRaylib(k));
+                if (pad) foreach (var b in kb.Pad) held |= Raylib.IsGamepadButtonDown(0, ToRaylib(b));
+            }
+            if (held == _keyButtonHeld[i]) continue;
+            _keyButtonHeld[i] = held;
+            if (held)
+            {
+                var target = FindOnScreen(runtime, kb.OnScreen);
+                _keyButtonTarget[i] = target;
+                target?.OnPointerDown(_syntheticEvent);
+            }
+            else if (_keyButtonTarget[i] is { } target)
+            {
+                _keyButtonTarget[i] = null;
+                if (target.IsDestroyed) continue;
+                bool wasPressed = target.IsPressed;
+                target.OnPointerUp(_syntheticEvent);
+                if (wasPressed && target.IsActiveAndEnabled) target.OnPointerClick(_syntheticEvent);
+            }
+        }
+    }
+
+    /// <summary>The visible, interactable on-screen button with one of <paramref name="names"/>, top-most canvas first.</summary>
+    internal static Button? FindOnScreen(GameRuntime runtime, string[] names)
+    {
+        var canvases = UiSystem.Of(runtime).Canvases;
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            var found = Search(canvases[c].GameObject, names);
+            if (found != null) return found;
+        }
+        return null;
+
+        static Button? Search(GameObject go, string[] names)
+        {
+            if (!go.ActiveInHierarchy) return null;
+            if (Array.IndexOf(names, go.Name) >= 0 && go.GetComponent<Button>() is { IsInteractable: true } b) return b;
+            foreach (var child in go.Transform.Children)
+                if (Search(child.GameObject, names) is { } r) return r;
+            return null;
+        }
+    }
+
+    private void FeedFocus(GameRuntime runtime)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused == focused) return;
+        bool first = _focused == null;
+        _focused = focused;
+        if (first) return; // the start is no change of state
+        var ads = runtime.GetSingleton<PlatformServices>()?.AdMob;
+        ads?.NotifyAppState(focused ? AppState.Foreground : AppState.Background);
+        runtime.Log.Info(focused ? "Window focused: app in the foreground" : "Window lost focus: app in the background");
+    }
+
+    internal static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (rl, k) in KeyMap) if (k == key) return rl;
+        return KeyboardKey.Null;
+    }
+
+    internal static Raylib_cs.GamepadButton ToRaylib(GamepadButton b)
+    {
+        foreach (var (rl, g) in PadMap) if (g == b) return rl;
+        return Raylib_cs.GamepadButton.Unknown;
+    }
+
+    /// <summary>Every <see cref="Key"/> but None, paired with its Raylib key.</summary>
+    internal static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((KeyboardKey.A + (k - Key.A), k));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) map.Add((KeyboardKey.Zero + (k - Key.Digit0), k));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((KeyboardKey.F1 + (k - Key.F1), k));
+        map.AddRange(new[]
+        {
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftCtrl), (KeyboardKey.RightControl, Key.RightCtrl), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+        });
+        return map.ToArray();
+    }
+}
