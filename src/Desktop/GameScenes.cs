@@ -6,7 +6,7 @@ namespace RampTitans.Desktop;
 /// <summary>
 /// Where the game's scenes come in. The game project provides
 /// <c>public static SceneRegistry RampTitans.Game.GameScenes.Create()</c>; while it does not exist yet
-/// the host runs its own scenes only. The host's own scenes ("RenderTest") are added to the game's.
+/// the host runs its own scenes only. The host's own scenes ("RenderTest", "MirrorTest", "AdsTest") are added to the game's.
 /// </summary>
 public static class GameScenes
 {
@@ -25,6 +25,7 @@ public static class GameScenes
         var game = asm?.GetType(GameTypeName)?.GetMethod("Create", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
         var registry = game?.Invoke(null, null) as SceneRegistry ?? new SceneRegistry();
         Scenes.RenderTestScene.Register(registry);
+        Scenes.AdsTestScene.Register(registry);
         return registry;
     }
 }

@@ -194,6 +194,8 @@ public sealed class AdOverlayPainter : IHostModule
 
     private void Label(ReadOnlySpan<char> text, Rectangle r, float size, TextAlignment align, RlColor color, bool wrap = false, RlColor shadow = default)
     {
+        // Shrink to fit rather than spill out of the box.
+        if (!wrap) size = _fonts.FitSize(text, null, MathF.Min(8f, size), size, new Vector2(r.Width, r.Height), false, 1f);
         Rlgl.PushMatrix();
         Rlgl.Translatef(r.X, r.Y, 0);
         _fonts.Draw(text, new Vector2(r.Width, r.Height), new UiFonts.Style(size, align, color, wrap, 1.15f, Shadow: shadow, ShadowOffset: new Vector2(0, size * 0.06f)));

@@ -140,8 +140,9 @@ public sealed class UiPainter : IHostModule
         float sweep = amount * MathF.Tau * (clockwise ? 1f : -1f);
         int steps = Math.Max(2, (int)MathF.Ceiling(amount * 72f));
         var c = size * 0.5f;
+        // Quads with the last corner doubled: a change of draw mode would drop the texture in rlgl's batch.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = Edge(start, c);
         for (int s = 1; s <= steps; s++)
@@ -149,6 +150,7 @@ public sealed class UiPainter : IHostModule
             var cur = Edge(start + sweep * s / steps, c);
             Vertex(c, size, region, tex);
             Vertex(prev, size, region, tex);
+            Vertex(cur, size, region, tex);
             Vertex(cur, size, region, tex);
             prev = cur;
         }
