@@ -272,8 +272,8 @@ public sealed class AdOverlayPainter : IHostModule
             int n = (int)MathF.Ceiling(o.SecondsLeft);
             if (n > 0)
             {
-                // The ring empties as the video plays; its length is not known here, so a full turn is 15 s.
-                float frac = Math.Clamp(o.SecondsLeft / RewardSeconds(rt), 0f, 1f);
+                // The ring empties as the video plays.
+                float frac = Math.Clamp(o.SecondsLeft / RewardSeconds(rt, o.Network), 0f, 1f);
                 var ringC = new Vector2(cc.X - 110 * s, cc.Y);
                 Raylib.DrawCircleV(ringC, r, new RlColor(0, 0, 0, 90));
                 Raylib.DrawRing(ringC, r - 7 * s, r - 1 * s, -90f, -90f + 360f * frac, 48, Accent);
@@ -304,8 +304,9 @@ public sealed class AdOverlayPainter : IHostModule
         }
     }
 
-    private static float RewardSeconds(GameRuntime rt) =>
-        MathF.Max(0.1f, SettingsReader.Float(rt, "ads.admob.rewarded_seconds", 15f));
+    /// <summary>The video length the network's setting gives (the overlay only knows the seconds left).</summary>
+    private static float RewardSeconds(GameRuntime rt, string network) =>
+        MathF.Max(0.1f, SettingsReader.Float(rt, network == "MAX" ? "ads.max.rewarded_seconds" : "ads.admob.rewarded_seconds", 15f));
 
     private void DrawBanner(AdOverlay o, Layout l, Part pressed)
     {
