@@ -1,4 +1,6 @@
 using System.Reflection;
+using RampTitans.Platform.Characters;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Desktop;
@@ -6,7 +8,7 @@ namespace RampTitans.Desktop;
 /// <summary>
 /// Where the game's scenes come in. The game project provides
 /// <c>public static SceneRegistry RampTitans.Game.GameScenes.Create()</c>; while it does not exist yet
-/// the host runs its own scenes only. The host's own scenes ("RenderTest", "MirrorTest", "AdsTest") are added to the game's.
+/// the host runs its own scenes only. The host's own scenes ("RenderTest", "MirrorTest", "AdsTest") and the engine's test scenes ("DriveTest", "WalkTest") are added to the game's.
 /// </summary>
 public static class GameScenes
 {
@@ -24,6 +26,8 @@ public static class GameScenes
         catch (IOException) { asm = null; }
         var game = asm?.GetType(GameTypeName)?.GetMethod("Create", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
         var registry = game?.Invoke(null, null) as SceneRegistry ?? new SceneRegistry();
+        registry.AddDriveKitScenes();
+        registry.AddCharacterScenes();
         Scenes.RenderTestScene.Register(registry);
         Scenes.AdsTestScene.Register(registry);
         return registry;
