@@ -40,11 +40,7 @@ public sealed class UiTextures : IDisposable
     }
 
     /// <summary>A nine-slice sprite over "ui/rounded/<paramref name="radius"/>": any size, corners of <paramref name="radius"/> canvas units.</summary>
-    public static Sprite RoundedSprite(int radius = 32)
-    {
-        int n = 2 * radius + 2;
-        return Sprite.FromTexture("rounded" + radius, "ui/rounded/" + radius, n, n).WithBorder(new System.Numerics.Vector4(radius));
-    }
+    public static Sprite RoundedSprite(int radius = 32) => UiSprites.Rounded(radius);
 
     private Texture2D Own(Texture2D t)
     {

@@ -20,6 +20,8 @@ public sealed class DriveButton : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>The image tinted while pressed (optional).</summary>
     public Image? Graphic { get; set; }
 
+    private Color _releasedColor = Color.White;
+
     /// <summary>Whether the button counts as held. Writable by code; a pointer or key release clears it.</summary>
     public bool IsPressed
     {
@@ -28,7 +30,12 @@ public sealed class DriveButton : Behaviour, IPointerDownHandler, IPointerUpHand
         {
             if (_pressed == value) return;
             _pressed = value;
-            if (Graphic != null) Graphic.Color = value ? new Color(0.75f, 0.75f, 0.75f, Graphic.Color.A) : new Color(1f, 1f, 1f, Graphic.Color.A);
+            if (Graphic != null)
+            {
+                // Darken while held and give the pad its own colour back on release.
+                if (value) _releasedColor = Graphic.Color;
+                Graphic.Color = value ? new Color(_releasedColor.R * 0.7f, _releasedColor.G * 0.7f, _releasedColor.B * 0.7f, _releasedColor.A) : _releasedColor;
+            }
             if (value) OnDown.Invoke(); else OnUp.Invoke();
         }
     }

@@ -38,6 +38,8 @@ public sealed class MobileControls : Behaviour
     public SteeringWheelControl? Wheel { get; set; }
     /// <summary>NOS gauge beside the boost button; its fill amount is the game's to set.</summary>
     public Image? NosGauge { get; set; }
+    /// <summary>The dark track behind the gauge.</summary>
+    public Image? NosGaugeBack { get; set; }
     /// <summary>The group over the whole set (opacity, interactable, catches touches).</summary>
     public CanvasGroup? Group { get; set; }
 
@@ -87,7 +89,8 @@ public sealed class MobileControls : Behaviour
         Place(Brake, new Vector2(1f, 0f), new Vector2(-210f, 40f), new Vector2(140f, 140f), m);
         Place(Handbrake, new Vector2(1f, 0f), new Vector2(-210f, 200f), new Vector2(120f, 90f), m);
         Place(Nos, new Vector2(1f, 0f), new Vector2(-40f, 250f), new Vector2(130f, 130f), m);
-        Place(NosGauge, new Vector2(1f, 0f), new Vector2(-180f, 300f), new Vector2(24f, 130f), m);
+        Place(NosGaugeBack, new Vector2(1f, 0f), new Vector2(-180f, 250f), new Vector2(24f, 130f), m);
+        Place(NosGauge, new Vector2(1f, 0f), new Vector2(-180f, 250f), new Vector2(24f, 130f), m);
     }
 
     private static void Place(Component? c, Vector2 anchor, Vector2 position, Vector2 size, bool mirror)
@@ -163,6 +166,19 @@ public sealed class MobileControls : Behaviour
         return _touchSteer;
     }
 
+    private static void AddLabel(GameObject button, string label, int size)
+    {
+        var go = new GameObject("Label", button.Transform);
+        go.GetRectTransform().Stretch();
+        var text = go.AddComponent<Text>();
+        text.Value = label;
+        text.FontSize = size;
+        text.Bold = true;
+        text.Color = Color.White;
+        text.Shadow = true;
+        text.RaycastTarget = false;
+    }
+
     /// <summary>
     /// Builds the whole set under <paramref name="parent"/> (a canvas or a panel in one): a stretched
     /// "DriveControls" group holding "SteerLeft", "SteerRight", "SteeringWheel", "Gas", "Brake",
@@ -176,33 +192,46 @@ public sealed class MobileControls : Behaviour
         var set = root.AddComponent<MobileControls>();
         set.Group = group;
 
-        DriveButton Button(string name, Color color)
+        // Thumb-sized rounded pads with a bold label; the pad's colour says what it does.
+        DriveButton Button(string name, string label, Color color, int labelSize)
         {
             var go = new GameObject(name, root.Transform);
             var img = go.AddComponent<Image>();
+            img.Sprite = UiSprites.Rounded(28);
+            img.Type = ImageType.Sliced;
             img.Color = color;
             var b = go.AddComponent<DriveButton>();
             b.Graphic = img;
+            AddLabel(go, label, labelSize);
             return b;
         }
-        set.SteerLeft = Button("SteerLeft", new Color(1f, 1f, 1f, 0.55f));
-        set.SteerRight = Button("SteerRight", new Color(1f, 1f, 1f, 0.55f));
+        set.SteerLeft = Button("SteerLeft", "<", new Color(1f, 1f, 1f, 0.6f), 64);
+        set.SteerRight = Button("SteerRight", ">", new Color(1f, 1f, 1f, 0.6f), 64);
         var wheelGo = new GameObject("SteeringWheel", root.Transform);
-        wheelGo.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.9f, 0.6f);
+        var wheelImg = wheelGo.AddComponent<Image>();
+        wheelImg.Sprite = UiSprites.Ring;
+        wheelImg.Color = new Color(0.95f, 0.95f, 0.95f, 0.75f);
         set.Wheel = wheelGo.AddComponent<SteeringWheelControl>();
-        set.Gas = Button("Gas", new Color(0.35f, 0.85f, 0.35f, 0.8f));
-        set.Brake = Button("Brake", new Color(0.9f, 0.3f, 0.25f, 0.8f));
-        set.Handbrake = Button("Handbrake", new Color(0.95f, 0.75f, 0.2f, 0.8f));
-        set.Nos = Button("Nos", new Color(0.2f, 0.6f, 1f, 0.85f));
+        set.Gas = Button("Gas", "GAS", new Color(0.3f, 0.8f, 0.35f, 0.85f), 30);
+        set.Brake = Button("Brake", "BRAKE", new Color(0.9f, 0.28f, 0.25f, 0.85f), 26);
+        set.Handbrake = Button("Handbrake", "HAND", new Color(0.97f, 0.72f, 0.15f, 0.85f), 22);
+        set.Nos = Button("Nos", "NOS", new Color(0.15f, 0.55f, 1f, 0.9f), 28);
+        var gaugeBack = new GameObject("NosGaugeBack", root.Transform);
+        var back = gaugeBack.AddComponent<Image>();
+        back.Sprite = UiSprites.Rounded(8);
+        back.Type = ImageType.Sliced;
+        back.Color = new Color(0f, 0f, 0f, 0.35f);
+        back.RaycastTarget = false;
         var gaugeGo = new GameObject("NosGauge", root.Transform);
         var gauge = gaugeGo.AddComponent<Image>();
-        gauge.Color = new Color(0.2f, 0.8f, 1f, 0.9f);
+        gauge.Color = new Color(0.2f, 0.85f, 1f, 0.95f);
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Vertical;
         gauge.FillOrigin = FillOrigin.Bottom;
         gauge.FillAmount = 1f;
         gauge.RaycastTarget = false;
         set.NosGauge = gauge;
+        set.NosGaugeBack = back;
         set.Layout(flip);
         set.ShowModeControls();
         return set;
