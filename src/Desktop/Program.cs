@@ -4,7 +4,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ramp Titans");
-        return 0;
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        return new DesktopHost(options).Run();
     }
 }

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RampTitans.Desktop.Rendering;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, loads the first scene and runs the frame loop — modules read
+/// input, the game steps <see cref="GameRuntime.Frame"/> with the real frame time, the renderer
+/// draws the main camera, modules paint over it, the debug overlay goes on top. F11 toggles
+/// fullscreen, F12 saves a screenshot into the data folder. With --headless the same game runs
+/// without a window at fixed 1/fps steps, as fast as it can.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+    private readonly TextWriter _err;
+
+    /// <summary>Input feeder, UI painter and audio backend join here (none yet), in call order.</summary>
+    public List<IHostModule> Modules { get; } = new();
+
+    /// <summary>Frame times and draw calls of the run.</summary>
+    public FrameStats Stats { get; } = new();
+
+    public DesktopHost(HostOptions options, TextWriter? err = null)
+    {
+        _options = options;
+        _err = err ?? Console.Error;
+    }
+
+    public static string AssetDir => Path.Combine(AppContext.BaseDirectory, "Assets");
+    public static string FontPath => Path.Combine(AssetDir, "Fonts", "Quicksand-Bold.ttf");
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        var o = _options;
+        string dataDir = o.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        var log = new GameLog();
+        log.AddSink(new ConsoleLogSink());
+        using var file = new FileLogSink(Path.Combine(dataDir, "ramp-titans.log"));
+        log.AddSink(file);
+
+        var scenes = GameScenes.Create();
+        string scene = o.Scene ?? GameScenes.DefaultScene(scenes);
+        if (!scenes.Contains(scene))
+        {
+            _err.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", scenes.Names.Order())}.");
+            return 2;
+        }
+        var runtime = new GameRuntime(scenes, dataDir, o.Seed, log);
+        try
+        {
+            log.Info($"Ramp Titans starting: scene {scene}, data folder {dataDir}{(o.Headless ? ", headless" : "")}");
+            int code = o.Headless ? RunHeadless(runtime, scene) : RunWindow(runtime, scene, log, dataDir);
+            if (code == 0 && o.Report != null) FrameStats.Write(o.Report, Stats.ToReport(scene, o.Headless));
+            return code;
+        }
+        finally
+        {
+            foreach (var m in Modules) m.Dispose();
+            runtime.Dispose();
+        }
+    }
+
+    private int RunHeadless(GameRuntime runtime, string scene)
+    {
+        using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
+        foreach (var m in Modules) m.Start(runtime);
+        float dt = 1f / (_options.Fps > 0 ? _options.Fps : 60);
+        var sw = new Stopwatch();
+        for (int f = 0; _options.Frames == null || f < _options.Frames; f++)
+        {
+            if (runtime.QuitRequested) break;
+            sw.Restart();
+            foreach (var m in Modules) m.BeforeFrame(runtime, dt);
+            runtime.Frame(dt);
+            foreach (var m in Modules) m.AfterFrame(runtime);
+            Stats.Add(sw.Elapsed.TotalMilliseconds, 0);
+        }
+        return 0;
+    }
+
+    private int RunWindow(GameRuntime runtime, string scene, GameLog log, string dataDir)
+    {
+        var o = _options;
+        RaylibLog.Attach(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Ramp Titans");
+        if (!Raylib.IsWindowReady())
+        {
+            _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
+            return 3;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (o.Fullscreen) ToggleFullscreen();
+            Raylib.SetTargetFPS(o.Fps);
+            using var renderer = new SceneRenderer(AssetDir, log);
+            using var overlay = new DebugOverlay(FontPath);
+            using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
+            foreach (var m in Modules) m.Start(runtime);
+            var world = RenderWorld.Of(runtime);
+            var sw = Stopwatch.StartNew();
+            double last = 0;
+            for (int f = 0; o.Frames == null || f < o.Frames; f++)
+            {
+                if (Raylib.WindowShouldClose() || runtime.QuitRequested) break;
+                double now = sw.Elapsed.TotalSeconds;
+                float dt = f == 0 ? 1f / 60f : (float)(now - last);
+                if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
+                last = now;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+                foreach (var m in Modules) m.BeforeFrame(runtime, dt);
+                runtime.Frame(dt);
+                foreach (var m in Modules) m.AfterFrame(runtime);
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                renderer.Render(world, w, h, runtime.Time.Time);
+                foreach (var m in Modules) m.Draw(runtime, w, h);
+                overlay.Draw(renderer.Stats, now);
+                bool lastFrame = o.Frames != null && f == o.Frames - 1;
+                if (lastFrame && o.Screenshot != null) Capture(o.Screenshot, log);
+                if (shot) Capture(Path.Combine(dataDir, "screenshots", $"ramp-titans-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(mon), Raylib.GetMonitorHeight(mon));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+    private static void Capture(string path, GameLog log)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // what is still batched is not on screen yet
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok) log.Info($"Screenshot saved: {full}");
+        else log.Error($"Screenshot could not be saved to {full}");
+    }
+}

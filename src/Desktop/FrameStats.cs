@@ -1,0 +1,74 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace RampTitans.Desktop;
+
+/// <summary>Frame times of a run (kept in a preallocated ring) and the JSON report written at exit.</summary>
+public sealed class FrameStats
+{
+    private readonly double[] _ms;
+    private int _count, _next;
+    private long _drawCallsTotal;
+
+    public FrameStats(int capacity = 100_000) => _ms = new double[capacity];
+
+    public int Frames { get; private set; }
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Records one frame of <paramref name="milliseconds"/>.</summary>
+    public void Add(double milliseconds, int drawCalls)
+    {
+        _ms[_next] = milliseconds;
+        _next = (_next + 1) % _ms.Length;
+        if (_count < _ms.Length) _count++;
+        Frames++;
+        LastDrawCalls = drawCalls;
+        _drawCallsTotal += drawCalls;
+    }
+
+    /// <summary>The <paramref name="p"/>-th percentile (0..100) of the recorded frame times, nearest rank.</summary>
+    public double Percentile(double p)
+    {
+        if (_count == 0) return 0;
+        var sorted = new double[_count];
+        Array.Copy(_ms, sorted, _count);
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p / 100.0 * _count) - 1;
+        return sorted[Math.Clamp(rank, 0, _count - 1)];
+    }
+
+    public Report ToReport(string scene, bool headless) => new()
+    {
+        Scene = scene,
+        Frames = Frames,
+        Headless = headless,
+        FrameMsMedian = Math.Round(Percentile(50), 3),
+        FrameMsP95 = Math.Round(Percentile(95), 3),
+        FrameMsP99 = Math.Round(Percentile(99), 3),
+        DrawCallsLast = LastDrawCalls,
+        DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
+    };
+
+    public sealed class Report
+    {
+        public string Scene { get; set; } = "";
+        public int Frames { get; set; }
+        public bool Headless { get; set; }
+        [JsonPropertyName("frameMsMedian")] public double FrameMsMedian { get; set; }
+        [JsonPropertyName("frameMsP95")] public double FrameMsP95 { get; set; }
+        [JsonPropertyName("frameMsP99")] public double FrameMsP99 { get; set; }
+        public int DrawCallsLast { get; set; }
+        public double DrawCallsMean { get; set; }
+    }
+
+    public static void Write(string path, Report report)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, JsonSerializer.Serialize(report, ReportJson.Default.Report));
+    }
+}
+
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(FrameStats.Report))]
+internal partial class ReportJson : JsonSerializerContext;

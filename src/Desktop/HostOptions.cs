@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace RampTitans.Desktop;
+
+/// <summary>Command-line settings of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; set; }
+    public string? Scene { get; set; }
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Report { get; set; }
+    public int Seed { get; set; } = 1;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Frame-rate cap; 0 for uncapped.</summary>
+    public int Fps { get; set; } = 60;
+    public bool Help { get; set; }
+
+    public const int MinWidth = 640, MinHeight = 360;
+
+    public const string Usage = """
+        Usage: RampTitans.Desktop [options]
+          --data-dir DIR      data folder (default $XDG_DATA_HOME/ramp-titans, else ~/.local/share/ramp-titans)
+          --scene NAME        scene to start with
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG
+          --report FILE       write a JSON report at exit (frame times, draw calls)
+          --seed N            seed of the game's random numbers (default 1)
+          --size WxH          window size in pixels (default 1280x720, at least 640x360)
+          --fullscreen        start fullscreen (F11 toggles)
+          --headless          run the game without a window, as fast as possible
+          --fps N             frame-rate cap (default 60)
+          --uncapped          no frame-rate cap
+          --help              show this text
+        Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message fit for the user.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            int Int(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new ArgumentException($"{a} needs a whole number of at least {min}, not '{v}'.");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--frames": o.Frames = Int(1); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--report": o.Report = Value(); break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) throw new ArgumentException($"--seed needs a whole number, not '{v}'.");
+                    o.Seed = s;
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+                        throw new ArgumentException($"--size needs WIDTHxHEIGHT such as 1280x720, not '{v}'.");
+                    if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
+                        throw new ArgumentException($"--size {v} is outside {MinWidth}x{MinHeight} .. 16384x16384.");
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--fps": o.Fps = Int(1); break;
+                case "--uncapped": o.Fps = 0; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
+        if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
+        return o;
+    }
+
+    /// <summary>The data folder: the flag, else $XDG_DATA_HOME/ramp-titans, else ~/.local/share/ramp-titans.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ramp-titans");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "ramp-titans");
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RampTitans.Desktop.Rendering;
+
+/// <summary>A compiled shader with the uniform locations the renderer sets, and a raylib material that carries it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public readonly Shader Shader;
+    public Raylib_cs.Material Material;
+    public readonly int ViewProj, LightViewProj, Time, Water, WaveHeight, WaveSpeed, SunDir, SunColor, ShadowStrength, ShadowTexel,
+        ReceiveShadows, Unlit, SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale;
+
+    public LitShader(string vertex, string fragment, bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        // The shadow map rides in the material's second map slot; raylib binds it on every draw.
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        ViewProj = Loc("viewProj"); LightViewProj = Loc("lightViewProj"); Time = Loc("time"); Water = Loc("water");
+        WaveHeight = Loc("waveHeight"); WaveSpeed = Loc("waveSpeed"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor");
+        ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel"); ReceiveShadows = Loc("receiveShadows");
+        Unlit = Loc("unlit"); SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); GroundColor = Loc("groundColor");
+        Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); CamPos = Loc("camPos");
+        Emissive = Loc("emissive"); TexScale = Loc("texScale");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    /// <summary>Sets a matrix given in System.Numerics form.</summary>
+    public void Set(int loc, in Matrix4x4 m) { if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, GlMath.ToRaylib(m)); }
+
+    public void SetAlbedo(Texture2D texture, Raylib_cs.Color color)
+    {
+        Material.Maps[0].Texture = texture;
+        Material.Maps[0].Color = color;
+    }
+
+    public void SetShadowMap(uint textureId, int size)
+    {
+        Material.Maps[1].Texture = new Texture2D { Id = textureId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    public void Dispose()
+    {
+        Material.Maps[0].Texture = default;
+        Material.Maps[1].Texture = default;
+        Raylib.UnloadShader(Shader);
+    }
+}

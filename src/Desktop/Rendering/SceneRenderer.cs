@@ -1,0 +1,374 @@
+using System.Numerics;
+using Raylib_cs;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+using Material = RampTitans.Platform.Rendering.Material;
+using Mesh = RampTitans.Platform.Rendering.Mesh;
+using Camera = RampTitans.Platform.Rendering.Camera;
+
+namespace RampTitans.Desktop.Rendering;
+
+/// <summary>Counts of the last frame drawn.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int ShadowDrawCalls;
+    public int VisibleRenderers;
+    public int StaticBatches;
+    public int Particles;
+}
+
+/// <summary>
+/// Draws a <see cref="RenderWorld"/> from its main camera: sky gradient, sun shadow map, static
+/// scenery merged by material, moving renderers grouped by mesh and material (instanced when
+/// repeated), transparent surfaces back to front, particles in one batch per blend mode, then the
+/// camera's greyscale and motion-blur effects. Call between BeginDrawing and EndDrawing.
+/// Steady state allocates nothing: groups, arrays and GPU meshes are kept between frames.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes _gpu = new();
+    private readonly TextureLibrary _textures;
+    private readonly LitShader _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly StaticBatcher _batcher;
+    private readonly ShadowMap _shadow;
+    private readonly PostEffects _post;
+    private readonly ParticleDrawer _particles;
+    private readonly DrawGroups _groups = new();
+    private readonly DrawGroups _shadowGroups = new();
+    private readonly Vector4[] _frustum = new Vector4[6];
+    private readonly Vector4[] _lightFrustum = new Vector4[6];
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private RenderStats _stats;
+    private readonly LitShader[] _litShaders;
+
+    public RenderStats Stats => _stats;
+
+    /// <summary>Shadow map size in texels (square). Larger is sharper and slower on software GL.</summary>
+    public int ShadowMapSize { get; }
+
+    /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
+    public int InstancingThreshold { get; set; } = 3;
+
+    /// <param name="assetDir">Folder holding Textures/ for named textures.</param>
+    public SceneRenderer(string assetDir, GameLog? log = null, int shadowMapSize = 2048)
+    {
+        ShadowMapSize = shadowMapSize;
+        _textures = new TextureLibrary(assetDir, m => log?.Warning(m));
+        _lit = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+        _litInstanced = new LitShader(Shaders.LitVertexInstanced, Shaders.LitFragment, instanced: true);
+        _depth = new LitShader(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false);
+        _depthInstanced = new LitShader(Shaders.DepthVertexInstanced, Shaders.DepthFragment, instanced: true);
+        if (!_lit.IsValid || !_litInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid)
+            log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
+        _litShaders = new[] { _lit, _litInstanced };
+        _batcher = new StaticBatcher(_gpu);
+        _shadow = new ShadowMap(shadowMapSize);
+        _post = new PostEffects();
+        _particles = new ParticleDrawer(_textures.Get("particle"));
+        _lit.SetShadowMap(_shadow.DepthTexture, shadowMapSize);
+        _litInstanced.SetShadowMap(_shadow.DepthTexture, shadowMapSize);
+    }
+
+    /// <summary>Draws the world's main camera view over the whole current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <param name="time">Seconds for animated materials (water).</param>
+    public void Render(RenderWorld world, int width, int height, float time)
+    {
+        _stats = default;
+        world.ScreenWidth = width;
+        world.ScreenHeight = height;
+        var cam = world.MainCamera;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 24, 28, 255));
+            _gpu.EndFrame();
+            return;
+        }
+        _batcher.Refresh(world);
+        _stats.StaticBatches = _batcher.Batches.Count;
+
+        var settings = world.Settings;
+        float aspect = width / (float)Math.Max(1, height);
+        var view = GlMath.ToGlView(cam.ViewMatrix);
+        var proj = GlMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        var viewProj = view * proj;
+        GlMath.FrustumPlanes(viewProj, _frustum);
+        var camPos = cam.Transform.Position;
+
+        // Sun and its shadow.
+        var sun = world.Sun;
+        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunColor = sun == null ? new Vector3(0.4f) : sun.Color.ToVector3() * sun.Intensity;
+        bool shadows = sun is { Shadows: true } && sun.ShadowStrength > 0f;
+        var lightViewProj = Matrix4x4.Identity;
+        if (shadows)
+        {
+            lightViewProj = _shadow.Fit(camPos, cam.Transform.Forward, sunDir, sun!.ShadowDistance);
+            GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
+            _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj);
+            _stats.DrawCalls += _stats.ShadowDrawCalls;
+        }
+
+        bool post = cam.Greyscale || cam.MotionBlurAmount > 0f;
+        if (post)
+        {
+            _post.Ensure(width, height);
+            Raylib.BeginTextureMode(_post.Scene);
+        }
+
+        DrawSky(cam, settings, width, height);
+
+        foreach (var s in _litShaders)
+        {
+            s.Set(s.ViewProj, viewProj);
+            s.Set(s.LightViewProj, lightViewProj);
+            s.Set(s.Time, time);
+            s.Set(s.SunDir, sunDir);
+            s.Set(s.SunColor, sunColor);
+            s.Set(s.ShadowStrength, shadows ? sun!.ShadowStrength : 0f);
+            s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+            s.Set(s.SkyTop, settings.SkyTop.ToVector3());
+            s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
+            s.Set(s.GroundColor, settings.GroundColor.ToVector3());
+            s.Set(s.Ambient, settings.AmbientIntensity);
+            s.Set(s.FogColor, settings.FogColor.ToVector3());
+            s.Set(s.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e8f, 1e9f));
+            s.Set(s.CamPos, camPos);
+        }
+
+        Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        GlMath.BeginOurWinding();
+
+        // Static scenery.
+        foreach (var b in _batcher.Batches)
+        {
+            if (!GlMath.SphereVisible(_frustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
+            DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+        }
+
+        // Moving renderers: opaque grouped, transparent collected.
+        _groups.Begin();
+        _transparentCount = 0;
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh; var mat = r.Material;
+            if (mesh == null || mat == null || _batcher.IsBatched(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            var wb = mesh.Bounds.Transform(m);
+            if (!GlMath.SphereVisible(_frustum, wb.Center, wb.Extents.Length())) continue;
+            _stats.VisibleRenderers++;
+            if (mat.Transparent)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
+            }
+            else _groups.Add(mesh, mat, r.ReceiveShadows, m);
+        }
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            var grp = _groups[g];
+            if (grp.Count >= InstancingThreshold) DrawInstanced(grp);
+            else for (int k = 0; k < grp.Count; k++) DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
+        }
+
+        // Transparent, far to near, without writing depth.
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                var r = _transparent[i].Renderer;
+                DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld, r.ReceiveShadows);
+            }
+            Rlgl.EnableDepthMask();
+            Array.Clear(_transparent, 0, _transparentCount);
+        }
+
+        // Particles.
+        var camRight = cam.Transform.Right; var camUp = cam.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp);
+        _stats.DrawCalls += calls;
+        _stats.Particles = count;
+        Rlgl.EnableBackfaceCulling();
+        GlMath.EndOurWinding();
+        Raylib.EndMode3D();
+
+        if (post)
+        {
+            Raylib.EndTextureMode();
+            _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
+        }
+        _gpu.EndFrame();
+    }
+
+    private void DrawSky(Camera cam, RenderSettings s, int width, int height)
+    {
+        var horizon = GlMath.ToRl(s.SkyHorizon);
+        if (!cam.DrawSky)
+        {
+            Raylib.ClearBackground(GlMath.ToRl(cam.ClearColor));
+            return;
+        }
+        Raylib.ClearBackground(horizon);
+        // Where the horizon crosses the screen: the camera's pitch decides.
+        var f = cam.Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        float t = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float ny = -MathF.Tan(pitch) / t; // horizon in normalised device Y (up positive)
+        int horizonY = (int)((1f - (ny * 0.5f + 0.5f)) * height);
+        int top = Math.Clamp(horizonY, 0, height);
+        if (top > 0)
+        {
+            // Fade from the top colour at the zenith side to the horizon colour at the horizon.
+            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(s.SkyTop), horizon);
+        }
+        _stats.DrawCalls++;
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
+    {
+        var s = _lit;
+        ApplyMaterial(s, mat, receive);
+        var entry = _gpu.Get(mesh);
+        var m = GlMath.ToRaylib(world);
+        foreach (var part in entry.Parts) { Raylib.DrawMesh(part, s.Material, m); _stats.DrawCalls++; }
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawInstanced(DrawGroups.Group g)
+    {
+        var s = _litInstanced;
+        ApplyMaterial(s, g.Material!, g.ReceiveShadows);
+        var entry = _gpu.Get(g.Mesh);
+        for (int k = 0; k < g.Count; k++) g.Transposed[k] = GlMath.ToInstance(g.World[k]);
+        fixed (Matrix4x4* p = g.Transposed)
+            foreach (var part in entry.Parts) { Raylib.DrawMeshInstanced(part, s.Material, p, g.Count); _stats.DrawCalls++; }
+        if (g.Material!.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void ApplyMaterial(LitShader s, Material mat, bool receive)
+    {
+        s.SetAlbedo(_textures.Get(mat.TextureKey), GlMath.ToRl(mat.Color));
+        s.Set(s.Unlit, mat.Unlit ? 1 : 0);
+        s.Set(s.Water, mat.Kind == MaterialKind.Water ? 1 : 0);
+        s.Set(s.WaveHeight, mat.WaveHeight);
+        s.Set(s.WaveSpeed, mat.WaveSpeed);
+        s.Set(s.Emissive, mat.Emissive.ToVector3());
+        s.Set(s.TexScale, mat.TextureScale);
+        s.Set(s.ReceiveShadows, receive ? 1 : 0);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+    }
+
+    private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj)
+    {
+        int calls = 0;
+        _depth.Set(_depth.ViewProj, lightViewProj);
+        _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
+        _shadow.Begin();
+        foreach (var b in _batcher.Batches)
+        {
+            if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
+            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; }
+        }
+        _shadowGroups.Begin();
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh; var mat = r.Material;
+            if (mesh == null || mat == null || !r.CastShadows || mat.Transparent || _batcher.IsBatched(r)) continue;
+            var m = r.Transform.LocalToWorld;
+            var wb = mesh.Bounds.Transform(m);
+            if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
+            _shadowGroups.Add(mesh, null, false, m);
+        }
+        for (int g = 0; g < _shadowGroups.Count; g++)
+        {
+            var grp = _shadowGroups[g];
+            var parts = _gpu.Get(grp.Mesh).Parts;
+            if (grp.Count >= InstancingThreshold)
+            {
+                for (int k = 0; k < grp.Count; k++) grp.Transposed[k] = GlMath.ToInstance(grp.World[k]);
+                fixed (Matrix4x4* p = grp.Transposed)
+                    foreach (var part in parts) { Raylib.DrawMeshInstanced(part, _depthInstanced.Material, p, grp.Count); calls++; }
+            }
+            else
+            {
+                for (int k = 0; k < grp.Count; k++)
+                    foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; }
+            }
+        }
+        _shadow.End();
+        return calls;
+    }
+
+    private struct TransparentItem
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+        public static readonly IComparer<TransparentItem> FarFirst = Comparer<TransparentItem>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _shadow.Dispose();
+        _gpu.Dispose();
+        _lit.Dispose(); _litInstanced.Dispose(); _depth.Dispose(); _depthInstanced.Dispose();
+        _textures.Dispose();
+    }
+}
+
+/// <summary>Renderers of one frame grouped by mesh and material; storage is reused from frame to frame.</summary>
+internal sealed class DrawGroups
+{
+    public sealed class Group
+    {
+        public Mesh Mesh = null!;
+        public Material? Material;
+        public bool ReceiveShadows;
+        public Matrix4x4[] World = new Matrix4x4[8];
+        public Matrix4x4[] Transposed = new Matrix4x4[8];
+        public int Count;
+    }
+
+    private readonly Dictionary<(Mesh, Material?, bool), Group> _byKey = new();
+    private readonly List<Group> _active = new();
+
+    public int Count => _active.Count;
+    public Group this[int i] => _active[i];
+
+    public void Begin()
+    {
+        foreach (var g in _active) g.Count = 0;
+        _active.Clear();
+        // A scene change leaves keys of meshes no longer drawn; drop them now and then.
+        if (_byKey.Count > 4096) _byKey.Clear();
+    }
+
+    public void Add(Mesh mesh, Material? material, bool receive, in Matrix4x4 world)
+    {
+        var key = (mesh, material, receive);
+        if (!_byKey.TryGetValue(key, out var g))
+        {
+            g = new Group { Mesh = mesh, Material = material, ReceiveShadows = receive };
+            _byKey[key] = g;
+        }
+        if (g.Count == 0) _active.Add(g);
+        if (g.Count == g.World.Length)
+        {
+            Array.Resize(ref g.World, g.Count * 2);
+            Array.Resize(ref g.Transposed, g.Count * 2);
+        }
+        g.World[g.Count++] = world;
+    }
+}
