@@ -22,6 +22,7 @@ public sealed class KitVehicle : Behaviour
     private float _idleTime;
     private bool _parked;
     private bool _wasGrounded;
+    private Vector3 _com;
 
     public KitVehicle()
     {
@@ -254,7 +255,9 @@ public sealed class KitVehicle : Behaviour
         Vector3 v = rb.Velocity;
         ReadSpeed();
         float mass = rb.Mass;
-        Vector3 com = rb.WorldCenterOfMass;
+        // From the transform, not the body: a truck placed by code this frame has not been synced yet.
+        Vector3 com = Transform.TransformPoint(rb.CenterOfMass);
+        _com = com;
 
         // Pedals → gear, throttle and brake.
         float vLong = ForwardSpeed;
@@ -307,8 +310,8 @@ public sealed class KitVehicle : Behaviour
                 var l = _wheels[a]; var r = _wheels[a + 2];
                 if (!l.IsGrounded || !r.IsGrounded) continue;
                 float f = (l.Compression - r.Compression) * AntiRoll;
-                rb.AddForceAtPosition(up * f, l.Transform.Position);
-                rb.AddForceAtPosition(-up * f, r.Transform.Position);
+                AddForceAt(rb, up * f, l.Transform.Position);
+                AddForceAt(rb, -up * f, r.Transform.Position);
             }
         }
 
@@ -371,6 +374,16 @@ public sealed class KitVehicle : Behaviour
         TryPark(c, dt);
     }
 
+    /// <summary>Force at a world point on the truck's own body, levered about the centre of mass taken from the transform.</summary>
+    private void AddForceAt(Rigidbody rb, Vector3 force, Vector3 point)
+    {
+        rb.AddForce(force);
+        rb.AddTorque(Vector3.Cross(point - _com, force));
+    }
+
+    /// <summary>Velocity of a world point of the truck's own body.</summary>
+    private Vector3 PointVelocity(Rigidbody rb, Vector3 point) => rb.Velocity + Vector3.Cross(rb.AngularVelocity, point - _com);
+
     private bool HasLiveWheel()
     {
         foreach (var w in _wheels) if (w.Live) return true;
@@ -413,7 +426,7 @@ public sealed class KitVehicle : Behaviour
         float compression = reach - (hit.Distance - lead);
         var rb = _rb!;
         Vector3 groundVel = hit.Rigidbody != null ? hit.Rigidbody.GetPointVelocity(hit.Point) : Vector3.Zero;
-        float compressionSpeed = -Vector3.Dot(rb.GetPointVelocity(mount) - groundVel, up);
+        float compressionSpeed = -Vector3.Dot(PointVelocity(rb, mount) - groundVel, up);
         compressionSpeed = Math.Clamp(compressionSpeed, -12f, 12f);
         float force = s.Force(compression, compressionSpeed);
         w.IsGrounded = true;
@@ -421,7 +434,7 @@ public sealed class KitVehicle : Behaviour
         w.Compression = compression;
         w.CompressionSpeed = compressionSpeed;
         w.SuspensionForce = force;
-        if (force > 0f) rb.AddForceAtPosition(up * force, mount);
+        if (force > 0f) AddForceAt(rb, up * force, mount);
         if (hit.Rigidbody is { IsKinematic: false } other) other.AddForceAtPosition(-up * force, hit.Point);
     }
 
@@ -436,7 +449,7 @@ public sealed class KitVehicle : Behaviour
         Vector3 wheelRight = Vector3.Normalize(Vector3.Cross(n, wheelForward));
 
         Vector3 groundVel = hit.Rigidbody != null ? hit.Rigidbody.GetPointVelocity(hit.Point) : Vector3.Zero;
-        Vector3 pv = rb.GetPointVelocity(hit.Point) - groundVel;
+        Vector3 pv = PointVelocity(rb, hit.Point) - groundVel;
         float vAlong = Vector3.Dot(pv, wheelForward);
         float vAcross = Vector3.Dot(pv, wheelRight);
         float load = w.SuspensionForce;
@@ -459,7 +472,7 @@ public sealed class KitVehicle : Behaviour
         bool sliding = Tyre.FrictionCircle(ref along, ref across, limit * (handbrake ? 0.9f : 1f));
 
         Vector3 apply = hit.Point + up * (Vector3.Dot(com - hit.Point, up) * ForceLift);
-        rb.AddForceAtPosition(wheelForward * along + wheelRight * across, apply);
+        AddForceAt(rb, wheelForward * along + wheelRight * across, apply);
         if (hit.Rigidbody is { IsKinematic: false } other) other.AddForceAtPosition(-(wheelForward * along + wheelRight * across), hit.Point);
 
         // Spin and slip for the visuals and the sounds.

@@ -1,0 +1,199 @@
+using System.Numerics;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Platform.DriveKit;
+
+/// <summary>How the player steers with the on-screen controls.</summary>
+public enum SteeringMode
+{
+    /// <summary>Left and right buttons.</summary>
+    TouchButtons = 0,
+    /// <summary>A steering wheel turned by dragging.</summary>
+    SteeringWheel = 1,
+    /// <summary>Tilting the device; on the desktop the steering axis of the keyboard or gamepad.</summary>
+    Tilt = 2,
+}
+
+/// <summary>The driving keys of one frame, as the host's input reads them.</summary>
+public readonly record struct DriveKeys(bool Gas, bool Brake, bool Left, bool Right, bool Handbrake, bool Nos, float SteerAxis = 0f, float Tilt = 0f);
+
+/// <summary>
+/// The on-screen driving controls: gas, brake, handbrake and NOS buttons, steering by touch buttons,
+/// a steering wheel or tilt, and a NOS gauge, all under one <see cref="CanvasGroup"/> (stunts hide it).
+/// Each frame it turns the buttons into the <see cref="Vehicle"/>'s controls. The keyboard and gamepad
+/// press the same buttons (W/Up gas, S/Down brake, A/D or Left/Right steer, Space handbrake, Shift NOS)
+/// through <see cref="KeySource"/>.
+/// </summary>
+public sealed class MobileControls : Behaviour
+{
+    private float _touchSteer;
+
+    public DriveButton? Gas { get; set; }
+    public DriveButton? Brake { get; set; }
+    public DriveButton? Handbrake { get; set; }
+    public DriveButton? Nos { get; set; }
+    public DriveButton? SteerLeft { get; set; }
+    public DriveButton? SteerRight { get; set; }
+    public SteeringWheelControl? Wheel { get; set; }
+    /// <summary>NOS gauge beside the boost button; its fill amount is the game's to set.</summary>
+    public Image? NosGauge { get; set; }
+    /// <summary>The group over the whole set (opacity, interactable, catches touches).</summary>
+    public CanvasGroup? Group { get; set; }
+
+    /// <summary>The kit vehicle these controls drive (null: the buttons only report their state).</summary>
+    public KitVehicle? Vehicle { get; set; }
+
+    /// <summary>Reads the driving keys each frame (null: no keyboard).</summary>
+    public Func<DriveKeys>? KeySource { get; set; }
+
+    /// <summary>While set the controls steer the vehicle; while clear they leave its steering alone.</summary>
+    public bool IsStarted { get; set; } = true;
+    /// <summary>While set the controls hold the vehicle's steering centred (a straight, no-assist section).</summary>
+    public bool AutoControlOff { get; set; }
+
+    /// <summary>Steering speed of the touch buttons and keys, full lock per second.</summary>
+    public float SteerSpeed { get; set; } = 4f;
+    /// <summary>Return-to-centre speed of the touch buttons and keys, full lock per second.</summary>
+    public float ReturnSpeed { get; set; } = 6f;
+
+    private SteeringMode _mode = SteeringMode.TouchButtons;
+
+    /// <summary>The steering mode; shows the matching controls.</summary>
+    public SteeringMode Mode
+    {
+        get => _mode;
+        set { _mode = value; ShowModeControls(); }
+    }
+
+    /// <summary>Layout in use: 0 normal (steering bottom left, pedals bottom right), 1 mirrored.</summary>
+    public int FlipLayout { get; private set; }
+
+    /// <summary>Steering the controls produced last frame, −1..1.</summary>
+    public float Steer { get; private set; }
+
+    /// <summary>
+    /// Places the controls for a layout: 0 normal, 1 flipped (everything mirrored left to right).
+    /// Other values are taken as 0.
+    /// </summary>
+    public void Layout(int flip)
+    {
+        FlipLayout = flip == 1 ? 1 : 0;
+        bool m = FlipLayout == 1;
+        Place(SteerLeft, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(150f, 150f), m);
+        Place(SteerRight, new Vector2(0f, 0f), new Vector2(215f, 40f), new Vector2(150f, 150f), m);
+        Place(Wheel, new Vector2(0f, 0f), new Vector2(50f, 40f), new Vector2(260f, 260f), m);
+        Place(Gas, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(150f, 190f), m);
+        Place(Brake, new Vector2(1f, 0f), new Vector2(-210f, 40f), new Vector2(140f, 140f), m);
+        Place(Handbrake, new Vector2(1f, 0f), new Vector2(-210f, 200f), new Vector2(120f, 90f), m);
+        Place(Nos, new Vector2(1f, 0f), new Vector2(-40f, 250f), new Vector2(130f, 130f), m);
+        Place(NosGauge, new Vector2(1f, 0f), new Vector2(-180f, 300f), new Vector2(24f, 130f), m);
+    }
+
+    private static void Place(Component? c, Vector2 anchor, Vector2 position, Vector2 size, bool mirror)
+    {
+        if (c == null) return;
+        if (mirror)
+        {
+            anchor.X = 1f - anchor.X;
+            position.X = -position.X;
+        }
+        c.GameObject.GetRectTransform().Place(anchor, position, size);
+    }
+
+    private void ShowModeControls()
+    {
+        SteerLeft?.GameObject.SetActive(_mode == SteeringMode.TouchButtons);
+        SteerRight?.GameObject.SetActive(_mode == SteeringMode.TouchButtons);
+        Wheel?.GameObject.SetActive(_mode == SteeringMode.SteeringWheel);
+    }
+
+    protected internal override void Start() => ShowModeControls();
+
+    protected internal override void Update()
+    {
+        if (Runtime == null) return;
+        float dt = Runtime.Time.UnscaledDeltaTime;
+        var keys = KeySource?.Invoke() ?? default;
+        Gas?.SetKeyHeld(keys.Gas);
+        Brake?.SetKeyHeld(keys.Brake);
+        Handbrake?.SetKeyHeld(keys.Handbrake);
+        Nos?.SetKeyHeld(keys.Nos);
+        bool touchMode = _mode == SteeringMode.TouchButtons;
+        SteerLeft?.SetKeyHeld(touchMode && keys.Left);
+        SteerRight?.SetKeyHeld(touchMode && keys.Right);
+
+        float steer = _mode switch
+        {
+            SteeringMode.SteeringWheel => Wheel?.Value ?? 0f,
+            SteeringMode.Tilt => Math.Clamp(keys.Tilt != 0f ? keys.Tilt : keys.SteerAxis, -1f, 1f),
+            _ => TouchSteer(dt),
+        };
+        // Keys steer in every mode; in touch mode they already press the buttons.
+        if (!touchMode && _mode != SteeringMode.Tilt && (keys.Left || keys.Right || keys.SteerAxis != 0f))
+            steer = keys.SteerAxis != 0f ? Math.Clamp(keys.SteerAxis, -1f, 1f) : (keys.Right ? 1f : 0f) - (keys.Left ? 1f : 0f);
+        Steer = steer;
+
+        var v = Vehicle;
+        if (v == null) return;
+        v.Controls.Gas = Gas?.IsPressed == true ? 1f : 0f;
+        v.Controls.Brake = Brake?.IsPressed == true ? 1f : 0f;
+        v.Controls.Handbrake = Handbrake?.IsPressed == true;
+        v.Controls.Boost = Nos?.IsPressed == true;
+        if (AutoControlOff) v.Controls.Steer = 0f;
+        else if (IsStarted) v.Controls.Steer = steer;
+    }
+
+    private float TouchSteer(float dt)
+    {
+        float want = (SteerRight?.IsPressed == true ? 1f : 0f) - (SteerLeft?.IsPressed == true ? 1f : 0f);
+        float rate = want == 0f || MathF.Sign(want) != MathF.Sign(_touchSteer) && _touchSteer != 0f ? ReturnSpeed : SteerSpeed;
+        _touchSteer = Mathf.MoveTowards(_touchSteer, want, rate * dt);
+        return _touchSteer;
+    }
+
+    /// <summary>
+    /// Builds the whole set under <paramref name="parent"/> (a canvas or a panel in one): a stretched
+    /// "DriveControls" group holding "SteerLeft", "SteerRight", "SteeringWheel", "Gas", "Brake",
+    /// "Handbrake", "Nos" and "NosGauge", laid out for <paramref name="flip"/>.
+    /// </summary>
+    public static MobileControls Create(Transform parent, int flip = 0)
+    {
+        var root = new GameObject("DriveControls", parent);
+        root.GetRectTransform().Stretch();
+        var group = root.AddComponent<CanvasGroup>();
+        var set = root.AddComponent<MobileControls>();
+        set.Group = group;
+
+        DriveButton Button(string name, Color color)
+        {
+            var go = new GameObject(name, root.Transform);
+            var img = go.AddComponent<Image>();
+            img.Color = color;
+            var b = go.AddComponent<DriveButton>();
+            b.Graphic = img;
+            return b;
+        }
+        set.SteerLeft = Button("SteerLeft", new Color(1f, 1f, 1f, 0.55f));
+        set.SteerRight = Button("SteerRight", new Color(1f, 1f, 1f, 0.55f));
+        var wheelGo = new GameObject("SteeringWheel", root.Transform);
+        wheelGo.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.9f, 0.6f);
+        set.Wheel = wheelGo.AddComponent<SteeringWheelControl>();
+        set.Gas = Button("Gas", new Color(0.35f, 0.85f, 0.35f, 0.8f));
+        set.Brake = Button("Brake", new Color(0.9f, 0.3f, 0.25f, 0.8f));
+        set.Handbrake = Button("Handbrake", new Color(0.95f, 0.75f, 0.2f, 0.8f));
+        set.Nos = Button("Nos", new Color(0.2f, 0.6f, 1f, 0.85f));
+        var gaugeGo = new GameObject("NosGauge", root.Transform);
+        var gauge = gaugeGo.AddComponent<Image>();
+        gauge.Color = new Color(0.2f, 0.8f, 1f, 0.9f);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Vertical;
+        gauge.FillOrigin = FillOrigin.Bottom;
+        gauge.FillAmount = 1f;
+        gauge.RaycastTarget = false;
+        set.NosGauge = gauge;
+        set.Layout(flip);
+        set.ShowModeControls();
+        return set;
+    }
+}
