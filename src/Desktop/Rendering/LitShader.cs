@@ -8,6 +8,10 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
+    /// <summary>The material whose uniforms are loaded, and in which frame (the renderer skips repeats).</summary>
+    public RampTitans.Platform.Rendering.Material? LastMaterial;
+    public bool LastReceive;
+    public long LastMaterialVersion = -1;
     public readonly int ViewProj, LightViewProj, Time, Water, WaveHeight, WaveSpeed, SunDir, SunColor, ShadowStrength, ShadowTexel,
         ReceiveShadows, Unlit, SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale;
 

@@ -41,6 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private RenderStats _stats;
+    private long _frameNo;
     private readonly LitShader[] _litShaders;
 
     public RenderStats Stats => _stats;
@@ -52,7 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int InstancingThreshold { get; set; } = 3;
 
     /// <param name="assetDir">Folder holding Textures/ for named textures.</param>
-    public SceneRenderer(string assetDir, GameLog? log = null, int shadowMapSize = 2048)
+    public SceneRenderer(string assetDir, GameLog? log = null, int shadowMapSize = 1024)
     {
         ShadowMapSize = shadowMapSize;
         _textures = new TextureLibrary(assetDir, m => log?.Warning(m));
@@ -76,6 +77,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(RenderWorld world, int width, int height, float time)
     {
         _stats = default;
+        _frameNo++;
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         var cam = world.MainCamera;
@@ -257,6 +259,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void ApplyMaterial(LitShader s, Material mat, bool receive)
     {
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        // Each uniform write switches GL programs twice inside raylib, which software GL pays for:
+        // skip them while consecutive draws share a material.
+        if (ReferenceEquals(s.LastMaterial, mat) && s.LastReceive == receive && s.LastMaterialVersion == _frameNo) return;
+        s.LastMaterial = mat; s.LastReceive = receive; s.LastMaterialVersion = _frameNo;
         s.SetAlbedo(_textures.Get(mat.TextureKey), GlMath.ToRl(mat.Color));
         s.Set(s.Unlit, mat.Unlit ? 1 : 0);
         s.Set(s.Water, mat.Kind == MaterialKind.Water ? 1 : 0);
@@ -265,7 +272,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.Emissive, mat.Emissive.ToVector3());
         s.Set(s.TexScale, mat.TextureScale);
         s.Set(s.ReceiveShadows, receive ? 1 : 0);
-        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
     }
 
     private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj)

@@ -81,14 +81,13 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowTexel * 1.5 + 0.0015 * (1.0 - ndl);
+            // Four taps half a texel apart: soft enough edges at a quarter of the cost of 3x3 on software GL.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            for (int y = -1; y <= 1; y++)
-            {
-                float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                lit += (p.z - bias > d) ? 0.0 : 1.0;
-            }
-            return lit / 9.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit * 0.25;
         }
 
         void main()

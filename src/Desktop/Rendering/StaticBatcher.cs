@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using RampTitans.Platform.Rendering;
 using Material = RampTitans.Platform.Rendering.Material;
@@ -6,14 +7,14 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// Merges static, opaque renderers into one mesh per material, shadow flags and 64 m ground
+/// Merges static, opaque renderers into one mesh per material, shadow flags and 128 m ground
 /// cell, baked into world space, whenever the world's set of static renderers changes (in
 /// practice once, when a scene has been built). A draw call is what costs on software GL, so a
 /// park of hundreds of ramps and boxes becomes a handful of draws that are still culled by cell.
 /// </summary>
 internal sealed class StaticBatcher
 {
-    public const float CellSize = 64f;
+    public const float CellSize = 128f;
 
     public sealed class Batch
     {
@@ -64,5 +65,8 @@ internal sealed class StaticBatcher
             var mesh = mb.Build("Static " + mat.Name);
             _batches.Add(new Batch { Mesh = mesh, Material = mat, CastShadows = cast, ReceiveShadows = receive, Bounds = mesh.Bounds });
         }
+        // Draw batches of one material one after another so its uniforms are set once.
+        _batches.Sort((a, b) => string.CompareOrdinal(a.Material.Name, b.Material.Name) is var c && c != 0 ? c
+            : RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material)));
     }
 }

@@ -46,10 +46,12 @@ public static class DriveTestScene
         wall.AddComponent(new MeshRenderer(Primitives.Box(wallSize), new Material("Wall", new Color(0.6f, 0.6f, 0.62f))) { IsStatic = true });
 
         var truck = KitTruckBuilder.Build("Truck", TruckStart, Quaternion.Identity);
+        truck.GameObject.AddComponent<KitVehicleAudio>();
 
         var camGo = new GameObject("ChaseCamera");
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 50f;
+        camGo.AddComponent<RampTitans.Platform.Audio.AudioListener>();
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.Target = truck.Transform;
         chase.Reset();

@@ -23,6 +23,7 @@ public sealed class KitVehicle : Behaviour
     private bool _parked;
     private bool _wasGrounded;
     private Vector3 _com;
+    private Vector3 _parkedAt;
 
     public KitVehicle()
     {
@@ -231,15 +232,16 @@ public sealed class KitVehicle : Behaviour
 
     /// <summary>
     /// A truck standing still with no throttle is put to sleep after half a second, and kept asleep
-    /// (no forces at all) until a driver asks for throttle or brake or something wakes the body, so it
-    /// never creeps or trembles on its springs.
+    /// (no forces at all) until a driver asks for throttle or brake, something wakes the body or code
+    /// moves it, so it never creeps or trembles on its springs.
     /// </summary>
     private bool HoldParked(in VehicleControls c)
     {
         bool asksToMove = c.Gas > 0.02f || c.Brake > 0.02f;
         if (_parked)
         {
-            if (!asksToMove && _rb!.IsSleeping) { SpeedKmh = 0f; ForwardSpeed = 0f; DriveDirection = 0; return true; }
+            bool moved = Vector3.DistanceSquared(Transform.Position, _parkedAt) > 1e-6f; // placed by code
+            if (!asksToMove && !moved && _rb!.IsSleeping) { SpeedKmh = 0f; ForwardSpeed = 0f; DriveDirection = 0; return true; }
             _parked = false;
             _idleTime = 0f;
             _rb!.WakeUp();
@@ -526,6 +528,7 @@ public sealed class KitVehicle : Behaviour
         rb.AngularVelocity = Vector3.Zero;
         rb.Sleep();
         _parked = true;
+        _parkedAt = Transform.Position;
         SpeedKmh = 0f;
         ForwardSpeed = 0f;
         DriveDirection = 0;

@@ -108,7 +108,18 @@ public sealed class MobileControls : Behaviour
         Wheel?.GameObject.SetActive(_mode == SteeringMode.SteeringWheel);
     }
 
-    protected internal override void Start() => ShowModeControls();
+    /// <summary>Reads the game's keyboard and gamepad when no other <see cref="KeySource"/> is set.</summary>
+    public bool UseGameInput { get; set; } = true;
+
+    protected internal override void Start()
+    {
+        ShowModeControls();
+        if (KeySource == null && UseGameInput && Runtime != null)
+        {
+            var input = Runtime.GetSystem<RampTitans.Platform.Input.InputSystem>();
+            KeySource = () => DriveKeyMap.Read(input);
+        }
+    }
 
     protected internal override void Update()
     {
@@ -195,5 +206,37 @@ public sealed class MobileControls : Behaviour
         set.Layout(flip);
         set.ShowModeControls();
         return set;
+    }
+}
+
+/// <summary>Reads the driving keys from the game's input: keyboard and gamepad.</summary>
+public static class DriveKeyMap
+{
+    /// <summary>
+    /// W/Up or the right trigger or South: gas; S/Down or the left trigger or West: brake; A/D,
+    /// Left/Right and the left stick: steer; Space or East: handbrake; Shift or the right shoulder: NOS.
+    /// </summary>
+    public static DriveKeys Read(RampTitans.Platform.Input.InputSystem input)
+    {
+        static bool Any(RampTitans.Platform.Input.InputSystem i, params RampTitans.Platform.Input.Key[] keys)
+        {
+            foreach (var k in keys) if (i.GetKey(k)) return true;
+            return false;
+        }
+        float stick = input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.LeftX);
+        if (MathF.Abs(stick) < 0.15f) stick = 0f;
+        return new DriveKeys(
+            Gas: Any(input, RampTitans.Platform.Input.Key.W, RampTitans.Platform.Input.Key.Up)
+                || input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.RightTrigger) > 0.3f
+                || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.South),
+            Brake: Any(input, RampTitans.Platform.Input.Key.S, RampTitans.Platform.Input.Key.Down)
+                || input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.LeftTrigger) > 0.3f
+                || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.West),
+            Left: Any(input, RampTitans.Platform.Input.Key.A, RampTitans.Platform.Input.Key.Left) || stick < 0f,
+            Right: Any(input, RampTitans.Platform.Input.Key.D, RampTitans.Platform.Input.Key.Right) || stick > 0f,
+            Handbrake: input.GetKey(RampTitans.Platform.Input.Key.Space) || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.East),
+            Nos: Any(input, RampTitans.Platform.Input.Key.LeftShift, RampTitans.Platform.Input.Key.RightShift)
+                || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.RightShoulder),
+            SteerAxis: input.GetAxis("Horizontal"));
     }
 }

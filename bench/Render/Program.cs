@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using RampTitans.Desktop;
+using RampTitans.Desktop.Rendering;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+using Color = RampTitans.Platform.Rendering.Color;
+using Material = RampTitans.Platform.Rendering.Material;
+using Mesh = RampTitans.Platform.Rendering.Mesh;
+
+// Render benchmark: frames per second of an empty frame, of a full scene (1,500 draw items:
+// static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
+// with raylib directly), and of the same scene in greyscale. Run under Xvfb for software GL:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE]
+int frames = 400;
+string? reportPath = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int f) && f > 0) frames = f;
+    else if (args[i] == "--report" && i + 1 < args.Length) reportPath = args[++i];
+    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE]"); return 2; }
+}
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(1280, 720, "Ramp Titans render benchmark");
+if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window: run under xvfb-run."); return 3; }
+Raylib.SetTargetFPS(0);
+
+var scenes = new SceneRegistry()
+    .Register("Empty", _ => new GameObject("Cam").AddComponent<RampTitans.Platform.Rendering.Camera>())
+    .Register("Full", BenchScene.Build);
+var results = new List<(string Name, double Fps, int Draws)>();
+var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
+using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
+{
+    results.Add(Measure("empty frame", "Empty", false, false));
+    results.Add(Measure("full scene + shadows + UI", "Full", true, false));
+    results.Add(Measure("full scene, greyscale", "Full", true, true));
+
+    (string, double, int) Measure(string name, string scene, bool ui, bool grey)
+    {
+        var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
+        using (rt.Enter()) rt.Scenes.LoadNow(scene);
+        var world = RenderWorld.Of(rt);
+        var sw = new Stopwatch();
+        long game = 0, draw = 0, present = 0;
+        for (int i = 0; i < frames + 30; i++)
+        {
+            if (i == 30) sw.Start(); // warm-up: uploads, batching, shader caches
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60f);
+            long t1 = Stopwatch.GetTimestamp();
+            if (grey && world.MainCamera != null) world.MainCamera.Greyscale = true;
+            Raylib.BeginDrawing();
+            renderer.Render(world, 1280, 720, rt.Time.Time);
+            long t2 = Stopwatch.GetTimestamp();
+            if (ui) UiStandIn.Draw(font, i);
+            Raylib.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
+            if (i >= 30) { game += t1 - t0; draw += t2 - t1; present += t3 - t2; }
+        }
+        sw.Stop();
+        double fps = frames / sw.Elapsed.TotalSeconds;
+        double ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms");
+        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches");
+        rt.Dispose();
+        return (name, fps, renderer.Stats.DrawCalls);
+    }
+}
+Raylib.UnloadFont(font);
+Raylib.CloseWindow();
+
+double empty = results[0].Fps;
+Console.WriteLine();
+Console.WriteLine($"{"case",-28} {"FPS",8} {"vs empty",9}");
+foreach (var r in results) Console.WriteLine($"{r.Name,-28} {r.Fps,8:F1} {r.Fps / empty,9:F3}");
+if (reportPath != null)
+    File.WriteAllText(reportPath, JsonSerializer.Serialize(results.Select(r => new { name = r.Name, fps = Math.Round(r.Fps, 1), ratioToEmpty = Math.Round(r.Fps / empty, 3), drawCalls = r.Draws }),
+        new JsonSerializerOptions { WriteIndented = true }));
+return 0;
+
+/// <summary>1,500 draw items: 1,000 static pieces, 400 instanced props, 100 moving objects of 50 kinds.</summary>
+internal static class BenchScene
+{
+    public static void Build(GameRuntime rt)
+    {
+        var cam = new GameObject("Cam");
+        cam.Transform.Position = new Vector3(0, 18, -40);
+        cam.Transform.LookAt(new Vector3(0, 0, 20));
+        cam.AddComponent<RampTitans.Platform.Rendering.Camera>();
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathf.Euler(50, 30, 0);
+        sun.AddComponent<Light>().Shadows = Environment.GetEnvironmentVariable("BENCH_NO_SHADOW") != "1";
+        var rng = new System.Random(7);
+        var mats = Enumerable.Range(0, 6).Select(i => new Material("M" + i, new Color(0.3f + 0.12f * i, 0.8f - 0.1f * i, 0.4f + 0.08f * i))).ToArray();
+        var ground = new GameObject("Ground");
+        ground.AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 6, 6), new Material("Sand", Color.FromHex("#E8C98A")) { TextureKey = "grid", TextureScale = 0.25f })).IsStatic = true;
+        var shapes = new[] { Primitives.BevelBox(new Vector3(2, 2, 2), 0.15f), Primitives.Ramp(4, 6, 2), Primitives.Cylinder(0.6f, 4, 12) };
+        for (int i = 0; i < 999; i++)
+        {
+            var go = new GameObject("Static");
+            go.Transform.Position = new Vector3(rng.Next(-120, 120), 0.5f, rng.Next(-60, 200));
+            go.Transform.Rotation = Mathf.Euler(0, rng.Next(360), 0);
+            go.AddComponent(new MeshRenderer(shapes[i % 3], mats[i % 6]) { IsStatic = true });
+        }
+        var crate = Primitives.BevelBox(new Vector3(1.2f, 1.2f, 1.2f), 0.1f);
+        var coin = Primitives.Cylinder(0.5f, 0.12f, 16);
+        var propMats = new[] { new Material("Crate", Color.FromHex("#C8873E")), new Material("Coin", Color.FromHex("#FFD23A")) };
+        for (int i = 0; i < 400; i++)
+        {
+            var go = new GameObject("Prop");
+            go.Transform.Position = new Vector3(rng.Next(-60, 60), 0.6f + (i % 2) * 1.5f, rng.Next(-20, 120));
+            go.AddComponent(new MeshRenderer(i % 2 == 0 ? crate : coin, propMats[i % 2]));
+        }
+        var moverMeshes = new[] { Primitives.BevelBox(new Vector3(2.4f, 1.2f, 4), 0.25f), Primitives.Sphere(0.8f), Primitives.Cylinder(1, 0.8f, 16), Primitives.Capsule(0.4f, 1.8f), Primitives.Cone(0.6f, 1.5f) };
+        var moverMats = Enumerable.Range(0, 10).Select(i => new Material("Mover" + i, new Color(0.9f, 0.1f * i, 0.2f))).ToArray();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject("Mover");
+            go.Transform.Position = new Vector3(-40 + (i % 10) * 8, 1.5f, (i / 10) * 8);
+            // 50 mesh/material kinds, two of each: mostly separate draws, as trucks and heroes would be.
+            go.AddComponent(new MeshRenderer(moverMeshes[i % 5], moverMats[(i / 5) % 10]));
+            go.AddComponent(new Mover { Phase = i });
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_NO_PARTICLES") == "1") return;
+        var em = new GameObject("Dust");
+        em.Transform.Position = new Vector3(0, 1, 10);
+        em.AddComponent(new ParticleEmitter { RateOverTime = 150, LifetimeMin = 1, LifetimeMax = 2, MaxParticles = 400, StartSize = 0.6f, EndSize = 1.5f });
+    }
+}
+
+internal sealed class Mover : Behaviour
+{
+    public float Phase;
+    private Vector3 _start;
+    protected override void Start() => _start = Transform.Position;
+    protected override void Update()
+    {
+        float t = Runtime!.Time.Time + Phase;
+        Transform.Position = _start + new Vector3(MathF.Sin(t) * 3, MathF.Abs(MathF.Sin(t * 2)) * 1.5f, MathF.Cos(t) * 3);
+        Transform.Rotation = Mathf.Euler(0, t * 60, 0);
+    }
+}
+
+/// <summary>What a busy in-play screen costs: rounded panels, buttons and labels drawn every frame.</summary>
+internal static class UiStandIn
+{
+    private static readonly string[] Labels = Enumerable.Range(0, 24).Select(i => $"Label {i}: 12,345 coins").ToArray();
+
+    public static void Draw(Font font, int frame)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            float x = 20 + (i % 10) * 124, y = 80 + (i / 10) * 96;
+            Raylib.DrawRectangleRounded(new Rectangle(x, y, 110, 70), 0.35f, 8, new Raylib_cs.Color(20, 30, 60, 150));
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, 110, 70), 0.35f, 8, 2, new Raylib_cs.Color(255, 255, 255, 180));
+        }
+        for (int i = 0; i < Labels.Length; i++)
+            Raylib.DrawTextEx(font, Labels[i], new Vector2(30 + (i % 4) * 310, 660 - (i / 4) * 30 - 400 * (i % 2)), 24, 1, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(540, 10, 200, 50, new Raylib_cs.Color(0, 0, 0, 120));
+        Raylib.DrawTextEx(font, $"0{frame / 3600 % 10}:{frame / 60 % 60:00}", new Vector2(590, 16), 40, 1, Raylib_cs.Color.Yellow);
+    }
+}
