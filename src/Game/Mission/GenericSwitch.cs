@@ -31,12 +31,6 @@ public sealed class GenericSwitch : Behaviour
         m.isTimeCalculate = true;
     }
 
-    /// <summary>Forwards to the active truck's stunt camera switch.</summary>
-    public void CamSwitch() => M?.Car_Manager?.ActiveCarPhysics?.CamSwitch();
-
-    /// <summary>Forwards to the active truck's victory placement.</summary>
-    public void CarStop() => M?.Car_Manager?.ActiveCarPhysics?.SetCharacterPos();
-
     /// <summary>End of a cut-scene leg: next camera point, or hero selection after the third; any other leg number does nothing.</summary>
     public void SwitchCamPos()
     {
