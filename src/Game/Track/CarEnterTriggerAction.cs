@@ -9,11 +9,27 @@ public sealed class CarEnterTriggerAction : Behaviour, ICharacterAction
 {
     /// <summary>Boarding anchor of the truck parked here (set by the vehicle roster).</summary>
     public CarController? _carController;
-#pragma warning disable CS0169 // found when first active once the zone is filled in
     private GameManager? Manager;
-#pragma warning restore CS0169
 
-    public void CharacterTriggerAction() => throw new NotImplementedException("CarEnterTriggerAction.CharacterTriggerAction");
+    protected override void Start() => Manager = GameManager.instance;
 
-    public void CharacterExitAction() => throw new NotImplementedException("CarEnterTriggerAction.CharacterExitAction");
+    /// <summary>Hero enters: the enter button boards the truck parked here.</summary>
+    public void CharacterTriggerAction()
+    {
+        var manager = Mission();
+        manager.Char_Manager?.EnterIntoCarBtn?.SetActive(true);
+        if (manager.Car_Manager != null) manager.Car_Manager.CharacterEntryCar = _carController;
+    }
+
+    /// <summary>Hero leaves: no truck to board.</summary>
+    public void CharacterExitAction()
+    {
+        var manager = Mission();
+        manager.Char_Manager?.EnterIntoCarBtn?.SetActive(false);
+        if (manager.Car_Manager != null) manager.Car_Manager.CharacterEntryCar = null;
+    }
+
+    // The hero can reach the volume in the frame it is first switched on, before its Start.
+    private GameManager Mission() =>
+        Manager ??= GameManager.instance ?? throw new InvalidOperationException($"{Name}: no mission controller in the scene.");
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
 
@@ -8,12 +10,19 @@ public sealed class CheckPointAction : Behaviour, ICarAction
 {
     /// <summary>Play a random checkpoint particle when reached.</summary>
     public bool isParticleOn = true;
-#pragma warning disable CS0169, CS0414 // read once the zone is filled in
-    /// <summary>Still armed (one shot per mission).</summary>
+    /// <summary>Still armed (one shot per mission; a respawn does not re-arm it).</summary>
     private bool isCheckPoint = true;
-#pragma warning restore CS0169, CS0414
 
-    public void CarTriggerAction(CarPhysics _carPhysics) => throw new NotImplementedException("CheckPointAction.CarTriggerAction");
+    public void CarTriggerAction(CarPhysics _carPhysics)
+    {
+        if (!isCheckPoint) return;
+        isCheckPoint = false;
+        var manager = GameManager.instance;
+        var clip = (manager?._soundsManager ?? SoundsManager.Instance)?.SaveCheckPoint_Clip;
+        manager?.ClickImpact?.PlayOneShot(clip);
+        _carPhysics.SetSpawnPoint(Transform.Position + new Vector3(0f, 2f, 0f), Transform.Rotation, isParticleOn);
+        GameObject.SetActive(false);
+    }
 
     /// <summary>Nothing happens on leaving.</summary>
     public void CarTriggerExitAction(CarPhysics _carPhysics) { }

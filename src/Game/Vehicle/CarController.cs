@@ -22,6 +22,20 @@ public sealed class CarController : Behaviour
     /// <summary>The mission parking place the truck stands at.</summary>
     public int CarPosIndex;
 
+    /// <summary>Seconds the parked truck is simulated after it is enabled, to settle on the ground.</summary>
+    public const float SettleSeconds = 2f;
+
+    protected override void OnEnable()
+    {
+        if (rb != null) rb.IsKinematic = false;
+        // A truck parked again before the last settle ended gets its full settle time.
+        CancelInvoke(nameof(DisableRigidBody));
+        Invoke(nameof(DisableRigidBody), SettleSeconds);
+    }
+
     /// <summary>Delayed call 2 s after enabling: the parked truck stays fixed.</summary>
-    private void DisableRigidBody() => throw new NotImplementedException("CarController.DisableRigidBody");
+    private void DisableRigidBody()
+    {
+        if (rb != null) rb.IsKinematic = true;
+    }
 }

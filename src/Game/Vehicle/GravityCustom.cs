@@ -1,3 +1,4 @@
+using System.Numerics;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
@@ -11,4 +12,15 @@ public sealed class GravityCustom : Behaviour
     public float gravity = -30f;
     /// <summary>Gravity is applied only while true.</summary>
     public bool isNormal = true;
+
+    protected override void Start()
+    {
+        if (rb != null) rb.UseGravity = false;
+    }
+
+    /// <summary>Per physics step: <see cref="gravity"/> × mass along world up while <see cref="isNormal"/>.</summary>
+    protected override void FixedUpdate()
+    {
+        if (rb != null && isNormal) rb.AddForce(Vector3.UnitY * gravity * rb.Mass);
+    }
 }

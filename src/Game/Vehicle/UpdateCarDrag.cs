@@ -12,4 +12,19 @@ public sealed class UpdateCarDrag : Behaviour
 {
     public Rigidbody? CarRb;
     public KitVehicle? Kit_Controller;
+
+    /// <summary>Per physics step while enabled.</summary>
+    protected override void FixedUpdate()
+    {
+        if (CarRb == null || Kit_Controller == null) return;
+        if (Kit_Controller.IsGrounded)
+        {
+            CarRb.Drag = 0.05f;
+            Enabled = false;
+        }
+        else if (CarRb.Drag < 0.5f)
+        {
+            CarRb.Drag += 0.025f;
+        }
+    }
 }
