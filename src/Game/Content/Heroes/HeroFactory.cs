@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Heroes;
 /// <summary>A hero's name, colours and accessory.</summary>
 public sealed record HeroSpec(string Name, Color Skin, Color Shirt, Color Pants, Color Shoes, Color Hair, string Accessory, Color AccessoryColor);
 
-/// <summary>A hero's templates: the walking figure and its ragdoll.</summary>
+/// <summary>A hero's templates: the walking figure and its ragdoll (limbs held to the pelvis by <see cref="RagdollJoints"/>).</summary>
 public sealed record HeroTemplate(int Index, HeroSpec Spec, GameObject Hero, GameObject Ragdoll, AnimatorController StandIdle);
 
 /// <summary>
@@ -180,14 +180,9 @@ public static class HeroFactory
             (Part("LegL", HipL + new Vector3(-0.03f, -0.05f, 0f), meshes["LegL"], new Vector3(0f, -0.38f, 0f), new Vector3(0.15f, 0.7f, 0.18f), 8f), HipL),
             (Part("LegR", HipR + new Vector3(0.03f, -0.05f, 0f), meshes["LegR"], new Vector3(0f, -0.38f, 0f), new Vector3(0.15f, 0.7f, 0.18f), 8f), HipR),
         };
-        foreach (var (limb, joint) in limbs)
-        {
-            var link = limb.GameObject.AddComponent<RagdollLink>();
-            link.body = limb;
-            link.connectedBody = pelvis;
-            link.anchor = joint - limb.Transform.LocalPosition;
-            link.connectedAnchor = joint - Waist;
-        }
+        var joints = root.AddComponent<RagdollJoints>();
+        joints.pelvis = pelvis;
+        joints.limbs = limbs.Select(l => l.Item1).ToArray();
         var rc = root.AddComponent<RagdollCharacter>();
         rc.pelvisRigidbody = pelvis;
         return root;
