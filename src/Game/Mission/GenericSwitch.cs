@@ -10,27 +10,40 @@ public sealed class GenericSwitch : Behaviour
 {
     public GameManager? Manager;
 
+    private GameManager? M => Manager ??= GameManager.instance;
+
     /// <summary>Boarding fade done: the vehicle roster switches in the drivable truck.</summary>
-    public void CarSwitch() => throw new NotImplementedException("GenericSwitch.CarSwitch");
+    public void CarSwitch() => M?.Car_Manager?.SwitchCar();
 
     /// <summary>Deactivates this object.</summary>
-    public void OffObj() => throw new NotImplementedException("GenericSwitch.OffObj");
+    public void OffObj() => GameObject.SetActive(false);
 
     /// <summary>Shows the mission controller's cut-scene fade.</summary>
-    public void OnObj() => throw new NotImplementedException("GenericSwitch.OnObj");
+    public void OnObj() => M?.FadeScreenStartCutScene?.SetActive(true);
 
     /// <summary>Wasted screen done: the truck retry or the hero retry, then the offer countdown resumes.</summary>
-    public void ResetCarCheck() => throw new NotImplementedException("GenericSwitch.ResetCarCheck");
+    public void ResetCarCheck()
+    {
+        var m = M;
+        if (m == null) return;
+        if (m.Char_Manager?.isExitFromCar == true) m.Car_Manager?.TryAnOtherChance();
+        else m.Char_Manager?.TryAnOtherChanceCharacter();
+        m.isTimeCalculate = true;
+    }
 
-    /// <summary>Forwards to the active truck's stunt camera switch.</summary>
-    public void CamSwitch() => throw new NotImplementedException("GenericSwitch.CamSwitch");
-
-    /// <summary>Forwards to the active truck's victory placement.</summary>
-    public void CarStop() => throw new NotImplementedException("GenericSwitch.CarStop");
-
-    /// <summary>End of a cut-scene leg: next camera point, or hero selection after the third.</summary>
-    public void SwitchCamPos() => throw new NotImplementedException("GenericSwitch.SwitchCamPos");
+    /// <summary>End of a cut-scene leg: next camera point, or hero selection after the third; any other leg number does nothing.</summary>
+    public void SwitchCamPos()
+    {
+        var cut = M?.CurrentLevel?._startCutScene;
+        if (cut == null) return;
+        switch (cut.Index_Count)
+        {
+            case 1: cut.ResetCameraToPoint2(); break;
+            case 2: cut.ResetCameraToPoint3(); break;
+            case 3: cut.StartSwitchToSelection(); break;
+        }
+    }
 
     /// <summary>End of the skip fade: the controller's skip.</summary>
-    public void SkipIntro() => throw new NotImplementedException("GenericSwitch.SkipIntro");
+    public void SkipIntro() => M?.CallToSkipFunc();
 }

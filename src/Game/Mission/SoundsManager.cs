@@ -1,3 +1,4 @@
+using System.Reflection;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.Runtime;
 
@@ -68,9 +69,33 @@ public sealed class SoundsManager : Behaviour
     public AudioClip? CarGet_Clip;
     public AudioClip? CounterSound_Clip;
     public AudioClip? NextBtn_Clip;
+    /// <summary>The background-music loop played on the music sources.</summary>
+    public AudioClip? BgMusic_Clip;
+
+    /// <summary>The names of the 55 effect fields, in declaration order.</summary>
+    public static IReadOnlyList<string> ClipNames { get; } = typeof(SoundsManager)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(AudioClip) && f.Name.EndsWith("_Clip", StringComparison.Ordinal) && f.Name != nameof(BgMusic_Clip))
+        .Select(f => f.Name).ToArray();
 
     protected override void Awake()
     {
         if (Runtime?.TryRegisterSingleton(this) == true) GameObject.DontDestroyOnLoad(GameObject);
+        LoadClips();
     }
+
+    /// <summary>Fills every clip field left empty with the game's own sound of that name, and the music.</summary>
+    public void LoadClips()
+    {
+        foreach (var name in ClipNames)
+        {
+            var field = typeof(SoundsManager).GetField(name)!;
+            if (field.GetValue(this) == null && SoundLibrary.Effects.TryGetValue(name, out var clip)) field.SetValue(this, clip);
+        }
+        BgMusic_Clip ??= SoundLibrary.Music;
+    }
+
+    /// <summary>The clip of the given field name, or null.</summary>
+    public AudioClip? Clip(string name) =>
+        ClipNames.Contains(name) ? typeof(SoundsManager).GetField(name)!.GetValue(this) as AudioClip : null;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Mission;
@@ -14,13 +15,46 @@ public sealed class StartCutScene : Behaviour
     public int Index_Count;
     public GameManager? Manager;
 
+    private GameManager? M => Manager ??= GameManager.instance;
+
     /// <summary>Starts leg 1 (called by mission set-up).</summary>
-    public void ResetCameraToPoint1() => throw new NotImplementedException("StartCutScene.ResetCameraToPoint1");
+    public void ResetCameraToPoint1() => RideLeg(Point1, 1);
 
-    public void ResetCameraToPoint2() => throw new NotImplementedException("StartCutScene.ResetCameraToPoint2");
+    /// <summary>Starts leg 2.</summary>
+    public void ResetCameraToPoint2() => RideLeg(Point2, 2);
 
-    public void ResetCameraToPoint3() => throw new NotImplementedException("StartCutScene.ResetCameraToPoint3");
+    /// <summary>Starts leg 3.</summary>
+    public void ResetCameraToPoint3() => RideLeg(Point3, 3);
+
+    /// <summary>
+    /// The hero camera rides <paramref name="point"/> (parented at local zero, no local rotation) and the
+    /// point's rig animator plays its leg. The camera's glide between the hero stands stays off meanwhile.
+    /// </summary>
+    private void RideLeg(GameObject? point, int leg)
+    {
+        var cam = M?._camCharacter;
+        if (cam != null && point != null)
+        {
+            cam.Enabled = false;
+            cam.Transform.SetParent(point.Transform, false);
+            cam.Transform.LocalPosition = Vector3.Zero;
+            cam.Transform.LocalRotation = Quaternion.Identity;
+        }
+        GameManager.SetRigAnimator(point, true);
+        Index_Count = leg;
+    }
 
     /// <summary>End of the last leg: the hero camera glides between the stands and hero choice opens.</summary>
-    public void StartSwitchToSelection() => throw new NotImplementedException("StartCutScene.StartSwitchToSelection");
+    public void StartSwitchToSelection()
+    {
+        var m = M;
+        if (m?._camCharacter is { } cam)
+        {
+            cam.Transform.SetParent(null, true);
+            cam.Enabled = true;
+        }
+        m?.Char_Manager?.SelectionBtns?.SetActive(true);
+        m?.SkipBtn?.SetActive(false);
+        GameObject.SetActive(false);
+    }
 }
