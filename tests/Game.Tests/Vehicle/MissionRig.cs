@@ -16,7 +16,8 @@ namespace RampTitans.Game.Tests.Vehicle;
 /// <summary>
 /// A headless mission on flat ground (top at y = 0): mission controller, both rosters, chase camera,
 /// ragdoll camera, one mission with its clock time, and whatever trucks a test adds while the scene
-/// is built. One physics step per frame.
+/// is built. One physics step per frame. The mission controller is there for its references and
+/// operations; its own set-up and per-frame clock are switched off.
 /// </summary>
 internal sealed class MissionRig : IDisposable
 {
@@ -46,6 +47,8 @@ internal sealed class MissionRig : IDisposable
 
             var managerGo = new GameObject("GameManager");
             Manager = managerGo.AddComponent<GameManager>();
+            // Its own set-up and clock stay off: each test drives the steps it is about.
+            Manager.Enabled = false;
             Manager.ClickImpact = managerGo.AddComponent<AudioSource>();
             Manager.soundGroup = new GameObject("SoundGroup").Transform;
             Manager.carSpawnPoint = new GameObject("CarSpawnPoint").Transform;
