@@ -78,7 +78,11 @@ internal sealed class MissionFixture : IDisposable
         Host = new HeadlessHost(scenes, settings: ads ? AdsGame.Instant : null);
         Host.Boot(Scene);
         Host.Step();
+        _scope = Rt.Enter();
     }
+
+    /// <summary>The test body runs inside this game, as the game's own code does.</summary>
+    private readonly GameRuntime.Scope _scope;
 
     private void Build(GameRuntime rt, bool truck, bool ads, Action<DataManager>? profile)
     {
@@ -250,6 +254,7 @@ internal sealed class MissionFixture : IDisposable
 
     public void Dispose()
     {
+        _scope.Dispose();
         Services?.Dispose();
         Host.Dispose();
     }
