@@ -19,4 +19,41 @@ public sealed class RagdollCam : Behaviour
     public float timer;
     public bool isFollow;
     public GameManager? Manager;
+
+    /// <summary>On land the camera follows for this many seconds of scaled time, then holds still.</summary>
+    public const float FollowWindow = 3f;
+
+    private bool FallingIntoWater => (Manager ?? GameManager.instance)?.Char_Manager?.isDropingForWater ?? false;
+
+    protected override void OnEnable()
+    {
+        if (FallingIntoWater) cameraFollowSpeed = 5f;
+        else
+        {
+            cameraFollowSpeed = 2f;
+            if (_grayScaleObj != null) _grayScaleObj.Greyscale = true;
+        }
+        timer = 0f;
+        isFollow = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_grayScaleObj != null) _grayScaleObj.Greyscale = false;
+    }
+
+    /// <summary>Each physics step: glide to a point behind the followed transform and look at it.</summary>
+    protected override void FixedUpdate()
+    {
+        float dt = Runtime!.Time.FixedDeltaTime;
+        if (isFollow && ragdollPelvis is { GameObject.IsDestroyed: false } target)
+        {
+            var goal = target.Position - target.Forward * cameraFollowDistance;
+            Transform.Position += (goal - Transform.Position) * Mathf.Clamp01(dt * cameraFollowSpeed);
+            if ((target.Position - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(target.Position, System.Numerics.Vector3.UnitY);
+        }
+        if (FallingIntoWater) return; // in water the camera follows without limit
+        if (timer < FollowWindow) timer += dt;
+        else isFollow = false;
+    }
 }

@@ -1,3 +1,5 @@
+using RampTitans.Game.Mission;
+using RampTitans.Platform.Audio;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Track;
@@ -11,7 +13,31 @@ public sealed class CharacterExitFromRange : Behaviour, ICharacterAction
     /// <summary>This volume is a wall: entering it loses the hero.</summary>
     public bool isCrossingWall;
 
-    public void CharacterTriggerAction() => throw new NotImplementedException("CharacterExitFromRange.CharacterTriggerAction");
+    /// <summary>Entering a wall: the hero becomes a ragdoll and the wasted screen follows 2 s later.</summary>
+    public void CharacterTriggerAction()
+    {
+        if (!isCrossingWall) return;
+        var manager = GameManager.instance;
+        var roster = manager?.Char_Manager;
+        if (roster == null) return;
+        Play(manager!, SoundsManager.Instance?.CharacterDeadOnRoad_Clip);
+        roster.isWallCrosed = true;
+        roster.ExitCharacterFromRange();
+    }
 
-    public void CharacterExitAction() => throw new NotImplementedException("CharacterExitFromRange.CharacterExitAction");
+    /// <summary>Leaving any volume of this kind: the ragdoll falls and the water it reaches shows the wasted screen.</summary>
+    public void CharacterExitAction()
+    {
+        var manager = GameManager.instance;
+        var roster = manager?.Char_Manager;
+        if (roster == null) return;
+        Play(manager!, SoundsManager.Instance?.CharacterDeadOnRoad_Clip);
+        roster.isDropingForWater = true;
+        roster.ExitCharacterFromRange();
+    }
+
+    private static void Play(GameManager manager, AudioClip? clip)
+    {
+        if (clip != null) manager.ClickImpact?.PlayOneShot(clip);
+    }
 }
