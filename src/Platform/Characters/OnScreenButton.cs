@@ -1,3 +1,4 @@
+using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -6,6 +7,8 @@ namespace RampTitans.Platform.Characters;
 /// <summary>
 /// A named on-screen button (for example "Fire1") that is held while the pointer that pressed it is
 /// down, wherever the pointer moves, and is let go when the pointer is released or the button hidden.
+/// It presses and releases the button of that name in the game's <see cref="InputSystem"/>, so the
+/// game reads it like the key or gamepad button mapped to the same name.
 /// </summary>
 public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -26,6 +29,7 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (IsHeld == held) return;
         IsHeld = held;
+        if (Runtime != null && !IsDestroyed) Runtime.GetSystem<InputSystem>().SetButtonInput(ButtonName, held);
         Changed?.Invoke(this, held);
     }
 }

@@ -1,19 +1,18 @@
 using System.Numerics;
+using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Platform.Characters;
 
 /// <summary>
-/// Walks the object's <see cref="ThirdPersonMotor"/> from the player's stick, relative to the camera:
-/// each physics step "Vertical" walks along the camera's forward flattened onto the ground and
-/// "Horizontal" along its right. Without a camera the world axes are used.
+/// Walks the object's <see cref="ThirdPersonMotor"/> from the player's axes, relative to the camera:
+/// each physics step the <see cref="InputSystem"/>'s "Vertical" walks along the camera's forward
+/// flattened onto the ground and "Horizontal" along its right. Keys, a gamepad stick and the
+/// on-screen <see cref="VirtualJoystick"/> all feed those axes. Without a camera the world axes are used.
 /// </summary>
 public sealed class ThirdPersonUserControl : Behaviour
 {
     private ThirdPersonMotor? _motor;
-
-    /// <summary>The stick read for "Horizontal" and "Vertical".</summary>
-    public VirtualJoystick? Joystick { get; set; }
 
     /// <summary>The camera the stick is relative to; null looks for the object tagged "MainCamera".</summary>
     public Transform? CameraTransform { get; set; }
@@ -29,7 +28,9 @@ public sealed class ThirdPersonUserControl : Behaviour
     protected internal override void FixedUpdate()
     {
         if (_motor == null) return;
-        float h = Joystick?.Horizontal ?? 0f, v = Joystick?.Vertical ?? 0f;
+        var input = Runtime!.GetSystem<InputSystem>();
+        // Raw values: letting go of the stick or the keys stops the character at once.
+        float h = input.GetAxisRaw(VirtualJoystick.HorizontalAxis), v = input.GetAxisRaw(VirtualJoystick.VerticalAxis);
         LastMove = CameraRelativeMove(h, v, ResolveCamera());
         _motor.Move(LastMove, Crouch, false);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -11,6 +12,10 @@ namespace RampTitans.Platform.Characters;
 /// <see cref="HorizontalAxis"/> and <see cref="VerticalAxis"/>, each −1..1 (right and up positive).
 /// Code can hold an axis at a value (it stays there whatever the pointer does until released or
 /// re-centred) and re-centre the whole stick.
+/// While live, the stick feeds its axes into the game's <see cref="InputSystem"/> by the same names:
+/// the stick's value as a raw axis input (the stronger of it and a gamepad stick wins, keys win over
+/// both), a held value as a held axis over every other source. So keyboard, gamepad and touch drive
+/// the same "Horizontal" and "Vertical" that the game reads.
 /// </summary>
 public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -20,6 +25,8 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     private Vector2 _stick;
     private float? _heldH, _heldV;
     private bool _dragging;
+    private bool _holdsH, _holdsV;   // this stick holds the input system's axis
+    private bool _feeds;             // this stick has fed a non-zero value since it was last zeroed
 
     /// <summary>The image that moves with the pointer.</summary>
     public RectTransform? Handle { get; set; }
@@ -106,10 +113,51 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
         });
     }
 
+    protected internal override void OnEnable() => Publish();
+
     protected internal override void OnDisable()
     {
         // A stick hidden while held would otherwise keep walking the hero.
         if (_dragging || _stick != Vector2.Zero) Change(() => { _dragging = false; _stick = Vector2.Zero; PlaceHandle(); });
+        // Its held values stay on the stick but no longer steer the game while it is hidden.
+        var input = Input;
+        if (input == null) return;
+        if (_holdsH) { input.ClearVirtualAxis(HorizontalAxis); _holdsH = false; }
+        if (_holdsV) { input.ClearVirtualAxis(VerticalAxis); _holdsV = false; }
+        if (_feeds) { input.SetAxisInput(HorizontalAxis, 0f); input.SetAxisInput(VerticalAxis, 0f); _feeds = false; }
+    }
+
+    private InputSystem? Input => Runtime is { } rt && !IsDestroyed ? rt.GetSystem<InputSystem>() : null;
+
+    // Writes both axes into the input system: held values as holds, the stick as raw input.
+    private void Publish()
+    {
+        if (!IsActiveAndEnabled) return;
+        var input = Input;
+        if (input == null) return;
+        PublishHold(input, HorizontalAxis, _heldH, ref _holdsH);
+        PublishHold(input, VerticalAxis, _heldV, ref _holdsV);
+        // Only a stick off centre (or just back at rest) writes the raw values, so an idle stick
+        // does not cancel another source feeding the same axes by name.
+        var shaped = Shaped(_stick);
+        if (shaped == Vector2.Zero && !_feeds) return;
+        input.SetAxisInput(HorizontalAxis, shaped.X);
+        input.SetAxisInput(VerticalAxis, shaped.Y);
+        _feeds = shaped != Vector2.Zero;
+    }
+
+    private static void PublishHold(InputSystem input, string axis, float? held, ref bool holds)
+    {
+        if (held is float h)
+        {
+            input.SetVirtualAxis(axis, h);
+            holds = true;
+        }
+        else if (holds)
+        {
+            input.ClearVirtualAxis(axis);
+            holds = false;
+        }
     }
 
     private float EffectiveRadius
@@ -156,6 +204,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     {
         float h = Horizontal, v = Vertical;
         change();
+        Publish();
         if (Horizontal != h) AxisChanged?.Invoke(HorizontalAxis, Horizontal);
         if (Vertical != v) AxisChanged?.Invoke(VerticalAxis, Vertical);
     }

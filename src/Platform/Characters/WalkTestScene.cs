@@ -48,9 +48,8 @@ public static class WalkTestScene
         agent.Enabled = false;
         hero.AddComponent<AgentWalker>();
 
-        var joystick = BuildControls();
-        var user = hero.AddComponent<ThirdPersonUserControl>();
-        user.Joystick = joystick;
+        BuildControls(); // the stick and Fire1 feed the input system that the user control reads
+        hero.AddComponent<ThirdPersonUserControl>();
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var follow = cam.AddComponent<FollowCamera>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Platform.Characters;
 using RampTitans.Platform.Hosting;
+using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -117,5 +118,49 @@ public sealed class JoystickTests
         Assert.True(fire.IsHeld);
         host.Release("Controls/Fire1");
         Assert.False(fire.IsHeld);
+    }
+
+    [Fact]
+    public void Stick_keys_and_Fire1_feed_the_same_input_axes_and_button()
+    {
+        var (host, stick, c) = Boot();
+        using var _ = host;
+        var input = host.Input();
+        host.Press("Controls/Joystick");
+        host.Pointer(c + new Vector2(40f, 0f), true);
+        host.Step();
+        Assert.Equal(0.5f, input.GetAxis("Horizontal"), 3);
+        host.Pointer(c + new Vector2(40f, 0f), false);
+        host.Step();
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+
+        // The keyboard drives the very axis the stick fed, and wins over a stick at rest.
+        host.SetKey(Key.W, true);
+        host.Step();
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+        host.SetKey(Key.W, false);
+        host.Step();
+
+        // A held stick axis holds the input axis over the keys until released; hiding the stick lets go.
+        stick.HoldAxis("Vertical", -1f);
+        host.SetKey(Key.W, true);
+        host.Step();
+        Assert.Equal(-1f, input.GetAxis("Vertical"));
+        stick.ReleaseAxis("Vertical");
+        host.Step();
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+        host.SetKey(Key.W, false);
+        stick.HoldAxis("Horizontal", 1f);
+        stick.GameObject.SetActive(false);
+        host.Step();
+        Assert.False(input.IsAxisHeld("Horizontal"));
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+
+        host.Press("Controls/Fire1");
+        host.Step();
+        Assert.True(input.GetButton("Fire1"));
+        host.Release("Controls/Fire1");
+        host.Step();
+        Assert.False(input.GetButton("Fire1"));
     }
 }
