@@ -25,7 +25,6 @@ public static class BootScene
     public static void Build(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
-        UiKit.BeginScene();
         if (DataManager.Instance == null)
         {
             var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);

@@ -22,7 +22,6 @@ public static class GameOverScene
     public static void Build(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
-        UiKit.BeginScene();
         var d = DataManager.Instance;
         bool complete = d?.IsGameComplete ?? false;
         int coins = d?.missionEarning ?? 0;

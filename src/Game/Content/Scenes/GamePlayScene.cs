@@ -43,7 +43,6 @@ public static class GamePlayScene
     public static GamePlayObjects Build(GameRuntime runtime, string mode)
     {
         using var _ = runtime.Enter();
-        UiKit.BeginScene();
         var missions = MissionFile.Load(mode);
         var truckSpecs = TruckFile.Load().Trucks;
         var sets = new HeroAnimations();

@@ -96,7 +96,6 @@ public static class GarageScene
     public static void Build(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
-        UiKit.BeginScene();
         var canvas = UiKit.Canvas("GarageCanvas", 0);
         var bg = UiKit.Full("Garage", canvas.Transform, new Color(0.2f, 0.5f, 0.95f));
         var picks = bg.AddComponent<Picks>();

@@ -10,12 +10,6 @@ namespace RampTitans.Game.Content.Ui;
 /// </summary>
 public static class UiKit
 {
-    // One rounded sprite per scene build thread (reset by BeginScene).
-    [ThreadStatic] private static Sprite? _shared;
-
-    /// <summary>Starts a scene's screens: panels of this scene share one fresh sprite.</summary>
-    public static void BeginScene() => _shared = null;
-
     public static readonly Color Accent = new(1f, 0.72f, 0.1f);
     public static readonly Color Go = new(0.25f, 0.78f, 0.3f);
     public static readonly Color Stop = new(0.92f, 0.26f, 0.22f);
@@ -27,26 +21,8 @@ public static class UiKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 0f), BottomCentre = new(0.5f, 0f), BottomRight = new(1f, 0f);
 
 
-    /// <summary>A white rounded-rectangle sprite for panels and buttons (a fresh one per call: sprites belong to one game).</summary>
-    public static Sprite Rounded
-    {
-        get
-        {
-            const int n = 48, r = 16;
-            var px = new byte[n * n * 4];
-            for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = MathF.Max(0, MathF.Max(r - x - 0.5f, x + 0.5f - (n - r))), dy = MathF.Max(0, MathF.Max(r - y - 0.5f, y + 0.5f - (n - r)));
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(r - d + 0.5f, 0f, 1f);
-                int i = (y * n + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255);
-            }
-            return Sprite.FromPixels("Rounded", n, n, px);
-        }
-    }
+    /// <summary>A white rounded panel, nine-sliced so its corners stay round at any size.</summary>
+    public static Sprite Rounded => UiSprites.Rounded(18);
 
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
@@ -76,8 +52,9 @@ public static class UiKit
     public static Image PanelImage(GameObject go, Color color)
     {
         var img = go.AddComponent<Image>();
-        img.Sprite = _shared ??= Rounded;
-                img.Color = color;
+        img.Sprite = Rounded;
+        img.Type = ImageType.Sliced;
+        img.Color = color;
         return img;
     }
 
