@@ -320,6 +320,10 @@ public sealed partial class CarPhysics : Behaviour
             {
                 Cam.FieldOfView = minFOV;
                 isBoostEffectStarted = false;
+                // The view comes back faster than the blur fades; once the effect stops nothing
+                // would fade the rest, so it goes with the effect.
+                if (_BlurEffect != null) _BlurEffect.MotionBlurAmount = 0f;
+                return;
             }
         }
         if (_BlurEffect != null && _BlurEffect.MotionBlurAmount > 0f) _BlurEffect.MotionBlurAmount -= 0.35f * dt;

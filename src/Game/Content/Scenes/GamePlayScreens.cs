@@ -1,0 +1,262 @@
+using System.Numerics;
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Content.Ui;
+using RampTitans.Game.Mission;
+using RampTitans.Game.Screens;
+using RampTitans.Platform.Characters;
+using RampTitans.Platform.DriveKit;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+using UiCanvas = RampTitans.Platform.UI.Canvas;
+
+namespace RampTitans.Game.Content.Scenes;
+
+/// <summary>
+/// The screens of play, on a 1280×720 canvas: clock top centre, coins top right, respawns, pause and
+/// the steering-control button top left, driving controls in the bottom corners, the on-foot joystick
+/// and enter button, hero choice, the pause panel with its settings, the fades that drive the mission
+/// flow, the wasted, fail, complete and time-up screens, the offer panels and the loading overlay.
+/// </summary>
+public static class GamePlayScreens
+{
+    public static void Build(GameManager gm, CarManager cars, CharacterManager roster, IReadOnlyList<TruckTemplate> trucks, IReadOnlyList<HeroTemplate> heroes)
+    {
+        var hud = UiKit.Canvas("GamePlayCanvas", 0).Transform;
+        var over = UiKit.Canvas("OverlayCanvas", 10).Transform;
+
+        // ---- top bar ----
+        var clockPanel = UiKit.PanelRect("ClockPanel", hud, UiKit.TopCentre, new Vector2(0f, -16f), new Vector2(220f, 70f));
+        gm._timerClass.timeText = UiKit.Label("Clock", clockPanel.Transform, "", 40, UiKit.Centre, Vector2.Zero, new Vector2(220f, 70f));
+        var coins = UiKit.PanelRect("CoinPanel", hud, UiKit.TopRight, new Vector2(-20f, -16f), new Vector2(200f, 64f));
+        var coinIcon = UiKit.Rect("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        UiKit.PanelImage(coinIcon, new Color(1f, 0.8f, 0.1f));
+        UiKit.Label("CoinText", coins.Transform, "0", 32, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 60f)).Alignment = TextAlignment.MiddleRight;
+        gm.coinPos = coinIcon.Transform;
+
+        UiKit.Button("PauseBtn", hud, "II", UiKit.TopLeft, new Vector2(20f, -16f), new Vector2(80f, 80f), UiKit.Accent, gm.PauseGame, 38);
+        var lives = UiKit.PanelRect("RespawnPanel", hud, UiKit.TopLeft, new Vector2(112f, -16f), new Vector2(120f, 80f));
+        var heart = UiKit.Rect("RespawnIcon", lives.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f));
+        UiKit.PanelImage(heart, new Color(0.95f, 0.25f, 0.3f));
+        gm.respawnCounterTxt = UiKit.Label("RespawnCounter", lives.Transform, "5", 38, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(60f, 70f));
+
+        // ---- driving controls (shown while driving) ----
+        var controls = MobileControls.Create(hud);
+        controls.GameObject.SetActive(false);
+        gm._mobileBtns = controls;
+        gm.gas_btn = controls.Gas;
+        cars.ControllerBtn = controls.GameObject;
+        cars.CarController = controls.GameObject;
+        cars.NosFillerSprite = controls.NosGauge;
+        controls.Gas!.OnDown.AddListener(gm.GasBtnDown);
+        controls.Gas.OnUp.AddListener(gm.GasBtnUp);
+        controls.Brake!.OnDown.AddListener(gm.BrakeMassDown);
+        controls.Brake.OnUp.AddListener(gm.BrakeMassUp);
+        controls.Nos!.OnDown.AddListener(gm.NosBtnDownState);
+        controls.Nos.OnUp.AddListener(gm.NosBtnUpState);
+        var ctlBtn = UiKit.Button("ControlBtn", controls.Transform, "", UiKit.TopLeft, new Vector2(244f, -16f), new Vector2(80f, 80f), UiKit.Panel, gm.ChangeControl);
+        var ctlIcon = UiKit.Rect("ControlIcon", ctlBtn.Transform, UiKit.Centre, Vector2.Zero, new Vector2(48f, 48f));
+        gm.controlImg = ctlIcon.AddComponent<Image>();
+        gm.control_Spr = new[]
+        {
+            UiKit.Icon("ControlButtons", new Color(1f, 1f, 1f)), UiKit.Icon("ControlWheel", new Color(0.4f, 0.85f, 1f)), UiKit.Icon("ControlTilt", new Color(1f, 0.6f, 0.2f)),
+        };
+        UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, -16f), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
+        var fly = UiKit.Full("FlyControls", hud);
+        fly.SetActive(false);
+        cars.FlyController = fly;
+        var drag = UiKit.Full("MobileDrag", hud);
+        drag.SetActive(false);
+        gm.MobileDrag = drag;
+
+        // ---- hero choice and on-foot controls ----
+        var selection = UiKit.Full("SelectionBtns", hud);
+        roster.leftBtn = UiKit.Button("LeftBtn", selection.Transform, "<", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 110f), UiKit.Panel, roster.LeftFunc, 56);
+        roster.rightBtn = UiKit.Button("RightBtn", selection.Transform, ">", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(110f, 110f), UiKit.Panel, roster.RightFunc, 56);
+        roster.selectBtn = UiKit.Button("SelectBtn", selection.Transform, "SELECT", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 100f), UiKit.Go, roster.SetCharacter, 40).GameObject;
+        var locked = UiKit.PanelRect("LockedPanel", selection.Transform, UiKit.BottomCentre, new Vector2(0f, 30f), new Vector2(420f, 150f));
+        UiKit.Label("LockedText", locked.Transform, "LOCKED HERO", 30, UiKit.TopCentre, new Vector2(0f, -8f), new Vector2(400f, 50f));
+        UiKit.Button("UnlockVideoBtn", locked.Transform, "WATCH VIDEO TO UNLOCK", UiKit.BottomCentre, new Vector2(0f, 14f), new Vector2(380f, 76f), UiKit.Accent, roster.UnlockCharacterWithVideo, 24);
+        locked.SetActive(false);
+        roster.lockedPanel = locked;
+        selection.SetActive(false);
+        roster.SelectionBtns = selection;
+
+        var onFoot = UiKit.Full("ControllerBtns", hud);
+        var stick = UiKit.Rect("Joystick", onFoot.Transform, UiKit.BottomLeft, new Vector2(60f, 50f), new Vector2(240f, 240f));
+        UiKit.PanelImage(stick, new Color(1f, 1f, 1f, 0.35f));
+        var handle = UiKit.Rect("Handle", stick.Transform, UiKit.Centre, Vector2.Zero, new Vector2(100f, 100f));
+        handle.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.PanelImage(handle, new Color(1f, 1f, 1f, 0.85f));
+        var joystick = stick.AddComponent<VirtualJoystick>();
+        joystick.Handle = handle.GetRectTransform();
+        joystick.Radius = 80f;
+        roster.EnterIntoCarBtn = UiKit.Button("EnterIntoCarBtn", onFoot.Transform, "ENTER", UiKit.BottomRight, new Vector2(-60f, 60f), new Vector2(200f, 140f), UiKit.Go, roster.EnterIntroCarFunc, 38).GameObject;
+        roster.EnterIntoCarBtn.SetActive(false);
+        onFoot.SetActive(false);
+        roster.ControllerBtns = onFoot;
+
+        gm.SkipBtn = UiKit.Button("SkipBtn", hud, "SKIP >>", UiKit.BottomRight, new Vector2(-30f, 30f), new Vector2(200f, 80f), UiKit.Accent, gm.SkipIntro, 30).GameObject;
+
+        // ---- pause panel with settings ----
+        var pause = UiKit.Full("PausePanel", over, new Color(0f, 0f, 0f, 0.55f));
+        var box = UiKit.PanelRect("PauseBox", pause.Transform, UiKit.Centre, Vector2.Zero, new Vector2(760f, 520f));
+        box.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Label("PauseTitle", box.Transform, "PAUSED", 48, UiKit.TopCentre, new Vector2(0f, -16f), new Vector2(600f, 70f), new Color(1f, 0.8f, 0.2f));
+        var settings = pause.AddComponent<Settings>();
+        settings._Manager = gm;
+        settings.OnState = UiKit.Icon("SoundOn", new Color(0.3f, 0.85f, 0.35f));
+        settings.OffState = UiKit.Icon("SoundOff", new Color(0.6f, 0.6f, 0.6f));
+        var soundBtn = UiKit.Button("SoundBtn", box.Transform, "SOUND", UiKit.TopLeft, new Vector2(40f, -110f), new Vector2(200f, 80f), UiKit.Go, settings.SetSounds, 26);
+        settings.AudioSprite = soundBtn.GetComponent<Image>();
+        var flipBtn = UiKit.Button("FlipBtn", box.Transform, "FLIP", UiKit.TopCentre, new Vector2(-100f, -110f), new Vector2(200f, 80f), UiKit.Panel, settings.FlipControlFunc, 26);
+        settings.FlipSprite = flipBtn.GetComponent<Image>();
+        settings.flipStates = new[] { UiKit.Icon("FlipNormal", new Color(0.25f, 0.45f, 0.9f)), UiKit.Icon("FlipMirrored", new Color(0.9f, 0.45f, 0.25f)) };
+        settings.leftBtn = UiKit.Button("ControlLeftBtn", box.Transform, "<", UiKit.TopRight, new Vector2(-250f, -110f), new Vector2(70f, 80f), UiKit.Panel, settings.SetLeftControl, 36);
+        settings.rightBtn = UiKit.Button("ControlRightBtn", box.Transform, ">", UiKit.TopRight, new Vector2(-40f, -110f), new Vector2(70f, 80f), UiKit.Panel, settings.SetRightControl, 36);
+        var ctlSprite = UiKit.Rect("ControlSprite", box.Transform, UiKit.TopRight, new Vector2(-120f, -110f), new Vector2(120f, 80f));
+        settings.ControlSprite = ctlSprite;
+        settings.controlStates = new[] { "BUTTONS", "WHEEL", "TILT" }.Select(n =>
+        {
+            var t = UiKit.Label("Control_" + n, ctlSprite.Transform, n, 22, UiKit.Centre, Vector2.Zero, new Vector2(120f, 80f)).GameObject;
+            t.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+            return t;
+        }).ToArray();
+        UiKit.Label("QualityLabel", box.Transform, "QUALITY", 24, UiKit.TopLeft, new Vector2(40f, -210f), new Vector2(200f, 50f));
+        var sliderGo = UiKit.Rect("QualitySlider", box.Transform, UiKit.TopLeft, new Vector2(250f, -215f), new Vector2(460f, 40f));
+        UiKit.PanelImage(sliderGo, new Color(1f, 1f, 1f, 0.3f));
+        var fill = UiKit.Rect("Fill", sliderGo.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(460f, 40f));
+        UiKit.PanelImage(fill, UiKit.Accent);
+        var slider = sliderGo.AddComponent<Slider>();
+        slider.FillRect = fill.GetRectTransform();
+        slider.MinValue = 0f;
+        slider.MaxValue = 2f;
+        slider.WholeNumbers = true;
+        slider.OnValueChanged.AddListener(_ => settings.SetQualitySettings());
+        settings.QualitySlider = slider;
+        UiKit.Button("ResumeBtn", box.Transform, "RESUME", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 100f), UiKit.Go, () => { gm.ResumeGame(); pause.SetActive(false); }, 34);
+        UiKit.Button("RestartBtn", box.Transform, "RESTART", UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 100f), UiKit.Accent, gm.RestartGame, 30);
+        UiKit.Button("HomeBtn", box.Transform, "GARAGE", UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(200f, 100f), UiKit.Stop, gm.ReturnToGarage, 30);
+        pause.SetActive(false);
+        gm.PausePanel = pause;
+
+        // ---- fades, wasted and result screens ----
+        gm.FadeScreen = Fade("FadeScreen", over, gm, Fades.Controller("BoardingFade", new[] { (0f, 0f), (0.5f, 1f), (0.8f, 1f), (1.3f, 0f) }, (0.6f, nameof(GenericSwitch.CarSwitch)), (1.3f, nameof(GenericSwitch.OffObj))));
+        gm.FadeScreenSkipCutScene = Fade("FadeScreenSkipCutScene", over, gm, Fades.Controller("SkipFade", new[] { (0f, 0f), (0.4f, 1f), (0.6f, 1f), (1f, 0f) }, (0.5f, nameof(GenericSwitch.SkipIntro)), (1f, nameof(GenericSwitch.OffObj))));
+        gm.FadeScreenStartCutScene = Fade("FadeScreenStartCutScene", over, gm, Fades.Controller("CutSceneFade", new[] { (0f, 0f), (0.5f, 1f), (1.1f, 0f) }, (1.1f, nameof(GenericSwitch.OffObj))));
+        gm.FinishFadeScreen = Fade("FinishFadeScreen", over, gm, Fades.Controller("FinishFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (1f, nameof(GenericSwitch.OffObj))));
+        gm.VictoryFadeScreen = Fade("VictoryFadeScreen", over, gm, Fades.Controller("VictoryFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (1f, nameof(GenericSwitch.OffObj))));
+
+        var wasted = UiKit.Full("WastedScreen", over, new Color(0.1f, 0f, 0f, 0.35f));
+        UiKit.Label("WastedText", wasted.Transform, "WASTED", 110, UiKit.Centre, Vector2.Zero, new Vector2(900f, 160f), new Color(1f, 0.25f, 0.2f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        Fades.Attach(wasted, Fades.Controller("Wasted", new[] { (0f, 0f), (0.3f, 1f), (2.2f, 1f), (2.5f, 0f) }, (2.5f, nameof(GenericSwitch.ResetCarCheck)), (2.5f, nameof(GenericSwitch.OffObj))));
+        wasted.AddComponent<GenericSwitch>().Manager = gm;
+        wasted.SetActive(false);
+        gm.wastedScreen = wasted;
+
+        gm.GameCompleteScreen = Banner("GameCompleteScreen", over, "MISSION COMPLETE!", new Color(0.3f, 0.9f, 0.35f));
+        gm.GameFailScreen = Banner("GameFailScreen", over, "MISSION FAILED", new Color(1f, 0.3f, 0.25f));
+
+        var timeUp = UiKit.Full("TimeUpPanel", over, new Color(0f, 0f, 0f, 0.55f));
+        var tbox = UiKit.PanelRect("TimeUpBox", timeUp.Transform, UiKit.Centre, Vector2.Zero, new Vector2(640f, 420f));
+        tbox.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Label("TimeUpTitle", tbox.Transform, "TIME UP!", 56, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(600f, 80f), new Color(1f, 0.8f, 0.2f));
+        UiKit.Label("TimeUpHint", tbox.Transform, "Watch a video for 20 more seconds", 26, UiKit.TopCentre, new Vector2(0f, -100f), new Vector2(600f, 50f));
+        var timeUpFunc = timeUp.AddComponent<TImeUpFunc>();
+        timeUpFunc.Manager = gm;
+        timeUpFunc.TimerText = UiKit.Label("TimeUpTimer", tbox.Transform, "20", 64, UiKit.Centre, new Vector2(0f, 10f), new Vector2(200f, 90f));
+        timeUpFunc.TimerText.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Button("ExtraTimeBtn", tbox.Transform, "+20 SEC", UiKit.BottomRight, new Vector2(-40f, 30f), new Vector2(260f, 100f), UiKit.Go, timeUpFunc.WatchAdToAddExtraTime, 34);
+        timeUpFunc.NoThanksBtn = UiKit.Button("NoThanksBtn", tbox.Transform, "NO THANKS", UiKit.BottomLeft, new Vector2(40f, 30f), new Vector2(240f, 100f), UiKit.Panel, timeUpFunc.NoThanksFunc, 28);
+        timeUp.SetActive(false);
+        gm.TimeUpPanel = timeUp;
+
+        // ---- in-mission offer panels ----
+        gm.FreeCashPopUpPanel = OfferPanel("FreeCashPopUpPanel", over, "FREE COINS");
+        gm.TryCarPanel = OfferPanel("TryCarPanel", over, "TRY ANOTHER TRUCK");
+        gm.CarRenders = trucks.Select(t => Picture("CarRender_" + t.Index, gm.TryCarPanel.Transform, t.Spec.Name, ToUi(Platform.Rendering.Color.FromHex(t.Spec.Primary)))).ToArray();
+        gm.TryHeroPanel = OfferPanel("TryHeroPanel", over, "TRY ANOTHER HERO");
+        gm.HeroRenders = heroes.Select(h => Picture("HeroRender_" + h.Index, gm.TryHeroPanel.Transform, h.Spec.Name,
+            new Color(h.Spec.Shirt.R, h.Spec.Shirt.G, h.Spec.Shirt.B))).ToArray();
+        gm.SkipMissionPanel = OfferPanel("SkipMissionPanel", over, "SKIP MISSION");
+        gm.skipLevelTxt = UiKit.Label("SkipLevelText", gm.SkipMissionPanel.Transform.GetChild(0), "1", 40, UiKit.Centre, Vector2.Zero, new Vector2(200f, 60f));
+        var shower = UiKit.Full("CoinAnimation", over);
+        for (int i = 0; i < 8; i++) UiKit.PanelImage(UiKit.Rect("Coin" + i, shower.Transform, UiKit.Centre, new Vector2(-280f + i * 80f, 0f), new Vector2(48f, 48f)), new Color(1f, 0.82f, 0.1f));
+        shower.SetActive(false);
+        gm.CoinAnimation = shower;
+        var coinSprite = GameObject.CreateTemplate("CoinSprite");
+        coinSprite.GetRectTransform().SizeDelta = new Vector2(44f, 44f);
+        coinSprite.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.1f);
+        gm.CoinSprite = coinSprite;
+
+        gm.Loading = LoadingOverlay.Build(20);
+    }
+
+    private static Color ToUi(Platform.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static GameObject Fade(string name, Transform parent, GameManager gm, Platform.Animation.AnimatorController controller)
+    {
+        var go = UiKit.Full(name, parent, new Color(0.02f, 0.03f, 0.08f));
+        Fades.Attach(go, controller);
+        go.AddComponent<GenericSwitch>().Manager = gm;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Banner(string name, Transform parent, string text, Color color)
+    {
+        var go = UiKit.Full(name, parent, new Color(0f, 0f, 0f, 0.45f));
+        var band = UiKit.PanelRect("Band", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(900f, 180f));
+        band.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        var t = UiKit.Label("Text", band.Transform, text, 72, UiKit.Centre, Vector2.Zero, new Vector2(880f, 160f), color);
+        t.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        go.SetActive(false);
+        return go;
+    }
+
+    // The offers arrive with their own issue; until then the panels exist closed, with a way out.
+    private static GameObject OfferPanel(string name, Transform parent, string title)
+    {
+        var go = UiKit.Full(name, parent, new Color(0f, 0f, 0f, 0.5f));
+        var box = UiKit.PanelRect("Box", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(700f, 460f));
+        box.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Label("Title", box.Transform, title, 44, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(660f, 70f), UiKit.Accent);
+        UiKit.Button("CloseBtn", box.Transform, "X", UiKit.TopRight, new Vector2(-12f, -12f), new Vector2(70f, 70f), UiKit.Stop, () => go.SetActive(false), 34);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Picture(string name, Transform panel, string label, Color color)
+    {
+        var go = UiKit.PanelRect(name, panel.GetChild(0), UiKit.Centre, new Vector2(0f, -10f), new Vector2(320f, 200f), color);
+        go.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Label("Name", go.Transform, label, 30, UiKit.BottomCentre, new Vector2(0f, 10f), new Vector2(300f, 50f));
+        go.SetActive(false);
+        return go;
+    }
+}
+
+/// <summary>The loading overlay every screen loads scenes through.</summary>
+public static class LoadingOverlay
+{
+    /// <summary>An inactive full-screen "Loading" overlay with its bar, percentage and <see cref="LoadingManager"/>.</summary>
+    public static GameObject Build(int sortOrder)
+    {
+        var canvas = UiKit.Canvas("LoadingCanvas", sortOrder);
+        var go = UiKit.Full("Loading", canvas.Transform, new Color(0.16f, 0.42f, 0.9f));
+        UiKit.Label("LoadingTitle", go.Transform, "RAMP TITANS", 84, UiKit.Centre, new Vector2(0f, 80f), new Vector2(1000f, 120f), UiKit.Accent).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var barBack = UiKit.PanelRect("LoadingBarBack", go.Transform, UiKit.BottomCentre, new Vector2(0f, 120f), new Vector2(800f, 44f), new Color(0f, 0f, 0f, 0.35f));
+        var bar = UiKit.Rect("LoadingBar", barBack.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(800f, 44f));
+        var img = bar.AddComponent<Image>();
+        img.Color = UiKit.Accent;
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Horizontal;
+        img.FillAmount = 0f;
+        var text = UiKit.Label("LoadingText", go.Transform, "0%", 32, UiKit.BottomCentre, new Vector2(0f, 60f), new Vector2(300f, 50f));
+        var lm = go.AddComponent<LoadingManager>();
+        lm.loadingBar = img;
+        lm.loadingText = text;
+        go.SetActive(false);
+        return go;
+    }
+}
