@@ -61,7 +61,7 @@ public sealed class BoardingTests
         m.Do(h.GetLockedCharacter);
         m.Do(h.SetCharacter);
         var eic = h.SelectedEIC!;
-        var anchor = s.Parked!.GetComponent<Vehicle.CarController>()!;
+        var anchor = s.Parked!.GetComponent<RampTitans.Game.Vehicle.CarController>()!;
         m.Host.StepSeconds(2.5f); // the parked truck has settled
         // Put the hero 1 m from the handle and start boarding as the handle would.
         var hero = h.SelectedCharacter!.Transform;
