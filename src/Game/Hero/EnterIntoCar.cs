@@ -54,6 +54,7 @@ public sealed class EnterIntoCar : Behaviour
     public const float DoorOpenYaw = 45f;
 
     private bool _warnedIncomplete;
+    private RigidbodyConstraints? _constraintsOnFoot;
 
     /// <summary>Takes the hero's own animator, body, collider, motor and agent (references set in the scene are kept).</summary>
     protected override void Awake()
@@ -158,7 +159,22 @@ public sealed class EnterIntoCar : Behaviour
     {
         isUserInput = active;
         if (myThirdPersonCharacter != null) myThirdPersonCharacter.Enabled = active;
-        if (myRigidbody != null) myRigidbody.IsKinematic = !active;
+        if (myRigidbody != null)
+        {
+            myRigidbody.IsKinematic = !active;
+            // A kinematic body still keeps its frozen axes in our physics, and the motor freezes
+            // rotation; the scripted sequence must be free to turn the hero, so lift them meanwhile.
+            if (!active && _constraintsOnFoot == null)
+            {
+                _constraintsOnFoot = myRigidbody.Constraints;
+                myRigidbody.Constraints = RigidbodyConstraints.None;
+            }
+            else if (active && _constraintsOnFoot is { } onFoot)
+            {
+                myRigidbody.Constraints = onFoot;
+                _constraintsOnFoot = null;
+            }
+        }
         if (myCollider != null) myCollider.Enabled = active;
     }
 

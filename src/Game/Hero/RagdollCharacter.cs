@@ -57,6 +57,13 @@ public sealed class RagdollCharacter : Behaviour
         _slowMotion = StartCoroutine(SlowMotion());
     }
 
+    /// <summary>Stops a slow motion still under way (a retry puts the time scale back to 1 itself).</summary>
+    public void StopTimeScaleEffect()
+    {
+        StopCoroutine(_slowMotion);
+        _slowMotion = null;
+    }
+
     // Once a frame: the time scale falls by 5 × the (shrinking) scaled frame time until 0.3.
     private IEnumerator SlowMotion()
     {

@@ -347,6 +347,8 @@ public sealed class CharacterManager : Behaviour
         isExitFromCar = false;
         isDropingForWater = false;
         isWallCrosed = false;
+        // A slow motion still running would pull the time scale down again after the reset below.
+        if (tempRagdoll is { IsDestroyed: false }) tempRagdoll.GetComponentInChildren<RagdollCharacter>(true)?.StopTimeScaleEffect();
         var time = Runtime!.Time;
         if (Manager != null && Manager.respawnCounter != 0)
         {

@@ -26,7 +26,7 @@ namespace RampTitans.Game.Tests.Hero;
 /// </summary>
 internal sealed class HeroScene
 {
-    public const float ClipSeconds = 0.4f;
+    public const float ClipSeconds = 1.5f;
     public static readonly Vector3 TruckPlace = new(6f, 0f, 0f);
 
     public required DataManager Data { get; init; }
@@ -155,7 +155,7 @@ internal sealed class HeroScene
             var enter = new GameObject("CarEnterTrigger");
             enter.Transform.Position = TruckPlace + new Vector3(0f, 1f, 0f);
             var box = enter.AddComponent<BoxCollider>();
-            box.Size = new Vector3(8f, 2f, 8f);
+            box.Size = new Vector3(8f, 2f, 16f);
             box.IsTrigger = true;
             var enterAction = enter.AddComponent<CarEnterTriggerAction>();
             enterAction._carController = anchor;
@@ -244,9 +244,10 @@ internal sealed class HeroScene
         var fade = new GameObject("FadeScreen");
         fade.SetActive(false);
         fade.AddComponent<GenericSwitch>().Manager = gm;
-        var clip = new AnimationClip("Fade") { Length = 0.5f };
-        clip.AddEvent(0.45f, nameof(GenericSwitch.CarSwitch));
-        clip.AddEvent(0.5f, nameof(GenericSwitch.OffObj));
+        // Longer than the close-door clip, so the hero sits before the truck is switched in.
+        var clip = new AnimationClip("Fade") { Length = 2f };
+        clip.AddEvent(1.9f, nameof(GenericSwitch.CarSwitch));
+        clip.AddEvent(2f, nameof(GenericSwitch.OffObj));
         var controller = new AnimatorController("Fade");
         controller.AddState("Fade", clip);
         fade.AddComponent<Animator>().RuntimeAnimatorController = controller;
