@@ -67,9 +67,7 @@ public class MissionRoadTests
         Assert.Same(Gm(host).Car_Manager!.carArranged[0], eic._carController);
     }
 
-    // The boarding sequence waits for the hero to match the handle's turn exactly; the hero's turn
-    // stops about 17 degrees short (quaternion dot 0.989), so boarding never leaves its first step.
-    [Theory(Skip = "boarding stays in its first step: the hero never reaches the handle's rotation (reported to the hero owner)")]
+    [Theory]
     [InlineData("GamePlayGT")]
     [InlineData("GamePlayImpossible")]
     [InlineData("GamePlayFlying")]
