@@ -1,4 +1,6 @@
 using System.Reflection;
+using RampTitans.Platform.Characters;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Desktop;
@@ -6,7 +8,7 @@ namespace RampTitans.Desktop;
 /// <summary>
 /// Where the game's scenes come in. The game project provides
 /// <c>public static SceneRegistry RampTitans.Game.GameScenes.Create()</c>; while it does not exist yet
-/// the host runs its own scenes only. The host's own scenes ("RenderTest") are added to the game's.
+/// the host runs its own scenes only. The host's own scenes ("RenderTest") and the engine's "DriveTest" and "WalkTest" are added to the game's.
 /// </summary>
 public static class GameScenes
 {
@@ -25,6 +27,9 @@ public static class GameScenes
         var game = asm?.GetType(GameTypeName)?.GetMethod("Create", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
         var registry = game?.Invoke(null, null) as SceneRegistry ?? new SceneRegistry();
         Scenes.RenderTestScene.Register(registry);
+        // The engine's proving grounds, unless the game registers them itself.
+        if (!registry.Contains(RampTitans.Platform.DriveKit.DriveTestScene.Name)) registry.AddDriveKitScenes();
+        if (!registry.Contains(RampTitans.Platform.Characters.WalkTestScene.Name)) registry.AddCharacterScenes();
         return registry;
     }
 }
