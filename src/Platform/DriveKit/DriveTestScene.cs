@@ -203,7 +203,7 @@ public static class DriveTestScene
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(LoopShift + LoopWidth + 4f, 2f * LoopRadius + 4f, 2f * LoopRadius + 6f);
-        zone.AddComponent<LoopZone>();
+        zone.AddComponent<LoopZone>().Guide(loop.Transform, LoopRadius, LoopShift);
     }
 
     private static void BuildProps(GameRuntime runtime, Material blue, Material green, Material yellow, Material red, Material hazard, Material paint)
