@@ -15,7 +15,7 @@ public sealed class AdsTestSceneTests : IDisposable
         var reason = HostRun.NoDisplayReason();
         Skip.If(reason != null, reason);
         string shot = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--data-dir", Path.Combine(_dir, "data-" + name), "--scene", "AdsTest", "--frames", "90", "--no-debug-overlay",
+        var args = new List<string> { "--data-dir", Path.Combine(_dir, "data-" + name), "--scene", "AdsTest", "--frames", "240", "--no-debug-overlay",
             "--set", "ads.admob.load_seconds=0.05", "--set", "ads.max.load_seconds=0.05", "--screenshot", shot };
         args.AddRange(extra);
         var (code, output, err) = HostRun.Run(true, TimeSpan.FromSeconds(120), args.ToArray());

@@ -1,14 +1,17 @@
 using System.Numerics;
 using RampTitans.Platform.Physics;
+using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
+using Color = RampTitans.Platform.UI.Color;
 
 namespace RampTitans.Platform.Characters;
 
 /// <summary>
 /// "WalkTest": a flat 60 × 60 m yard with a few walls and boxes, a toy hero walked by the player
 /// (or sent somewhere by its navigation agent), and a camera following the hero. The place to try
-/// the character motor, the navigation agent and the on-screen joystick.
+/// the character motor, the navigation agent and the on-screen joystick. Drawn bright and lit: a
+/// grass yard with a grid, white walls with coloured caps, crates, a sun with shadows and a pale sky.
 /// </summary>
 public static class WalkTestScene
 {
@@ -23,6 +26,7 @@ public static class WalkTestScene
     public static void Build(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
+        AddSunAndSky(runtime);
         AddBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         AddBox("Wall", LongWall.Centre, LongWall.Size);
         AddBox("WallEast", new Vector3(14f, 1f, 8f), new Vector3(0.5f, 2f, 12f));
@@ -52,6 +56,7 @@ public static class WalkTestScene
         hero.AddComponent<ThirdPersonUserControl>();
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().FieldOfView = 55f;
         var follow = cam.AddComponent<FollowCamera>();
         follow.Target = hero.Transform;
         follow.SnapToTarget();
@@ -84,7 +89,46 @@ public static class WalkTestScene
         var go = new GameObject(name);
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent(new MeshRenderer(Primitives.BevelBox(size, name == "Ground" ? 0f : 0.06f), MaterialFor(name)) { IsStatic = true });
+        if (name.StartsWith("Wall", StringComparison.Ordinal))
+        {
+            // A coloured cap along the top of each wall.
+            var cap = new GameObject(name + "Cap", go.Transform);
+            cap.Transform.LocalPosition = new Vector3(0f, size.Y / 2f + 0.06f, 0f);
+            cap.AddComponent(new MeshRenderer(Primitives.BevelBox(new Vector3(size.X + 0.1f, 0.12f, size.Z + 0.1f), 0.03f), Palette.Cap) { IsStatic = true });
+        }
         return go;
+    }
+
+    private static class Palette
+    {
+        public static readonly Material Grass = new("WalkGrass", Rendering.Color.FromHex("#7CC46A")) { TextureKey = "grid", TextureScale = 0.5f };
+        public static readonly Material Wall = new("WalkWall", Rendering.Color.FromHex("#F1EEE6"));
+        public static readonly Material Cap = new("WalkWallCap", Rendering.Color.FromHex("#2E7CF0"));
+        public static readonly Material Crate = new("WalkCrate", Rendering.Color.FromHex("#C8873E"));
+        public static readonly Material Ledge = new("WalkLedge", Rendering.Color.FromHex("#FFC928"));
+    }
+
+    private static Material MaterialFor(string name) => name switch
+    {
+        "Ground" => Palette.Grass,
+        _ when name.StartsWith("Wall", StringComparison.Ordinal) => Palette.Wall,
+        _ when name.StartsWith("Crate", StringComparison.Ordinal) => Palette.Crate,
+        _ => Palette.Ledge,
+    };
+
+    /// <summary>Sun with soft shadows, a pale sky and light fog.</summary>
+    private static void AddSunAndSky(GameRuntime runtime)
+    {
+        var sky = RenderWorld.Of(runtime).Settings;
+        sky.SkyTop = new Rendering.Color(0.3f, 0.58f, 0.95f);
+        sky.SkyHorizon = new Rendering.Color(0.84f, 0.92f, 1f);
+        sky.FogColor = sky.SkyHorizon;
+        sky.FogStart = 40f;
+        sky.FogEnd = 160f;
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
+        sun.AddComponent<Rendering.Light>().ShadowDistance = 50f;
     }
 }
 

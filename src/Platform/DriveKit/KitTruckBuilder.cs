@@ -25,7 +25,12 @@ public sealed record KitTruckSettings
     public Suspension Suspension { get; init; } = Suspension.MonsterTruck;
     /// <summary>Body box size, m.</summary>
     public Vector3 BodySize { get; init; } = new(2.3f, 1.1f, 4.4f);
+    /// <summary>Main livery colour: body, cab and fenders.</summary>
     public Color BodyColor { get; init; } = new(0.9f, 0.25f, 0.12f);
+    /// <summary>Second livery colour: side stripe, hood stripes, rims and roll cage.</summary>
+    public Color AccentColor { get; init; } = new(1f, 0.8f, 0.16f);
+    /// <summary>Colour of the chassis, frame rails and bumpers' backing.</summary>
+    public Color ChassisColor { get; init; } = new(0.16f, 0.16f, 0.19f);
     /// <summary>Linear drag of the body (the game changes it while driving).</summary>
     public float Drag { get; init; } = 0.05f;
     public float AngularDrag { get; init; } = 0.05f;
@@ -35,11 +40,21 @@ public sealed record KitTruckSettings
 /// Builds a drivable monster truck out of primitives: a chunky body on tall suspension with four big
 /// wheels, a <see cref="Rigidbody"/> and a <see cref="KitVehicle"/>. The root stands on the ground at
 /// its origin; the wheel mounts are placed so the truck rests at its static ride height.
-/// Objects: root, "Body" (collider and mesh), "Wheels" (the wheel group) holding "RL", "FL", "RR",
-/// "FR", each with a "Visual" pivot and a "Tyre" mesh.
+/// The look: a two-colour body (fender deck, cab with a window band, side and hood stripes, a roundel
+/// on each door), a roll hoop in the bed, twin exhaust stacks, a light bar and headlights, chrome
+/// bumpers, a frame with yellow coil-overs, and treaded tyres on accent rims. The body is one mesh in
+/// vertex colours (one draw), its lamps a second; the four wheels share one mesh (drawn instanced).
+/// Objects: root, "Body" (collider and mesh) with "Lamps" and "Exhaust" (smoke), "Wheels" (the wheel
+/// group) holding "RL", "FL", "RR", "FR", each with a "Visual" pivot and a "Tyre" mesh, and a "Dust"
+/// emitter per wheel driven by <see cref="KitWheelDust"/> on the root.
 /// </summary>
 public static class KitTruckBuilder
 {
+    private static readonly Color Chrome = new(0.82f, 0.84f, 0.88f);
+    private static readonly Color Glass = new(0.12f, 0.17f, 0.25f);
+    private static readonly Color Rubber = new(0.1f, 0.1f, 0.11f);
+    private static readonly Color Coil = new(1f, 0.82f, 0.12f);
+
     public static KitVehicle Build(string name, Vector3 position, Quaternion rotation, KitTruckSettings? settings = null)
     {
         var s = settings ?? new KitTruckSettings();
@@ -51,16 +66,22 @@ public static class KitTruckBuilder
 
         var body = new GameObject("Body", root.Transform);
         float bodyBottom = mountHeight + 0.2f;
-        body.Transform.LocalPosition = new Vector3(0f, bodyBottom + s.BodySize.Y / 2f, 0f);
+        float bodyCentre = bodyBottom + s.BodySize.Y / 2f;
+        body.Transform.LocalPosition = new Vector3(0f, bodyCentre, 0f);
         body.AddComponent<BoxCollider>().Size = s.BodySize;
-        var bodyMat = new Material("TruckBody", s.BodyColor);
-        body.AddComponent(new MeshRenderer(Primitives.BevelBox(s.BodySize, 0.18f), bodyMat));
-        var cab = new GameObject("Cab", body.Transform);
-        cab.Transform.LocalPosition = new Vector3(0f, s.BodySize.Y * 0.5f + 0.35f, -0.2f);
-        cab.AddComponent(new MeshRenderer(Primitives.BevelBox(new Vector3(s.BodySize.X * 0.85f, 0.7f, s.BodySize.Z * 0.45f), 0.12f), new Material("TruckCab", new Color(0.15f, 0.15f, 0.18f))));
-        var chassis = new GameObject("Chassis", root.Transform);
-        chassis.Transform.LocalPosition = new Vector3(0f, mountHeight, 0f);
-        chassis.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(s.HalfTrack * 2f - s.WheelWidth, 0.25f, s.HalfWheelBase * 2f + 0.6f)), new Material("Chassis", new Color(0.2f, 0.2f, 0.22f))));
+        var look = BodyLook(s, mountHeight, bodyCentre);
+        body.AddComponent(new MeshRenderer(look.Body, new Material("TruckBody", Color.White)));
+        var lamps = new GameObject("Lamps", body.Transform);
+        lamps.AddComponent(new MeshRenderer(look.Lamps, new Material("TruckLamps", new Color(1f, 0.95f, 0.75f)) { Emissive = new Color(1f, 0.9f, 0.55f), Unlit = true }) { CastShadows = false });
+        var smoke = new GameObject("Exhaust", body.Transform);
+        smoke.Transform.LocalPosition = look.ExhaustTip;
+        smoke.Transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
+        smoke.AddComponent(new ParticleEmitter
+        {
+            RateOverTime = 10f, LifetimeMin = 0.7f, LifetimeMax = 1.1f, SpeedMin = 1.2f, SpeedMax = 2.2f, ConeAngle = 12f,
+            StartSize = 0.22f, EndSize = 0.8f, StartColor = new Color(0.3f, 0.3f, 0.33f, 0.55f), EndColor = new Color(0.7f, 0.7f, 0.72f, 0f),
+            GravityModifier = -0.05f, MaxParticles = 40,
+        });
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = s.Mass;
@@ -70,8 +91,9 @@ public static class KitTruckBuilder
         rb.CenterOfMass = new Vector3(0f, s.WheelRadius + 0.25f, 0f);
 
         var group = new GameObject("Wheels", root.Transform);
-        var tyreMesh = Primitives.Cylinder(s.WheelRadius, s.WheelWidth, 20);
-        var tyreMat = new Material("Tyre", new Color(0.08f, 0.08f, 0.08f));
+        var tyreMesh = WheelLook(s);
+        var tyreMat = new Material("TruckWheel", Color.White);
+        var dust = root.AddComponent<KitWheelDust>();
         KitWheel Wheel(string wheelName, float x, float z, bool driven)
         {
             var mount = new GameObject(wheelName, group.Transform);
@@ -82,9 +104,12 @@ public static class KitTruckBuilder
             w.IsDriven = driven;
             var visual = new GameObject("Visual", mount.Transform);
             var tyre = new GameObject("Tyre", visual.Transform);
-            tyre.Transform.LocalRotation = Mathf.Euler(0f, 0f, 90f); // cylinder axis along the axle
+            // The mesh's axle runs along its Y; the outer face looks away from the truck on either side.
+            tyre.Transform.LocalRotation = Mathf.Euler(0f, 0f, x < 0f ? 90f : -90f);
             tyre.AddComponent(new MeshRenderer(tyreMesh, tyreMat));
             w.Visual = visual.Transform;
+            var puff = new GameObject("Dust", mount.Transform);
+            dust.Add(w, puff.AddComponent(KitWheelDust.NewEmitter()));
             return w;
         }
         var rl = Wheel("RL", -s.HalfTrack, -s.HalfWheelBase, true);
@@ -99,5 +124,141 @@ public static class KitTruckBuilder
         kit.DownForce = s.DownForce;
         foreach (var w in kit.Wheels) w.UpdateVisual();
         return kit;
+    }
+
+    private readonly record struct Look(Mesh Body, Mesh Lamps, Vector3 ExhaustTip);
+
+    /// <summary>The body, cab, trim and chassis in the Body object's frame (vertex colours), and the lamps.</summary>
+    private static Look BodyLook(KitTruckSettings s, float mountHeight, float bodyCentre)
+    {
+        var parts = new List<(Mesh, Matrix4x4, Color?)>();
+        var lamps = new List<(Mesh, Matrix4x4, Color?)>();
+        void Add(Mesh m, Vector3 at, Color c, Vector3? euler = null) =>
+            parts.Add((m, Primitives.Trs(at, euler ?? Vector3.Zero, Vector3.One), c));
+        Color body = s.BodyColor, accent = s.AccentColor, dark = s.ChassisColor;
+        Color bodyShade = body * 0.72f;
+
+        float r = s.WheelRadius, w = s.WheelWidth, L = s.BodySize.Z, H = s.BodySize.Y;
+        // Heights in the body's frame: the wheel tops at full compression stay under the fender deck.
+        float wheelTopMax = mountHeight + r - bodyCentre;
+        float deckBottom = MathF.Max(wheelTopMax + 0.03f, -H / 2f + 0.3f);
+        const float deckH = 0.5f;
+        float deckY = deckBottom + deckH / 2f, deckTop = deckBottom + deckH;
+        float deckW = 2f * s.HalfTrack + 0.25f, deckL = L + 0.4f;
+        float tubW = MathF.Min(s.BodySize.X, 2f * (s.HalfTrack - w / 2f) - 0.12f);
+
+        // Tub between the wheels, down to the collider's floor, and the fender deck over them.
+        float tubBottom = -H / 2f;
+        Add(Primitives.BevelBox(new Vector3(tubW, deckBottom - tubBottom + 0.05f, L - 0.2f), 0.08f), new Vector3(0f, (tubBottom + deckBottom + 0.05f) / 2f, 0f), bodyShade);
+        Add(Primitives.BevelBox(new Vector3(deckW, deckH, deckL), 0.16f), new Vector3(0f, deckY, 0f), body);
+        // Side stripe, and two stripes over the hood.
+        Add(Primitives.Box(new Vector3(deckW + 0.02f, 0.13f, deckL - 0.3f)), new Vector3(0f, deckY - 0.04f, 0f), accent);
+        float cabL = L * 0.4f, cabZ = -L * 0.06f, cabH = 0.78f;
+        float hoodStart = cabZ + cabL / 2f, hoodLen = deckL / 2f - hoodStart - 0.1f;
+        foreach (float x in new[] { -0.32f, 0.32f })
+            Add(Primitives.Box(new Vector3(0.26f, 0.03f, hoodLen)), new Vector3(x, deckTop, hoodStart + hoodLen / 2f), accent);
+
+        // Cab with a band of windows and a roof.
+        float cabW = MathF.Min(deckW - 0.7f, s.BodySize.X * 0.9f);
+        float cabY = deckTop + cabH / 2f;
+        Add(Primitives.BevelBox(new Vector3(cabW, cabH, cabL), 0.14f), new Vector3(0f, cabY, cabZ), body);
+        Add(Primitives.Box(new Vector3(cabW + 0.03f, cabH * 0.45f, cabL - 0.3f)), new Vector3(0f, cabY + 0.08f, cabZ), Glass);
+        Add(Primitives.Box(new Vector3(cabW - 0.3f, cabH * 0.45f, cabL + 0.03f)), new Vector3(0f, cabY + 0.08f, cabZ), Glass);
+        float roofY = deckTop + cabH;
+
+        // A roundel with a bold "1" on each door.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (deckW / 2f + 0.015f);
+            Add(Primitives.Cylinder(0.28f, 0.03f, 20), new Vector3(x, deckY + 0.02f, cabZ), Color.White, new Vector3(0f, 0f, 90f));
+            Add(Primitives.Box(new Vector3(0.05f, 0.34f, 0.08f)), new Vector3(side * (deckW / 2f + 0.03f), deckY + 0.02f, cabZ), dark);
+        }
+
+        // Light bar on the roof and headlights in the nose (the lamp mesh), tail lights in red.
+        lamps.Add((Primitives.BevelBox(new Vector3(cabW * 0.85f, 0.14f, 0.2f), 0.04f), Primitives.Trs(new Vector3(0f, roofY + 0.12f, cabZ + cabL / 2f - 0.2f)), null));
+        Add(Primitives.Box(new Vector3(cabW * 0.9f, 0.08f, 0.12f)), new Vector3(0f, roofY + 0.03f, cabZ + cabL / 2f - 0.2f), dark);
+        foreach (float x in new[] { -deckW * 0.32f, deckW * 0.32f })
+        {
+            lamps.Add((Primitives.Box(new Vector3(0.42f, 0.18f, 0.04f)), Primitives.Trs(new Vector3(x, deckY + 0.08f, deckL / 2f + 0.01f)), null));
+            Add(Primitives.Box(new Vector3(0.36f, 0.16f, 0.04f)), new Vector3(x, deckY + 0.08f, -deckL / 2f - 0.01f), new Color(0.85f, 0.08f, 0.06f));
+        }
+
+        // Roll hoop in the bed, leaning back to the tail.
+        float hoopZ = cabZ - cabL / 2f - 0.35f, hoopH = cabH + 0.25f, hoopX = cabW / 2f - 0.12f;
+        foreach (float x in new[] { -hoopX, hoopX })
+        {
+            Add(Primitives.Cylinder(0.07f, hoopH, 8), new Vector3(x, deckTop + hoopH / 2f, hoopZ), accent);
+            float backLen = MathF.Sqrt(hoopH * hoopH + 1.1f * 1.1f);
+            float lean = MathF.Atan2(1.1f, hoopH) * Mathf.Rad2Deg;
+            Add(Primitives.Cylinder(0.06f, backLen, 8), new Vector3(x, deckTop + hoopH / 2f, hoopZ - 0.55f), accent, new Vector3(lean, 0f, 0f));
+        }
+        Add(Primitives.Cylinder(0.07f, 2f * hoopX + 0.14f, 8), new Vector3(0f, deckTop + hoopH, hoopZ), accent, new Vector3(0f, 0f, 90f));
+
+        // Twin chrome exhaust stacks behind the cab with black tips.
+        float stackH = cabH + 0.7f, stackZ = cabZ - cabL / 2f - 0.12f;
+        Vector3 tip = default;
+        foreach (float x in new[] { -cabW * 0.3f, cabW * 0.3f })
+        {
+            Add(Primitives.Cylinder(0.11f, stackH, 12), new Vector3(x, deckTop + stackH / 2f, stackZ), Chrome);
+            Add(Primitives.Cylinder(0.125f, 0.14f, 12), new Vector3(x, deckTop + stackH - 0.05f, stackZ), dark);
+            tip = new Vector3(x, deckTop + stackH + 0.05f, stackZ);
+        }
+
+        // Chrome bumpers front and back.
+        foreach (float side in new[] { -1f, 1f })
+            Add(Primitives.BevelBox(new Vector3(deckW - 0.2f, 0.26f, 0.3f), 0.08f), new Vector3(0f, deckBottom - 0.05f, side * (deckL / 2f + 0.05f)), Chrome);
+
+        // Chassis: frame rails, cross members and a yellow coil-over beside every wheel (in the root's frame, moved into the body's).
+        float Y(float rootY) => rootY - bodyCentre;
+        float railLen = 2f * s.HalfWheelBase + 1.2f;
+        foreach (float x in new[] { -0.5f, 0.5f })
+            Add(Primitives.Box(new Vector3(0.2f, 0.26f, railLen)), new Vector3(x, Y(mountHeight), 0f), dark);
+        foreach (float z in new[] { -s.HalfWheelBase, s.HalfWheelBase })
+        {
+            Add(Primitives.Box(new Vector3(2f * s.HalfTrack - w - 0.1f, 0.2f, 0.24f)), new Vector3(0f, Y(mountHeight), z), dark);
+            foreach (float side in new[] { -1f, 1f })
+            foreach (float dz in new[] { -0.32f, 0.32f })
+            {
+                float bottom = r + 0.15f, top = mountHeight + 0.35f;
+                var at = new Vector3(side * (s.HalfTrack - w / 2f - 0.22f), Y((bottom + top) / 2f), z + dz);
+                Add(Primitives.Cylinder(0.13f, top - bottom, 10), at, Coil);
+                Add(Primitives.Cylinder(0.06f, top - bottom + 0.2f, 6), at, Chrome);
+            }
+        }
+
+        return new Look(Primitives.Merge("TruckBody", parts), Primitives.Merge("TruckLamps", lamps), tip);
+    }
+
+    /// <summary>
+    /// One wheel with its axle along Y, the outer face toward +Y: a tyre with two staggered rows of
+    /// tread lugs, an accent rim with five chrome spokes and a hub, and a stub axle reaching inboard.
+    /// </summary>
+    private static Mesh WheelLook(KitTruckSettings s)
+    {
+        float r = s.WheelRadius, w = s.WheelWidth;
+        var parts = new List<(Mesh, Matrix4x4, Color?)>
+        {
+            (Primitives.Cylinder(r - 0.06f, w, 24), Matrix4x4.Identity, Rubber),
+        };
+        const int lugs = 18;
+        var lug = Primitives.Box(new Vector3(0.12f, w * 0.46f, 0.3f));
+        for (int i = 0; i < lugs; i++)
+        {
+            float a = MathF.Tau * i / lugs;
+            float y = (i % 2 == 0 ? 1f : -1f) * w * 0.26f;
+            var at = new Vector3(MathF.Cos(a) * (r - 0.05f), y, MathF.Sin(a) * (r - 0.05f));
+            parts.Add((lug, Primitives.Trs(at, new Vector3(0f, -a * Mathf.Rad2Deg, 0f), Vector3.One), Rubber));
+        }
+        parts.Add((Primitives.Cylinder(r * 0.56f, w + 0.04f, 20), Primitives.Trs(Vector3.Zero), s.AccentColor));
+        parts.Add((Primitives.Cylinder(r * 0.2f, w + 0.14f, 12), Primitives.Trs(Vector3.Zero), Chrome));
+        var spoke = Primitives.Box(new Vector3(r * 0.42f, 0.05f, 0.11f));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.Tau * i / 5f;
+            var at = new Vector3(MathF.Cos(a) * r * 0.33f, w / 2f + 0.04f, MathF.Sin(a) * r * 0.33f);
+            parts.Add((spoke, Primitives.Trs(at, new Vector3(0f, -a * Mathf.Rad2Deg, 0f), Vector3.One), Chrome));
+        }
+        parts.Add((Primitives.Cylinder(0.1f, 0.7f, 8), Primitives.Trs(new Vector3(0f, -w / 2f - 0.35f, 0f)), s.ChassisColor));
+        return Primitives.Merge("TruckWheel", parts);
     }
 }

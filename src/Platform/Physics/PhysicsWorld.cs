@@ -137,23 +137,17 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             var t = rb.Transform;
             if (t.Version != rb.SyncedVersion)
             {
-                rb.SyncedVersion = t.Version;
-                var rot = t.Rotation;
-                var pos = t.Position;
                 if (rb.IsKinematic)
                 {
+                    rb.SyncedVersion = t.Version;
                     if (!rb.HasTarget)
                     {
-                        rb.TargetPosition = pos;
-                        rb.TargetRotation = rot;
+                        rb.TargetPosition = t.Position;
+                        rb.TargetRotation = t.Rotation;
                         rb.HasTarget = true;
                     }
                 }
-                else
-                {
-                    b.Position = (pos + Vector3.Transform(rb.Com, rot)).ToJ();
-                    b.Orientation = rot.ToJ();
-                }
+                else SyncTeleport(rb);
             }
 
             if (rb.IsKinematic)
@@ -192,6 +186,22 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             rb.PendingDv = rb.PendingDw = Vector3.Zero;
             b.SetActivationState(true);
         }
+    }
+
+    /// <summary>
+    /// Carries a dynamic body to its transform when code has moved the transform since the body's
+    /// pose was last written (a teleport). Runs before each step and whenever the body is read, so
+    /// the centre of mass, point velocities and force lever arms are taken from where the object is now.
+    /// </summary>
+    internal static void SyncTeleport(Rigidbody rb)
+    {
+        var b = rb.Body;
+        var t = rb.Transform;
+        if (b == null || rb.IsKinematic || t.Version == rb.SyncedVersion) return;
+        rb.SyncedVersion = t.Version;
+        var rot = t.Rotation;
+        b.Position = (t.Position + Vector3.Transform(rb.Com, rot)).ToJ();
+        b.Orientation = rot.ToJ();
     }
 
     private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)

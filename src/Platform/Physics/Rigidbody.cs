@@ -50,6 +50,8 @@ public sealed class Rigidbody : Component
             var w = World;
             if (w == null) return null;
             w.Flush();
+            // A transform moved by code since the last step: read and push the body where it is now.
+            if (Body != null) PhysicsWorld.SyncTeleport(this);
             return Body;
         }
     }
