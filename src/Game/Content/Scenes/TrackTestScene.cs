@@ -116,8 +116,12 @@ public static class TrackTestScene
         coinSprite.AddComponent<Track.CoinAdd>();
         manager.CoinSprite = coinSprite;
         var title = UiKit.PanelRect("TitlePanel", hud, UiKit.TopLeft, new Vector2(20f, -16f), new Vector2(420f, 64f));
-        UiKit.Label("Title", title.Transform, "TRACK TEST  ·  W drive  ·  Shift NOS", 24, UiKit.Centre, Vector2.Zero, new Vector2(410f, 60f));
+        UiKit.Label("Title", title.Transform, "TRACK TEST  -  W drive, Shift NOS", 24, UiKit.Centre, Vector2.Zero, new Vector2(410f, 60f));
 
+        // A wider framing than in a mission, so the pieces ahead are in view.
+        truck.camDistance = 13f;
+        truck.camHeight = 5f;
+        truck.camPitchAngle = 6f;
         truck.IntializeValues(cars.ActiveCarRb!, camera, camera, kit, chase, cars, manager, heroes, null);
         manager.ChangeCamera(true);
         return new TrackTestObjects(manager, cars, truck, course);

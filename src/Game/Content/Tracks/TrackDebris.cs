@@ -1,6 +1,5 @@
 using System.Numerics;
 using RampTitans.Game.Track;
-using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
@@ -8,8 +7,8 @@ namespace RampTitans.Game.Content.Tracks;
 
 /// <summary>
 /// Debris templates of the breakable props: a few tumbling pieces thrown apart (<see cref="DebrisBurst"/>),
-/// a burst of particles in the prop's colours, and a short life (<see cref="Track.Destroy"/>). Glass
-/// shards stop colliding after a moment so the truck drives through them.
+/// a burst of particles in the prop's colours, and a short life (<see cref="Track.Destroy"/>). The pieces
+/// are drawn only, so the truck drives through them.
 /// </summary>
 public static class TrackDebris
 {
@@ -99,11 +98,6 @@ public static class TrackDebris
         go.Transform.LocalPosition = at;
         go.Transform.LocalRotation = Mathf.Euler(euler.X, euler.Y, euler.Z);
         go.AddComponent(new MeshRenderer(mesh, material) { CastShadows = false });
-        go.AddComponent<BoxCollider>().Size = box;
-        var body = go.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        body.Drag = 0.3f;
-        body.AngularDrag = 0.5f;
     }
 
     private static void Sparkle(GameObject root, Color color, int count, float size, float height, float gravity = 0.8f)

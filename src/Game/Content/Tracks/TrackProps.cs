@@ -23,7 +23,12 @@ public static class TrackProps
     public static readonly Color Gold = new(1f, 0.8f, 0.12f);
 
     /// <summary>Coin centre height above the road, in m.</summary>
-    public const float CoinHeight = 1.3f;
+    public const float CoinHeight = 1.8f;
+    /// <summary>
+    /// Height of the trigger over a low prop, in m: a monster truck's body rides high above its
+    /// wheels, so the volume reaches up to it.
+    /// </summary>
+    public const float ReachHeight = 4f;
     /// <summary>Side of one crate, in m.</summary>
     public const float CrateSize = 1.6f;
 
@@ -85,7 +90,7 @@ public static class TrackProps
 
     private static void Nos(GameObject root, Vector3 at, Quaternion rot)
     {
-        var go = Trigger<BoosterAction>(root, "NosPickup", at, rot, new Vector3(3f, 3f, 3f), new Vector3(0f, 1.5f, 0f));
+        var go = Trigger<BoosterAction>(root, "NosPickup", at, rot, new Vector3(3f, ReachHeight, 3f), new Vector3(0f, ReachHeight / 2f, 0f));
         // The bottle spins and glows above the road.
         var bottle = new GameObject("Bottle", go.Transform);
         bottle.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
@@ -128,7 +133,7 @@ public static class TrackProps
             // A quarter turn apart, so a row ripples as it spins.
             coin.Transform.LocalRotation = Mathf.Euler(0f, i * 25f, 0f);
             var sphere = coin.AddComponent<SphereCollider>();
-            sphere.Radius = 1.2f;
+            sphere.Radius = 1.5f;
             sphere.IsTrigger = true;
             coin.AddComponent(new MeshRenderer(mesh, material) { CastShadows = true });
             coin.AddComponent<CoinMovement>().coinRotate = spinner;
@@ -152,7 +157,9 @@ public static class TrackProps
             box.Transform.LocalPosition = new Vector3(x, CrateSize / 2f + (upper ? CrateSize : 0f), 0f);
             box.Transform.LocalRotation = Mathf.Euler(0f, (i * 37) % 11 - 5f, 0f);
             var collider = box.AddComponent<BoxCollider>();
-            collider.Size = new Vector3(CrateSize);
+            // A bottom crate's volume reaches up to the truck's body; the top one's is the crate itself.
+            collider.Size = upper ? new Vector3(CrateSize) : new Vector3(CrateSize, ReachHeight, CrateSize);
+            collider.Center = upper ? Vector3.Zero : new Vector3(0f, (ReachHeight - CrateSize) / 2f, 0f);
             collider.IsTrigger = true;
             box.AddComponent(new MeshRenderer(mesh, material));
         }
@@ -193,8 +200,8 @@ public static class TrackProps
             var cone = new GameObject("Cone" + (i + 1), row.Transform);
             cone.Transform.LocalPosition = new Vector3(count > 1 ? -width / 2f + i * gap : 0f, 0f, 0f);
             var box = cone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.8f, 1.2f, 0.8f);
-            box.Center = new Vector3(0f, 0.6f, 0f);
+            box.Size = new Vector3(0.8f, ReachHeight, 0.8f);
+            box.Center = new Vector3(0f, ReachHeight / 2f, 0f);
             box.IsTrigger = true;
             cone.AddComponent(new MeshRenderer(mesh, material));
             cone.AddComponent<ConeAction>().BrakePrefab = debris;
@@ -244,8 +251,8 @@ public static class TrackProps
             }
         }
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.6f, 2f, 1f);
-        box.Center = new Vector3(0f, 1f, 0f);
+        box.Size = new Vector3(2.6f, ReachHeight, 1f);
+        box.Center = new Vector3(0f, ReachHeight / 2f, 0f);
         box.IsTrigger = true;
         go.AddComponent(new MeshRenderer(Primitives.Merge("SignBox", parts), new Material("SignBox", Color.White)));
         go.AddComponent<SignBoxAction>().BrakePrefab = debris;
