@@ -115,13 +115,17 @@ public sealed class CutSceneLeg
 /// <summary>A track piece the track kit builds (see <see cref="Kinds"/>).</summary>
 public sealed class TrackPiece
 {
-    /// <summary>The piece kinds: "road" (a slab from → to), "ramp" (a wedge at a pose), "ground" (a flat lot), "container" (a striped box), "loop".</summary>
-    public static readonly string[] Kinds = { "road", "ramp", "ground", "container", "loop" };
+    /// <summary>
+    /// The piece kinds: "road" (a slab from → to), "ramp" (a wedge at a pose), "ground" (a flat lot), "container" (a striped box), "loop",
+    /// "stuntRamp" (a wedge at a pose whose stunt lands at "to"), "finish" (the finish line across the road at a pose, facing the
+    /// direction of travel, with a run-out pad of its length beyond it).
+    /// </summary>
+    public static readonly string[] Kinds = { "road", "ramp", "ground", "container", "loop", "stuntRamp", "finish" };
 
     public required string Kind { get; init; }
     /// <summary>road: start of the centre line (top surface).</summary>
     public float[]? From { get; init; }
-    /// <summary>road: end of the centre line (top surface).</summary>
+    /// <summary>road: end of the centre line (top surface); stuntRamp: the landing point.</summary>
     public float[]? To { get; init; }
     /// <summary>ramp, ground, container, loop: where it stands.</summary>
     public float[]? At { get; init; }
