@@ -43,6 +43,7 @@ public static class GamePlayScene
     public static GamePlayObjects Build(GameRuntime runtime, string mode)
     {
         using var _ = runtime.Enter();
+        BootScene.EnsureProfile(runtime);
         var missions = MissionFile.Load(mode);
         var truckSpecs = TruckFile.Load().Trucks;
         var sets = new HeroAnimations();
@@ -89,6 +90,7 @@ public static class GamePlayScene
         speed.SetActive(false);
         manager.speedParticles = speed;
         chaseGo.SetActive(false);
+        manager.finishCam = FinishLinePiece.BuildCamera();
 
         var ragGo = new GameObject("RagdollCamera") { Tag = "MainCamera" };
         var ragCamera = ragGo.AddComponent<Camera>();

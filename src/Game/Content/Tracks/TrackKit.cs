@@ -193,6 +193,12 @@ public static class TrackKit
                 }
                 break;
             }
+            case "stuntRamp":
+                StuntRampPiece.Build(p, solid, trim, root);
+                break;
+            case "finish":
+                FinishLinePiece.Build(p, course, solid, trim, root);
+                break;
             case "loop":
             {
                 var at = Vec.Of(p.At);
