@@ -112,7 +112,7 @@ public sealed class MissionPlay : IDisposable
     }
 
     /// <summary>
-    /// Walks into the enter volume of parking place <paramref name="place"/> (toward the door, or toward
+    /// Walks into the enter volume of parking place <paramref name="place"/> (to beside the door, or to
     /// <paramref name="approach"/>), presses enter and waits until the truck is switched in.
     /// </summary>
     public void BoardAt(int place, Vector3? approach = null)
@@ -121,10 +121,13 @@ public sealed class MissionPlay : IDisposable
         Assert.False(volume.IsDestroyed, $"the enter volume of place {place} is gone");
         var box = volume.GetComponent<BoxCollider>()!;
         var c = volume.Transform.Position;
-        // Toward the parked truck's door, as a player heads for it, until the enter button shows.
-        var door = volume._carController!.handleTrigger!.Position;
-        bool shown = WalkTo(approach ?? door, () => Host.IsVisible("EnterIntoCarBtn"));
-        Assert.True(shown, $"the enter button did not show at place {place}: hero at {Heroes.SelectedCharacter!.Transform.Position}, volume {c}, collider on {box.Enabled}, object on {volume.GameObject.ActiveInHierarchy} (self {volume.GameObject.ActiveSelf}, path {volume.Transform.Path})");
+        // A step out from the parked truck's door and a little behind it, as a player heads for it
+        // (walking onto the door handle itself would start boarding without the button).
+        var handle = volume._carController!.handleTrigger!;
+        var beside = approach ?? handle.Position - handle.Forward * 1.6f - volume._carController.Transform.Forward * 1.5f;
+        WalkTo(beside, () => Vector3.Distance(Flat(Heroes.SelectedCharacter!.Transform.Position), Flat(beside)) < 0.4f);
+        bool shown = Host.IsVisible("EnterIntoCarBtn");
+        Assert.True(shown, $"the enter button did not show at place {place}: hero at {Heroes.SelectedCharacter!.Transform.Position}, volume {c}, collider on {box.Enabled}, object on {volume.GameObject.ActiveInHierarchy}");
         Host.Click("EnterIntoCarBtn");
         // The switch destroys the boarded place's enter volume and puts the drivable twin there.
         bool switched = Host.StepUntil(() => volume.IsDestroyed && Cars.ActivePlayerCar is { ActiveInHierarchy: true }, 2400);
@@ -132,6 +135,8 @@ public sealed class MissionPlay : IDisposable
         Assert.Equal(place, Cars.ActivePosIndex);
         Assert.True(Host.IsVisible("Gas"));
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>The mission's water volumes, from the active mission.</summary>
     public WaterAction Water => Level.GameObject.GetComponentsInChildren<WaterAction>(true).First();
