@@ -7,6 +7,7 @@ using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.Characters;
+using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Services;
 using RampTitans.Platform.UI;
@@ -230,6 +231,7 @@ public sealed class CharacterManager : Behaviour
         for (int i = 0; i < ArrangedCharacters.Count; i++) if (i != s) ArrangedCharacters[i].SetActive(false);
         var hero = ArrangedCharacters[s];
         SelectedCharacter = hero;
+        FaceParkedTrucks(hero);
         var animator = hero.GetComponentInChildren<Animator>(true);
         if (animator != null) animator.RuntimeAnimatorController = TpsController;
 
@@ -562,6 +564,23 @@ public sealed class CharacterManager : Behaviour
     }
 
     // Chase camera on, out of truck-follow mode, close behind the hero, with the sound group under it.
+    /// <summary>
+    /// The chosen hero turns from the stand camera to the parking places, so the on-foot camera, which
+    /// follows from behind, opens on the trucks to walk to instead of the wall behind the stands.
+    /// </summary>
+    private void FaceParkedTrucks(GameObject hero)
+    {
+        var places = Level?.CarTriggers;
+        if (places == null || places.Count == 0 || places[0] == null) return;
+        var to = places[0].Transform.Position - hero.Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-4f) return;
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        var rotation = Mathf.Euler(0f, yaw, 0f);
+        hero.Transform.Rotation = rotation;
+        if (hero.GetComponent<Rigidbody>() is { } rb) rb.Rotation = rotation;
+    }
+
     private void FollowOnFoot(Transform hero)
     {
         var chase = Manager?._kitCamera;
@@ -569,8 +588,9 @@ public sealed class CharacterManager : Behaviour
         chase.GameObject.SetActive(true);
         chase.TruckFollowMode = false;
         chase.TiltMultiplier = 0f;
-        chase.Distance = 3f;
-        chase.Height = 1.8f;
+        // Far enough back to see the hero whole and the trucks ahead.
+        chase.Distance = 5f;
+        chase.Height = 2.2f;
         chase.Target = hero;
         Manager!.SetSoundGroup(chase.Transform);
     }

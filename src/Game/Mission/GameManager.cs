@@ -214,6 +214,9 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         CurrentLevel.GameObject.SetActive(true);
         CurrentLevel._startCutScene?.ResetCameraToPoint1();
         _timerClass.timeLeft = CurrentLevel.Level_time;
+        // The clock shows the mission's full time from the start, not a blank until the truck moves off.
+        _timerClass.timeString = ClockText(_timerClass.timeLeft);
+        if (_timerClass.timeText != null) _timerClass.timeText.Value = _timerClass.timeString;
 
         if (Car_Manager != null) Car_Manager.CurrentLevel = CurrentLevel;
         if (Char_Manager != null)

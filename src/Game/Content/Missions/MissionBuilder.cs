@@ -33,9 +33,11 @@ public static class MissionBuilder
             var t = Place($"Stand_{k + 1}", stands, p).Transform;
             var face = t.Forward;
             var station = new GameObject($"Station_{k + 1}", stations.Transform);
-            var eye = t.Position + face * 4.6f + new Vector3(0f, 1.7f, 0f);
+            // A little above the hero's eyes and looking down past its waist: the hero stands whole
+            // in the upper two thirds, clear of the choice buttons along the bottom.
+            var eye = t.Position + face * 5f + new Vector3(0f, 2.1f, 0f);
             station.Transform.Position = eye;
-            station.Transform.LookAt(t.Position + new Vector3(0f, 1.0f, 0f));
+            station.Transform.LookAt(t.Position + new Vector3(0f, 0.6f, 0f));
             return t;
         }).ToArray();
 
@@ -88,6 +90,7 @@ public static class MissionBuilder
             Box($"Wall_{k + 1}", root, course.Walls[k]).AddComponent<CharacterExitFromRange>().isCrossingWall = true;
 
         level.FinishCamPos = Place("FinishCamPos", root, course.FinishCam).Transform;
+        GroundMarks(root, course);
 
         var stage = root.AddComponent<MissionStage>();
         stage.course = courseObject;
@@ -98,6 +101,35 @@ public static class MissionBuilder
     }
 
     private static GameObject Group(string name, GameObject parent) => new(name, parent.Transform);
+
+    /// <summary>Podium discs under the hero stands and a green frame round each enter volume, so the
+    /// player sees where the heroes wait and where to walk to board; one merged mesh, no collider.</summary>
+    private static void GroundMarks(GameObject root, CourseData course)
+    {
+        var gold = new Color(1f, 0.78f, 0.12f);
+        var white = new Color(1f, 1f, 1f);
+        var green = new Color(0.25f, 0.85f, 0.35f);
+        var parts = new List<(Mesh, Matrix4x4, Color?)>();
+        foreach (var s in course.HeroStands)
+        {
+            // Thin enough that the hero's shoes stay on top without a step to climb.
+            parts.Add((Primitives.Cylinder(1.1f, 0.03f, 28), Matrix4x4.CreateTranslation(s.Position + new Vector3(0f, 0.015f, 0f)), white));
+            parts.Add((Primitives.Cylinder(0.92f, 0.04f, 28), Matrix4x4.CreateTranslation(s.Position + new Vector3(0f, 0.02f, 0f)), gold));
+        }
+        var v = Vec.Of(course.EnterVolume);
+        const float line = 0.3f;
+        foreach (var p in course.Parking)
+        {
+            var m = Matrix4x4.CreateRotationY(p.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position + new Vector3(0f, 0.03f, 0f));
+            foreach (float side in new[] { -1f, 1f })
+            {
+                parts.Add((Primitives.Box(new Vector3(line, 0.04f, v.Z)), Matrix4x4.CreateTranslation(side * (v.X - line) / 2f, 0f, 0f) * m, green));
+                parts.Add((Primitives.Box(new Vector3(v.X, 0.04f, line)), Matrix4x4.CreateTranslation(0f, 0f, side * (v.Z - line) / 2f) * m, green));
+            }
+        }
+        var go = new GameObject("GroundMarks", root.Transform);
+        go.AddComponent(new MeshRenderer(Primitives.Merge("GroundMarks", parts), new Material("GroundMarks", Color.White)) { IsStatic = true, CastShadows = false });
+    }
 
     private static GameObject Place(string name, GameObject parent, Pose pose)
     {

@@ -20,6 +20,23 @@ namespace RampTitans.Game.Content.Scenes;
 /// </summary>
 public static class GamePlayScreens
 {
+    /// <summary>
+    /// Top of the pause / respawn / control row, in canvas pixels from the top edge: below the
+    /// 320×50 banner the ad side shows at the top left during play, so the banner never covers pause.
+    /// </summary>
+    public const float TopLeftRow = -66f;
+
+    /// <summary>A padlock drawn from rounded panels (shackle over a gold body with a keyhole), 44×48, top-left at <paramref name="pos"/> from the parent's top left.</summary>
+    private static void Padlock(Transform parent, Vector2 pos)
+    {
+        var gold = new Color(1f, 0.78f, 0.15f);
+        var root = UiKit.Rect("LockIcon", parent, UiKit.TopLeft, pos, new Vector2(44f, 48f));
+        UiKit.PanelRect("Shackle", root.Transform, UiKit.TopCentre, Vector2.Zero, new Vector2(30f, 30f), new Color(0.85f, 0.87f, 0.92f));
+        UiKit.PanelRect("ShackleHole", root.Transform, UiKit.TopCentre, new Vector2(0f, -7f), new Vector2(16f, 20f), UiKit.Panel);
+        UiKit.PanelRect("Body", root.Transform, UiKit.BottomCentre, Vector2.Zero, new Vector2(44f, 30f), gold);
+        UiKit.PanelRect("Keyhole", root.Transform, UiKit.BottomCentre, new Vector2(0f, 8f), new Vector2(8f, 14f), new Color(0.3f, 0.2f, 0.05f));
+    }
+
     public static void Build(GameManager gm, CarManager cars, CharacterManager roster, IReadOnlyList<TruckTemplate> trucks, IReadOnlyList<HeroTemplate> heroes)
     {
         var hud = UiKit.Canvas("GamePlayCanvas", 0).Transform;
@@ -34,8 +51,8 @@ public static class GamePlayScreens
         UiKit.Label("CoinText", coins.Transform, "0", 32, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 60f)).Alignment = TextAlignment.MiddleRight;
         gm.coinPos = coinIcon.Transform;
 
-        UiKit.Button("PauseBtn", hud, "II", UiKit.TopLeft, new Vector2(20f, -16f), new Vector2(80f, 80f), UiKit.Accent, gm.PauseGame, 38);
-        var lives = UiKit.PanelRect("RespawnPanel", hud, UiKit.TopLeft, new Vector2(112f, -16f), new Vector2(120f, 80f));
+        UiKit.Button("PauseBtn", hud, "II", UiKit.TopLeft, new Vector2(20f, TopLeftRow), new Vector2(80f, 80f), UiKit.Accent, gm.PauseGame, 38);
+        var lives = UiKit.PanelRect("RespawnPanel", hud, UiKit.TopLeft, new Vector2(112f, TopLeftRow), new Vector2(120f, 80f));
         var heart = UiKit.Rect("RespawnIcon", lives.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f));
         UiKit.PanelImage(heart, new Color(0.95f, 0.25f, 0.3f));
         gm.respawnCounterTxt = UiKit.Label("RespawnCounter", lives.Transform, "5", 38, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(60f, 70f));
@@ -54,14 +71,14 @@ public static class GamePlayScreens
         controls.Brake.OnUp.AddListener(gm.BrakeMassUp);
         controls.Nos!.OnDown.AddListener(gm.NosBtnDownState);
         controls.Nos.OnUp.AddListener(gm.NosBtnUpState);
-        var ctlBtn = UiKit.Button("ControlBtn", controls.Transform, "", UiKit.TopLeft, new Vector2(244f, -16f), new Vector2(80f, 80f), UiKit.Panel, gm.ChangeControl);
+        var ctlBtn = UiKit.Button("ControlBtn", controls.Transform, "", UiKit.TopLeft, new Vector2(244f, TopLeftRow), new Vector2(80f, 80f), UiKit.Panel, gm.ChangeControl);
         var ctlIcon = UiKit.Rect("ControlIcon", ctlBtn.Transform, UiKit.Centre, Vector2.Zero, new Vector2(48f, 48f));
         gm.controlImg = ctlIcon.AddComponent<Image>();
         gm.control_Spr = new[]
         {
             UiKit.Icon("ControlButtons", new Color(1f, 1f, 1f)), UiKit.Icon("ControlWheel", new Color(0.4f, 0.85f, 1f)), UiKit.Icon("ControlTilt", new Color(1f, 0.6f, 0.2f)),
         };
-        UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, -16f), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
+        UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
         var fly = UiKit.Full("FlyControls", hud);
         fly.SetActive(false);
         cars.FlyController = fly;
@@ -75,7 +92,8 @@ public static class GamePlayScreens
         roster.rightBtn = UiKit.Button("RightBtn", selection.Transform, ">", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(110f, 110f), UiKit.Panel, roster.RightFunc, 56);
         roster.selectBtn = UiKit.Button("SelectBtn", selection.Transform, "SELECT", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(300f, 100f), UiKit.Go, roster.SetCharacter, 40).GameObject;
         var locked = UiKit.PanelRect("LockedPanel", selection.Transform, UiKit.BottomCentre, new Vector2(0f, 30f), new Vector2(420f, 150f));
-        UiKit.Label("LockedText", locked.Transform, "LOCKED HERO", 30, UiKit.TopCentre, new Vector2(0f, -8f), new Vector2(400f, 50f));
+        UiKit.Label("LockedText", locked.Transform, "LOCKED HERO", 30, UiKit.TopCentre, new Vector2(24f, -8f), new Vector2(300f, 50f));
+        Padlock(locked.Transform, new Vector2(92f, -10f));
         UiKit.Button("UnlockVideoBtn", locked.Transform, "WATCH VIDEO TO UNLOCK", UiKit.BottomCentre, new Vector2(0f, 14f), new Vector2(380f, 76f), UiKit.Accent, roster.UnlockCharacterWithVideo, 24);
         locked.SetActive(false);
         roster.lockedPanel = locked;
