@@ -403,7 +403,17 @@ public sealed class CharacterManager : Behaviour
         Car_Manager?.ControllerBtn?.SetActive(false);
         Car_Manager?.ActivePlayerCar?.SetActive(false);
         var triggers = Level?.CarTriggers;
-        if (triggers != null) foreach (var t in triggers) if (t != null && !t.IsDestroyed) t.GameObject.SetActive(true);
+        if (triggers != null)
+        {
+            // Boarding switched the other volumes' colliders off; any parked truck can be boarded again.
+            foreach (var t in triggers)
+            {
+                if (t == null || t.IsDestroyed) continue;
+                t.GameObject.SetActive(true);
+                var box = t.GetComponent<BoxCollider>();
+                if (box != null) box.Enabled = true;
+            }
+        }
         if (Car_Manager?.Ai_Manager is { isChooseCarFistTime: false } ai)
         {
             ai.isChooseCarFistTime = true;

@@ -6,13 +6,10 @@ namespace RampTitans.Game.Tests.Scenarios;
 /// <summary>Boarding as a player walks up to a truck: the enter button, then the hero's own walk to the door handle.</summary>
 public class BoardingRoadTests
 {
-    private const string ThroughTheTruck = "The hero's walkable surface leaves the parked trucks out (GamePlayScene: the nav surface's geometry filter drops " +
-        "colliders with a rigid body, and a parked truck has one, TruckFactory.BuildParked), so from the front of the truck the planned path " +
-        "runs straight through it and the hero stalls against its hull.";
 
     [Theory]
-    [InlineData("GamePlayGT", Skip = ThroughTheTruck)]
-    [InlineData("GamePlayImpossible", Skip = ThroughTheTruck)]
+    [InlineData("GamePlayGT")]
+    [InlineData("GamePlayImpossible")]
     public void Entering_the_volume_in_front_of_the_truck_the_hero_walks_around_it_to_the_door(string scene)
     {
         using var p = new MissionPlay(scene);

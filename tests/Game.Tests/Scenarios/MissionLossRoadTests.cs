@@ -38,7 +38,7 @@ public class MissionLossRoadTests
         Assert.True(p.Host.StepUntil(() => !p.WastedShown, RetryWithin), "the wasted screen did not end in a retry");
 
     [Theory]
-    [InlineData("GamePlayGT", Skip = "The desert floor (TrackKit.Build, a 600 × 600 m solid box with its top at y 0) covers the GT course's water channel, whose volume also tops out at y 0: a truck over the channel rests on the floor and never reaches the water.")]
+    [InlineData("GamePlayGT")]
     [InlineData("GamePlayImpossible")]
     [InlineData("GamePlayFlying")]
     public void Truck_in_water_spends_every_retry_then_hero_choice_then_the_mission_fails_into_GameOver(string scene)
@@ -117,8 +117,8 @@ public class MissionLossRoadTests
     }
 
     [Theory]
-    [InlineData("GamePlayImpossible", Skip = Reboarding)]
-    [InlineData("GamePlayFlying", Skip = Reboarding)]
+    [InlineData("GamePlayImpossible")]
+    [InlineData("GamePlayFlying")]
     public void After_a_return_to_hero_choice_the_next_hero_boards_the_truck_still_parked(string scene)
     {
         using var p = new MissionPlay(scene, allHeroesOwned: true);
@@ -138,8 +138,6 @@ public class MissionLossRoadTests
         Assert.True(p.Gm._timerClass.timerRunning);
     }
 
-    private const string Reboarding = "Back at hero choice the enter volumes' objects are activated (CharacterManager.NextCharacterMechanizm) but " +
-        "their box colliders stay off from the truck switch (CarManager.SwitchCar), so no enter button ever shows at the truck still parked.";
 
     [Theory]
     [InlineData("GamePlayGT")]

@@ -124,7 +124,8 @@ public static class GamePlayScene
         nav.RayLength = rs.Y + 20f;
         nav.AgentRadius = ToyHero.Radius;
         nav.AgentHeight = ToyHero.Height;
-        nav.GeometryFilter = c => !c.IsTrigger && c.AttachedRigidbody == null;
+        // Static scenery and the parked trucks (they stay put all mission) are obstacles for the walk.
+        nav.GeometryFilter = c => !c.IsTrigger && (c.AttachedRigidbody == null || c.AttachedRigidbody.GetComponent<CarController>() != null);
 
         var levels = new LevelData[missions.Missions.Count];
         for (int i = 0; i < levels.Length; i++)

@@ -32,10 +32,7 @@ public static class TrackKit
 
         if (course.Theme == "desert")
         {
-            var desert = new GameObject("Desert", root.Transform);
-            desert.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            desert.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
-            desert.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(600f, 1f, 600f)), new Material("Desert", Sand)) { IsStatic = true });
+            BuildDesertFloor(course, root);
             // Dunes and mesas on the horizon.
             var rnd = new Random(course.Id.Length * 7919);
             for (int i = 0; i < 24; i++)
@@ -71,10 +68,53 @@ public static class TrackKit
             var size = Vec.Of(w.Size);
             var top = Vec.Of(w.Centre) + new Vector3(0f, size.Y / 2f, 0f);
             var sea = new GameObject("Sea" + i, root.Transform);
-            sea.Transform.Position = top;
+            // On the open desert the water lies a little below the sand, in a cut of the floor.
+            sea.Transform.Position = course.Theme == "desert" ? top - new Vector3(0f, WaterDrop, 0f) : top;
             sea.AddComponent(new MeshRenderer(Primitives.Plane(size.X, size.Z, 24, 24), Material.Water("Water", Sea)) { IsStatic = false, CastShadows = false });
         }
         return root;
+    }
+
+    private const float DesertHalf = 300f, WaterDrop = 0.6f;
+
+    /// <summary>
+    /// The desert floor: a 600 m square of sand one metre thick with the water areas cut out, so a
+    /// truck driving into a lagoon falls into its water instead of rolling over a floor above it.
+    /// The square is split on the water rectangles' edges; every cell outside the water is a box.
+    /// </summary>
+    private static void BuildDesertFloor(CourseData course, GameObject root)
+    {
+        var holes = new List<(float X0, float Z0, float X1, float Z1)>();
+        foreach (var w in course.Water)
+        {
+            var c = Vec.Of(w.Centre); var sz = Vec.Of(w.Size);
+            holes.Add((c.X - sz.X / 2f, c.Z - sz.Z / 2f, c.X + sz.X / 2f, c.Z + sz.Z / 2f));
+        }
+        var xs = new SortedSet<float> { -DesertHalf, DesertHalf };
+        var zs = new SortedSet<float> { -DesertHalf, DesertHalf };
+        foreach (var h in holes)
+        {
+            xs.Add(Math.Clamp(h.X0, -DesertHalf, DesertHalf)); xs.Add(Math.Clamp(h.X1, -DesertHalf, DesertHalf));
+            zs.Add(Math.Clamp(h.Z0, -DesertHalf, DesertHalf)); zs.Add(Math.Clamp(h.Z1, -DesertHalf, DesertHalf));
+        }
+        var xa = xs.ToArray(); var za = zs.ToArray();
+        var parts = new List<(Mesh, Matrix4x4, Color?)>();
+        var desert = new GameObject("Desert", root.Transform);
+        for (int i = 0; i + 1 < xa.Length; i++)
+        for (int j = 0; j + 1 < za.Length; j++)
+        {
+            float x0 = xa[i], x1 = xa[i + 1], z0 = za[j], z1 = za[j + 1];
+            if (x1 - x0 < 0.01f || z1 - z0 < 0.01f) continue;
+            float mx = (x0 + x1) / 2f, mz = (z0 + z1) / 2f;
+            bool water = holes.Any(h => mx > h.X0 && mx < h.X1 && mz > h.Z0 && mz < h.Z1);
+            if (water) continue;
+            var size = new Vector3(x1 - x0, 1f, z1 - z0);
+            var cell = new GameObject("Sand", desert.Transform);
+            cell.Transform.Position = new Vector3(mx, -0.5f, mz);
+            cell.AddComponent<BoxCollider>().Size = size;
+            parts.Add((Primitives.Box(size), Matrix4x4.CreateTranslation(mx, -0.5f, mz), null));
+        }
+        desert.AddComponent(new MeshRenderer(Primitives.Merge("Desert", parts), new Material("Desert", Sand)) { IsStatic = true });
     }
 
     private static Color Pick(TrackPiece p, Color fallback) => p.Color is { } hex ? Color.FromHex(hex) : fallback;
