@@ -133,6 +133,7 @@ public sealed partial class CarPhysics : Behaviour
         CarManager _carManager, GameManager _manager, CharacterManager _charManager, IRouteFollower? _aiController)
     {
         CarRb = _rb;
+        if (!_inLoop) OwnMass = _rb.Mass;
         Cam = _cam;
         _BlurEffect = _blurEffect;
         kit_Controller = _kitController;
@@ -228,17 +229,27 @@ public sealed partial class CarPhysics : Behaviour
         isTyreGrip = false;
         var rb = Require(CarRb, nameof(CarRb));
         rb.AngularDrag = 5f;
+        if (!_inLoop) OwnMass = rb.Mass;
+        _inLoop = true;
         rb.Mass = 300f;
     }
 
-    /// <summary>Loop exit: grip back, angular drag 0.05, mass 2000.</summary>
+    /// <summary>
+    /// Loop exit: grip back, angular drag 0.05, and the truck's own mass back. (A fixed 2000 kg would
+    /// leave every truck of another weight changed for the rest of the mission.)
+    /// </summary>
     public void CircleExitAction()
     {
         isTyreGrip = true;
         var rb = Require(CarRb, nameof(CarRb));
         rb.AngularDrag = 0.05f;
-        rb.Mass = 2000f;
+        rb.Mass = OwnMass > 0f ? OwnMass : 2000f;
+        _inLoop = false;
     }
+
+    /// <summary>The truck's own mass in kg, taken when it became the player truck; loops borrow a light body.</summary>
+    public float OwnMass;
+    private bool _inLoop;
 
     /// <summary>Route look-ahead distances, in m.</summary>
     public void OnTriggerStayDistance(float pointDistance, float TargetDistance)

@@ -226,6 +226,8 @@ public sealed class TrackZoneEdgeTests
     {
         CarPhysics truck = null!;
         using var rig = new MissionRig(r => truck = MissionRig.Truck("Truck", Vector3.Zero));
+        // A truck heavier than the usual 2000 kg gets its own mass back after the loop.
+        rig.Do(() => truck.GetComponent<Rigidbody>()!.Mass = 2600f);
         rig.Initialise(truck);
         var enter = new CircleAction();
         var exit = new CircleActionExit();
@@ -236,11 +238,11 @@ public sealed class TrackZoneEdgeTests
             Assert.Equal(300f, rb.Mass);
             Assert.False(truck.isTyreGrip);
             exit.CarTriggerAction(truck);
-            Assert.Equal(2000f, rb.Mass);
+            Assert.Equal(2600f, rb.Mass);
             Assert.True(truck.isTyreGrip);
             // Through the loop again (a respawn before it): the one-shot zones stay spent.
             enter.CarTriggerAction(truck);
-            Assert.Equal(2000f, rb.Mass);
+            Assert.Equal(2600f, rb.Mass);
             Assert.True(truck.isTyreGrip);
         });
     }
