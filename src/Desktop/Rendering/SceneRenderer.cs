@@ -16,6 +16,8 @@ public struct RenderStats
     public int VisibleRenderers;
     public int StaticBatches;
     public int Particles;
+    /// <summary>Triangles sent to GL in the camera pass and in the shadow pass (instances counted).</summary>
+    public int Triangles, ShadowTriangles;
 }
 
 /// <summary>
@@ -45,6 +47,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader[] _litShaders;
 
     public RenderStats Stats => _stats;
+
+    /// <summary>
+    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "sky", "static",
+    /// "moving", "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
+    /// </summary>
+    public Action<string>? PhaseDone { get; set; }
 
     /// <summary>Shadow map size in texels (square). Larger is sharper and slower on software GL.</summary>
     public int ShadowMapSize { get; }
@@ -110,6 +118,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
             _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj);
             _stats.DrawCalls += _stats.ShadowDrawCalls;
+            PhaseDone?.Invoke("shadow");
         }
 
         bool post = cam.Greyscale || cam.MotionBlurAmount > 0f;
@@ -120,6 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawSky(cam, settings, width, height);
+        PhaseDone?.Invoke("sky");
 
         foreach (var s in _litShaders)
         {
@@ -151,6 +161,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!GlMath.SphereVisible(_frustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
             DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         }
+        PhaseDone?.Invoke("static");
 
         // Moving renderers: opaque grouped, transparent collected.
         _groups.Begin();
@@ -178,6 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (grp.Count >= InstancingThreshold) DrawInstanced(grp);
             else for (int k = 0; k < grp.Count; k++) DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
         }
+        PhaseDone?.Invoke("moving");
 
         // Transparent, far to near, without writing depth.
         if (_transparentCount > 0)
@@ -192,6 +204,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
         }
+        PhaseDone?.Invoke("transparent");
 
         // Particles.
         var camRight = cam.Transform.Right; var camUp = cam.Transform.Up;
@@ -202,11 +215,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         GlMath.EndOurWinding();
         Raylib.EndMode3D();
+        PhaseDone?.Invoke("particles");
 
         if (post)
         {
             Raylib.EndTextureMode();
             _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
+            Rlgl.DrawRenderBatchActive();
+            PhaseDone?.Invoke("post");
         }
         _gpu.EndFrame();
     }
@@ -242,7 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ApplyMaterial(s, mat, receive);
         var entry = _gpu.Get(mesh);
         var m = GlMath.ToRaylib(world);
-        foreach (var part in entry.Parts) { Raylib.DrawMesh(part, s.Material, m); _stats.DrawCalls++; }
+        foreach (var part in entry.Parts) { Raylib.DrawMesh(part, s.Material, m); _stats.DrawCalls++; _stats.Triangles += part.TriangleCount; }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -253,7 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var entry = _gpu.Get(g.Mesh);
         for (int k = 0; k < g.Count; k++) g.Transposed[k] = GlMath.ToInstance(g.World[k]);
         fixed (Matrix4x4* p = g.Transposed)
-            foreach (var part in entry.Parts) { Raylib.DrawMeshInstanced(part, s.Material, p, g.Count); _stats.DrawCalls++; }
+            foreach (var part in entry.Parts) { Raylib.DrawMeshInstanced(part, s.Material, p, g.Count); _stats.DrawCalls++; _stats.Triangles += part.TriangleCount * g.Count; }
         if (g.Material!.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -283,7 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _batcher.Batches)
         {
             if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; }
+            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
         }
         _shadowGroups.Begin();
         var renderers = world.MeshRenderers;
@@ -305,12 +321,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 for (int k = 0; k < grp.Count; k++) grp.Transposed[k] = GlMath.ToInstance(grp.World[k]);
                 fixed (Matrix4x4* p = grp.Transposed)
-                    foreach (var part in parts) { Raylib.DrawMeshInstanced(part, _depthInstanced.Material, p, grp.Count); calls++; }
+                    foreach (var part in parts) { Raylib.DrawMeshInstanced(part, _depthInstanced.Material, p, grp.Count); calls++; _stats.ShadowTriangles += part.TriangleCount * grp.Count; }
             }
             else
             {
                 for (int k = 0; k < grp.Count; k++)
-                    foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; }
+                    foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; _stats.ShadowTriangles += part.TriangleCount; }
             }
         }
         _shadow.End();
