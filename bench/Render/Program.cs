@@ -14,20 +14,22 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // Render benchmark: frames per second of an empty frame, of a full scene (1,500 draw items:
 // static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
 // with raylib directly), and of the same scene in greyscale. Run under Xvfb for software GL:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey]
 // --profile finishes the GL work after each renderer phase (glFinish) and prints where the frame
 // goes; that sync costs a little itself, so its FPS is lower than a plain run's.
 int frames = 400, width = 1280, height = 720;
 bool profile = false;
+string[] cases = { "empty", "full", "grey" };
 string? reportPath = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int f) && f > 0) frames = f;
     else if (args[i] == "--report" && i + 1 < args.Length) reportPath = args[++i];
     else if (args[i] == "--profile") profile = true;
+    else if (args[i] == "--cases" && i + 1 < args.Length) cases = args[++i].Split(',');
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var ws, var hs]
              && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0) { }
-    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile]"); return 2; }
+    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey]"); return 2; }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,9 +45,9 @@ var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
 using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 {
     if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_INST"), out int inst)) renderer.InstancingThreshold = inst;
-    results.Add(Measure("empty frame", "Empty", false, false));
-    results.Add(Measure("full scene + shadows + UI", "Full", true, false));
-    results.Add(Measure("full scene, greyscale", "Full", true, true));
+    if (cases.Contains("empty")) results.Add(Measure("empty frame", "Empty", false, false));
+    if (cases.Contains("full")) results.Add(Measure("full scene + shadows + UI", "Full", true, false));
+    if (cases.Contains("grey")) results.Add(Measure("full scene, greyscale", "Full", true, true));
 
     (string, double, int) Measure(string name, string scene, bool ui, bool grey)
     {
@@ -57,7 +59,8 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         var phases = new Dictionary<string, long>();
         long mark = 0;
         bool timing = false;
-        double cpu0 = 0, main0 = 0;
+        double cpu0 = 0, main0 = 0, cpuMark = 0;
+        var phaseCpu = new Dictionary<string, double>();
         void Phase(string p)
         {
             if (!timing) return;
@@ -67,6 +70,9 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             long now = Stopwatch.GetTimestamp();
             phases[p] = phases.GetValueOrDefault(p) + (issued - mark);
             phases[p + " gl"] = phases.GetValueOrDefault(p + " gl") + (now - issued);
+            double c = Cpu.Process();
+            phaseCpu[p] = phaseCpu.GetValueOrDefault(p) + (c - cpuMark);
+            cpuMark = c;
             mark = now;
         }
         renderer.PhaseDone = profile ? Phase : null;
@@ -80,6 +86,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             timing = profile && i >= 30;
             Raylib.BeginDrawing();
             mark = Stopwatch.GetTimestamp();
+            if (timing) cpuMark = Cpu.Process();
             renderer.Render(world, width, height, rt.Time.Time);
             long t2 = Stopwatch.GetTimestamp();
             if (ui && Environment.GetEnvironmentVariable("BENCH_NO_UI") != "1") UiStandIn.Draw(font, i);
@@ -94,7 +101,11 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         double fps = frames / sw.Elapsed.TotalSeconds;
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; CPU {cpuMs:F2} ms in all threads, {mainMs:F2} ms on this one");
-        if (profile) Console.WriteLine("  finished phases: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");
+        if (profile)
+        {
+            Console.WriteLine("  finished phases, wall: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");
+            Console.WriteLine("  finished phases, CPU of all threads: " + string.Join(", ", phaseCpu.Select(p => $"{p.Key} {p.Value / frames:F2}")) + " ms");
+        }
         Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
         rt.Dispose();
         return (name, fps, renderer.Stats.DrawCalls);
@@ -103,7 +114,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 
-double empty = results[0].Fps;
+double empty = results.Count > 0 && results[0].Name == "empty frame" ? results[0].Fps : double.NaN;
 Console.WriteLine();
 Console.WriteLine($"{"case",-28} {"FPS",8} {"vs empty",9}");
 foreach (var r in results) Console.WriteLine($"{r.Name,-28} {r.Fps,8:F1} {r.Fps / empty,9:F3}");
@@ -152,9 +163,9 @@ internal static class BenchScene
         var rng = new System.Random(7);
         var mats = Enumerable.Range(0, 6).Select(i => new Material("M" + i, new Color(0.3f + 0.12f * i, 0.8f - 0.1f * i, 0.4f + 0.08f * i))).ToArray();
         var ground = new GameObject("Ground");
-        ground.AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 6, 6), new Material("Sand", Color.FromHex("#E8C98A")) { TextureKey = "grid", TextureScale = 0.25f })).IsStatic = true;
+        if (Environment.GetEnvironmentVariable("BENCH_NO_GROUND") != "1") ground.AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 6, 6), new Material("Sand", Color.FromHex("#E8C98A")) { TextureKey = "grid", TextureScale = 0.25f })).IsStatic = true;
         var shapes = new[] { Primitives.BevelBox(new Vector3(2, 2, 2), 0.15f), Primitives.Ramp(4, 6, 2), Primitives.Cylinder(0.6f, 4, 12) };
-        for (int i = 0; i < 999; i++)
+        for (int i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NO_STATIC") == "1" ? 0 : 999); i++)
         {
             var go = new GameObject("Static");
             go.Transform.Position = new Vector3(rng.Next(-120, 120), 0.5f, rng.Next(-60, 200));

@@ -31,7 +31,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _gpu = new();
     private readonly TextureLibrary _textures;
-    private readonly LitShader _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly LitShader _depth, _depthInstanced;
+    private readonly Dictionary<LitFeatures, LitShader> _litShaders = new();
+    private readonly GameLog? _log;
     private readonly StaticBatcher _batcher;
     private readonly ShadowMap _shadow;
     private readonly PostEffects _post;
@@ -44,7 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _transparentCount;
     private RenderStats _stats;
     private long _frameNo;
-    private readonly LitShader[] _litShaders;
+    private FrameUniforms _frame;
 
     public RenderStats Stats => _stats;
 
@@ -65,19 +67,73 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ShadowMapSize = shadowMapSize;
         _textures = new TextureLibrary(assetDir, m => log?.Warning(m));
-        _lit = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
-        _litInstanced = new LitShader(Shaders.LitVertexInstanced, Shaders.LitFragment, instanced: true);
+        _log = log;
         _depth = new LitShader(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false);
         _depthInstanced = new LitShader(Shaders.DepthVertexInstanced, Shaders.DepthFragment, instanced: true);
-        if (!_lit.IsValid || !_litInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid)
-            log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
-        _litShaders = new[] { _lit, _litInstanced };
+        if (!_depth.IsValid || !_depthInstanced.IsValid) log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
         _batcher = new StaticBatcher(_gpu);
         _shadow = new ShadowMap(shadowMapSize);
         _post = new PostEffects();
         _particles = new ParticleDrawer(_textures.Get("particle"));
-        _lit.SetShadowMap(_shadow.DepthTexture, shadowMapSize);
-        _litInstanced.SetShadowMap(_shadow.DepthTexture, shadowMapSize);
+        // The everyday variants now, so the first frames do not stall on compiling them.
+        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed })
+        {
+            Lit(f);
+            Lit(f | LitFeatures.Instanced);
+        }
+    }
+
+    /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
+    private LitShader Lit(LitFeatures f)
+    {
+        if (_litShaders.TryGetValue(f, out var s)) return s;
+        s = new LitShader(Shaders.LitVertex(f), Shaders.LitFragment(f), f.HasFlag(LitFeatures.Instanced));
+        if (!s.IsValid) _log?.Error($"The lit shader variant {f} failed to compile; see the Raylib lines above.");
+        s.SetShadowMap(_shadow.DepthTexture, ShadowMapSize);
+        _litShaders[f] = s;
+        return s;
+    }
+
+    /// <summary>What one draw of <paramref name="mat"/> needs of the lit shader this frame.</summary>
+    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced)
+    {
+        var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
+        if (mat.TextureKey != null) f |= LitFeatures.Textured;
+        if (mat.Unlit) return f | LitFeatures.Unlit;
+        if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
+        if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
+        return f;
+    }
+
+    /// <summary>Camera, sun and fog of the frame being drawn, loaded into each variant when it is first used in the frame.</summary>
+    private struct FrameUniforms
+    {
+        public Matrix4x4 ViewProj, LightViewProj;
+        public float Time, ShadowStrength;
+        public bool Shadows;
+        public Vector3 SunDir, SunColor, CamPos;
+        public RenderSettings Settings;
+    }
+
+    private void LoadFrameUniforms(LitShader s)
+    {
+        if (s.FrameVersion == _frameNo) return;
+        s.FrameVersion = _frameNo;
+        var settings = _frame.Settings;
+        s.Set(s.ViewProj, _frame.ViewProj);
+        s.Set(s.LightViewProj, _frame.LightViewProj);
+        s.Set(s.Time, _frame.Time);
+        s.Set(s.SunDir, _frame.SunDir);
+        s.Set(s.SunColor, _frame.SunColor);
+        s.Set(s.ShadowStrength, _frame.ShadowStrength);
+        s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+        s.Set(s.SkyTop, settings.SkyTop.ToVector3());
+        s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
+        s.Set(s.GroundColor, settings.GroundColor.ToVector3());
+        s.Set(s.Ambient, settings.AmbientIntensity);
+        s.Set(s.FogColor, settings.FogColor.ToVector3());
+        s.Set(s.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e8f, 1e9f));
+        s.Set(s.CamPos, _frame.CamPos);
     }
 
     /// <summary>Draws the world's main camera view over the whole current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -131,23 +187,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawSky(cam, settings, width, height);
         PhaseDone?.Invoke("sky");
 
-        foreach (var s in _litShaders)
+        _frame = new FrameUniforms
         {
-            s.Set(s.ViewProj, viewProj);
-            s.Set(s.LightViewProj, lightViewProj);
-            s.Set(s.Time, time);
-            s.Set(s.SunDir, sunDir);
-            s.Set(s.SunColor, sunColor);
-            s.Set(s.ShadowStrength, shadows ? sun!.ShadowStrength : 0f);
-            s.Set(s.ShadowTexel, 1f / ShadowMapSize);
-            s.Set(s.SkyTop, settings.SkyTop.ToVector3());
-            s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
-            s.Set(s.GroundColor, settings.GroundColor.ToVector3());
-            s.Set(s.Ambient, settings.AmbientIntensity);
-            s.Set(s.FogColor, settings.FogColor.ToVector3());
-            s.Set(s.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e8f, 1e9f));
-            s.Set(s.CamPos, camPos);
-        }
+            ViewProj = viewProj, LightViewProj = lightViewProj, Time = time, Shadows = shadows,
+            ShadowStrength = shadows ? sun!.ShadowStrength : 0f, SunDir = sunDir, SunColor = sunColor, CamPos = camPos, Settings = settings,
+        };
 
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(GlMath.ToRaylib(proj));
@@ -161,6 +205,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!GlMath.SphereVisible(_frustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
             DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         }
+        Flush();
         PhaseDone?.Invoke("static");
 
         // Moving renderers: opaque grouped, transparent collected.
@@ -189,6 +234,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (grp.Count >= InstancingThreshold) DrawInstanced(grp);
             else for (int k = 0; k < grp.Count; k++) DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
         }
+        Flush();
         PhaseDone?.Invoke("moving");
 
         // Transparent, far to near, without writing depth.
@@ -227,6 +273,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.EndFrame();
     }
 
+    /// <summary>
+    /// Starts the GL on what is drawn so far. Software GL bins a whole frame's triangles before its
+    /// raster threads start; flushing between passes lets them shade one pass while this thread
+    /// submits the next.
+    /// </summary>
+    private static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+    }
+
     private void DrawSky(Camera cam, RenderSettings s, int width, int height)
     {
         var horizon = GlMath.ToRl(s.SkyHorizon);
@@ -254,8 +311,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
     {
-        var s = _lit;
-        ApplyMaterial(s, mat, receive);
+        var s = Lit(FeaturesOf(mat, receive, instanced: false));
+        ApplyMaterial(s, mat);
         var entry = _gpu.Get(mesh);
         var m = GlMath.ToRaylib(world);
         foreach (var part in entry.Parts) { Raylib.DrawMesh(part, s.Material, m); _stats.DrawCalls++; _stats.Triangles += part.TriangleCount; }
@@ -264,8 +321,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawInstanced(DrawGroups.Group g)
     {
-        var s = _litInstanced;
-        ApplyMaterial(s, g.Material!, g.ReceiveShadows);
+        var s = Lit(FeaturesOf(g.Material!, g.ReceiveShadows, instanced: true));
+        ApplyMaterial(s, g.Material!);
         var entry = _gpu.Get(g.Mesh);
         for (int k = 0; k < g.Count; k++) g.Transposed[k] = GlMath.ToInstance(g.World[k]);
         fixed (Matrix4x4* p = g.Transposed)
@@ -273,21 +330,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (g.Material!.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void ApplyMaterial(LitShader s, Material mat, bool receive)
+    private void ApplyMaterial(LitShader s, Material mat)
     {
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        LoadFrameUniforms(s);
         // Each uniform write switches GL programs twice inside raylib, which software GL pays for:
         // skip them while consecutive draws share a material.
-        if (ReferenceEquals(s.LastMaterial, mat) && s.LastReceive == receive && s.LastMaterialVersion == _frameNo) return;
-        s.LastMaterial = mat; s.LastReceive = receive; s.LastMaterialVersion = _frameNo;
+        if (ReferenceEquals(s.LastMaterial, mat) && s.LastMaterialVersion == _frameNo) return;
+        s.LastMaterial = mat; s.LastMaterialVersion = _frameNo;
         s.SetAlbedo(_textures.Get(mat.TextureKey), GlMath.ToRl(mat.Color));
-        s.Set(s.Unlit, mat.Unlit ? 1 : 0);
-        s.Set(s.Water, mat.Kind == MaterialKind.Water ? 1 : 0);
         s.Set(s.WaveHeight, mat.WaveHeight);
         s.Set(s.WaveSpeed, mat.WaveSpeed);
         s.Set(s.Emissive, mat.Emissive.ToVector3());
         s.Set(s.TexScale, mat.TextureScale);
-        s.Set(s.ReceiveShadows, receive ? 1 : 0);
     }
 
     private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj)
@@ -345,7 +400,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _post.Dispose();
         _shadow.Dispose();
         _gpu.Dispose();
-        _lit.Dispose(); _litInstanced.Dispose(); _depth.Dispose(); _depthInstanced.Dispose();
+        foreach (var s in _litShaders.Values) s.Dispose();
+        _depth.Dispose(); _depthInstanced.Dispose();
         _textures.Dispose();
     }
 }
