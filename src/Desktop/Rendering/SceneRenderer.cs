@@ -5,6 +5,7 @@ using RampTitans.Platform.Runtime;
 using Material = RampTitans.Platform.Rendering.Material;
 using Mesh = RampTitans.Platform.Rendering.Mesh;
 using Camera = RampTitans.Platform.Rendering.Camera;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace RampTitans.Desktop.Rendering;
 
@@ -47,6 +48,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RenderStats _stats;
     private long _frameNo;
     private FrameUniforms _frame;
+    private readonly DynamicBatcher _merged = new(), _shadowMerged = new();
+    private readonly RlMesh[] _mergedParts = new RlMesh[64];
+    /// <summary>Every shadow caster merges into one depth draw, whatever its material.</summary>
+    private static readonly Material ShadowCaster = new("Shadow caster", RampTitans.Platform.Rendering.Color.White);
+    private readonly List<(float Distance, StaticBatcher.Batch Batch)> _visibleBatches = new();
+    private static readonly Comparison<(float Distance, StaticBatcher.Batch Batch)> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     public RenderStats Stats => _stats;
 
@@ -200,11 +207,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlMath.BeginOurWinding();
 
         // Static scenery.
+        // Near to far: the depth test then spares software GL the shading of hidden pixels.
+        _visibleBatches.Clear();
         foreach (var b in _batcher.Batches)
         {
             if (!GlMath.SphereVisible(_frustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+            var nearest = Vector3.Clamp(camPos, b.Bounds.Min, b.Bounds.Max);
+            _visibleBatches.Add((Vector3.DistanceSquared(nearest, camPos), b));
         }
+        _visibleBatches.Sort(NearFirst);
+        foreach (var (_, b) in _visibleBatches) DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         Flush();
         PhaseDone?.Invoke("static");
 
@@ -228,11 +240,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else _groups.Add(mesh, mat, r.ReceiveShadows, m);
         }
+        _merged.Begin();
         for (int g = 0; g < _groups.Count; g++)
         {
             var grp = _groups[g];
             if (grp.Count >= InstancingThreshold) DrawInstanced(grp);
-            else for (int k = 0; k < grp.Count; k++) DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
+            else
+                for (int k = 0; k < grp.Count; k++)
+                    if (!_merged.TryAdd(grp.Mesh, grp.Material!, grp.ReceiveShadows, grp.World[k]))
+                        DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
+        }
+        foreach (var b in _merged.Active)
+        {
+            var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
+            ApplyMaterial(s, b.Material);
+            int n = _merged.Upload(b, _mergedParts);
+            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
+            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         Flush();
         PhaseDone?.Invoke("moving");
@@ -357,6 +381,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
         }
         _shadowGroups.Begin();
+        _shadowMerged.Begin();
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -381,8 +406,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 for (int k = 0; k < grp.Count; k++)
-                    foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; _stats.ShadowTriangles += part.TriangleCount; }
+                    if (!_shadowMerged.TryAdd(grp.Mesh, ShadowCaster, false, grp.World[k]))
+                        foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; _stats.ShadowTriangles += part.TriangleCount; }
             }
+        }
+        foreach (var b in _shadowMerged.Active)
+        {
+            int n = _shadowMerged.Upload(b, _mergedParts);
+            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += _mergedParts[i].TriangleCount; }
         }
         _shadow.End();
         return calls;
@@ -398,6 +429,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _merged.Dispose();
+        _shadowMerged.Dispose();
         _shadow.Dispose();
         _gpu.Dispose();
         foreach (var s in _litShaders.Values) s.Dispose();
