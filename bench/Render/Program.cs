@@ -14,22 +14,26 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // Render benchmark: frames per second of an empty frame, of a full scene (1,500 draw items:
 // static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
 // with raylib directly), and of the same scene in greyscale. Run under Xvfb for software GL:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey] [--shots DIR]
 // --profile finishes the GL work after each renderer phase (glFinish) and prints where the frame
-// goes; that sync costs a little itself, so its FPS is lower than a plain run's.
+// goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
+// is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
+// apart, BENCH_NO_SHADOW, BENCH_NO_PARTICLES, BENCH_NO_PROPS, BENCH_NO_MOVERS, BENCH_NO_GROUND,
+// BENCH_NO_STATIC and BENCH_NO_UI (=1) leave a piece out, BENCH_INST=N sets the instancing threshold.
 int frames = 400, width = 1280, height = 720;
 bool profile = false;
 string[] cases = { "empty", "full", "grey" };
-string? reportPath = null;
+string? reportPath = null, shotDir = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int f) && f > 0) frames = f;
     else if (args[i] == "--report" && i + 1 < args.Length) reportPath = args[++i];
     else if (args[i] == "--profile") profile = true;
+    else if (args[i] == "--shots" && i + 1 < args.Length) shotDir = args[++i];
     else if (args[i] == "--cases" && i + 1 < args.Length) cases = args[++i].Split(',');
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var ws, var hs]
              && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0) { }
-    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey]"); return 2; }
+    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey] [--shots DIR]"); return 2; }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -91,6 +95,14 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             long t2 = Stopwatch.GetTimestamp();
             if (ui && Environment.GetEnvironmentVariable("BENCH_NO_UI") != "1") UiStandIn.Draw(font, i);
             Phase("ui");
+            if (shotDir != null && i == frames + 29)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var img = Raylib.LoadImageFromScreen();
+                Directory.CreateDirectory(shotDir);
+                Raylib.ExportImage(img, Path.Combine(shotDir, (grey ? "grey" : scene.ToLowerInvariant()) + ".png"));
+                Raylib.UnloadImage(img);
+            }
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
             if (timing) phases["swap"] = phases.GetValueOrDefault("swap") + (t3 - mark);

@@ -48,6 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RenderStats _stats;
     private long _frameNo;
     private FrameUniforms _frame;
+    private bool _grey;
     private readonly DynamicBatcher _merged = new(), _shadowMerged = new();
     private readonly RlMesh[] _mergedParts = new RlMesh[64];
     /// <summary>Every shadow caster merges into one depth draw, whatever its material.</summary>
@@ -105,6 +106,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced)
     {
         var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
+        if (_grey) f |= LitFeatures.Greyscale;
         if (mat.TextureKey != null) f |= LitFeatures.Textured;
         if (mat.Unlit) return f | LitFeatures.Unlit;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
@@ -184,7 +186,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             PhaseDone?.Invoke("shadow");
         }
 
-        bool post = cam.Greyscale || cam.MotionBlurAmount > 0f;
+        // Greyscale alone is done by the shaders as they draw; only motion blur needs the scene in a
+        // texture and another full-screen pass, which software GL pays for by the pixel.
+        bool post = cam.MotionBlurAmount > 0f;
+        _grey = cam.Greyscale && !post;
         if (post)
         {
             _post.Ensure(width, height);
@@ -279,7 +284,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Particles.
         var camRight = cam.Transform.Right; var camUp = cam.Transform.Up;
         Rlgl.DisableBackfaceCulling();
-        var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp);
+        var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp, _grey);
         _stats.DrawCalls += calls;
         _stats.Particles = count;
         Rlgl.EnableBackfaceCulling();
@@ -308,12 +313,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlNative.Flush();
     }
 
+    /// <summary>A colour as this frame shows it: grey when the camera is in greyscale.</summary>
+    private RampTitans.Platform.Rendering.Color Shade(RampTitans.Platform.Rendering.Color c) => _grey ? GlMath.Grey(c) : c;
+
     private void DrawSky(Camera cam, RenderSettings s, int width, int height)
     {
-        var horizon = GlMath.ToRl(s.SkyHorizon);
+        var horizon = GlMath.ToRl(Shade(s.SkyHorizon));
         if (!cam.DrawSky)
         {
-            Raylib.ClearBackground(GlMath.ToRl(cam.ClearColor));
+            Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
             return;
         }
         Raylib.ClearBackground(horizon);
@@ -327,7 +335,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (top > 0)
         {
             // Fade from the top colour at the zenith side to the horizon colour at the horizon.
-            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(s.SkyTop), horizon);
+            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(Shade(s.SkyTop)), horizon);
         }
         _stats.DrawCalls++;
         Rlgl.DrawRenderBatchActive();

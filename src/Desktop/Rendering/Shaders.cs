@@ -15,6 +15,8 @@ internal enum LitFeatures
     Unlit = 8,
     /// <summary>Takes the sun's shadow map into account.</summary>
     Shadowed = 16,
+    /// <summary>Writes the grey of the colour (the camera's greyscale effect, without a post pass).</summary>
+    Greyscale = 32,
 }
 
 /// <summary>GLSL 330 sources of the renderer. One lit shader serves solid, textured, unlit and water surfaces.</summary>
@@ -32,7 +34,8 @@ internal static class Shaders
         (f.HasFlag(LitFeatures.Textured) ? "#define TEXTURED\n" : "") +
         (f.HasFlag(LitFeatures.Water) ? "#define WATER\n" : "") +
         (f.HasFlag(LitFeatures.Unlit) ? "#define UNLIT\n" : "") +
-        (f.HasFlag(LitFeatures.Shadowed) ? "#define SHADOWED\n" : "");
+        (f.HasFlag(LitFeatures.Shadowed) ? "#define SHADOWED\n" : "") +
+        (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "");
 
     /// <summary>Vertex stage of a lit variant.</summary>
     public static string LitVertex(LitFeatures f) => "#version 330\n" + Defines(f) +
@@ -156,6 +159,9 @@ internal static class Shaders
             c += emissive;
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c = mix(c, fogColor, f);
+        #ifdef GREYSCALE
+            c = vec3(dot(c, vec3(0.2126, 0.7152, 0.0722)));
+        #endif
             finalColor = vec4(c, base.a);
         }
         """;
