@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Raylib_cs;
 using RampTitans.Desktop;
@@ -13,18 +14,30 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // Render benchmark: frames per second of an empty frame, of a full scene (1,500 draw items:
 // static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
 // with raylib directly), and of the same scene in greyscale. Run under Xvfb for software GL:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE]
-int frames = 400;
-string? reportPath = null;
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey] [--shots DIR]
+// --profile finishes the GL work after each renderer phase (glFinish) and prints where the frame
+// goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
+// is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
+// apart, BENCH_NO_SHADOW, BENCH_NO_PARTICLES, BENCH_NO_PROPS, BENCH_NO_MOVERS, BENCH_NO_GROUND,
+// BENCH_NO_STATIC and BENCH_NO_UI (=1) leave a piece out, BENCH_INST=N sets the instancing threshold.
+int frames = 400, width = 1280, height = 720;
+bool profile = false;
+string[] cases = { "empty", "full", "grey" };
+string? reportPath = null, shotDir = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int f) && f > 0) frames = f;
     else if (args[i] == "--report" && i + 1 < args.Length) reportPath = args[++i];
-    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE]"); return 2; }
+    else if (args[i] == "--profile") profile = true;
+    else if (args[i] == "--shots" && i + 1 < args.Length) shotDir = args[++i];
+    else if (args[i] == "--cases" && i + 1 < args.Length) cases = args[++i].Split(',');
+    else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var ws, var hs]
+             && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0) { }
+    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey] [--shots DIR]"); return 2; }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(1280, 720, "Ramp Titans render benchmark");
+Raylib.InitWindow(width, height, "Ramp Titans render benchmark");
 if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window: run under xvfb-run."); return 3; }
 Raylib.SetTargetFPS(0);
 
@@ -35,9 +48,10 @@ var results = new List<(string Name, double Fps, int Draws)>();
 var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
 using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 {
-    results.Add(Measure("empty frame", "Empty", false, false));
-    results.Add(Measure("full scene + shadows + UI", "Full", true, false));
-    results.Add(Measure("full scene, greyscale", "Full", true, true));
+    if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_INST"), out int inst)) renderer.InstancingThreshold = inst;
+    if (cases.Contains("empty")) results.Add(Measure("empty frame", "Empty", false, false));
+    if (cases.Contains("full")) results.Add(Measure("full scene + shadows + UI", "Full", true, false));
+    if (cases.Contains("grey")) results.Add(Measure("full scene, greyscale", "Full", true, true));
 
     (string, double, int) Measure(string name, string scene, bool ui, bool grey)
     {
@@ -46,26 +60,65 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         var world = RenderWorld.Of(rt);
         var sw = new Stopwatch();
         long game = 0, draw = 0, present = 0;
+        var phases = new Dictionary<string, long>();
+        long mark = 0;
+        bool timing = false;
+        double cpu0 = 0, main0 = 0, cpuMark = 0;
+        var phaseCpu = new Dictionary<string, double>();
+        void Phase(string p)
+        {
+            if (!timing) return;
+            Rlgl.DrawRenderBatchActive();
+            long issued = Stopwatch.GetTimestamp();
+            Gl.Finish();
+            long now = Stopwatch.GetTimestamp();
+            phases[p] = phases.GetValueOrDefault(p) + (issued - mark);
+            phases[p + " gl"] = phases.GetValueOrDefault(p + " gl") + (now - issued);
+            double c = Cpu.Process();
+            phaseCpu[p] = phaseCpu.GetValueOrDefault(p) + (c - cpuMark);
+            cpuMark = c;
+            mark = now;
+        }
+        renderer.PhaseDone = profile ? Phase : null;
         for (int i = 0; i < frames + 30; i++)
         {
-            if (i == 30) sw.Start(); // warm-up: uploads, batching, shader caches
+            if (i == 30) { sw.Start(); cpu0 = Cpu.Process(); main0 = Cpu.Thread(); } // warm-up: uploads, batching, shader caches
             long t0 = Stopwatch.GetTimestamp();
             rt.Frame(1f / 60f);
             long t1 = Stopwatch.GetTimestamp();
             if (grey && world.MainCamera != null) world.MainCamera.Greyscale = true;
+            timing = profile && i >= 30;
             Raylib.BeginDrawing();
-            renderer.Render(world, 1280, 720, rt.Time.Time);
+            mark = Stopwatch.GetTimestamp();
+            if (timing) cpuMark = Cpu.Process();
+            renderer.Render(world, width, height, rt.Time.Time);
             long t2 = Stopwatch.GetTimestamp();
-            if (ui) UiStandIn.Draw(font, i);
+            if (ui && Environment.GetEnvironmentVariable("BENCH_NO_UI") != "1") UiStandIn.Draw(font, i);
+            Phase("ui");
+            if (shotDir != null && i == frames + 29)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var img = Raylib.LoadImageFromScreen();
+                Directory.CreateDirectory(shotDir);
+                Raylib.ExportImage(img, Path.Combine(shotDir, (grey ? "grey" : scene.ToLowerInvariant()) + ".png"));
+                Raylib.UnloadImage(img);
+            }
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
+            if (timing) phases["swap"] = phases.GetValueOrDefault("swap") + (t3 - mark);
             if (i >= 30) { game += t1 - t0; draw += t2 - t1; present += t3 - t2; }
         }
         sw.Stop();
+        double cpuMs = (Cpu.Process() - cpu0) / frames, mainMs = (Cpu.Thread() - main0) / frames;
         double fps = frames / sw.Elapsed.TotalSeconds;
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms");
-        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches");
+        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; CPU {cpuMs:F2} ms in all threads, {mainMs:F2} ms on this one");
+        if (profile)
+        {
+            Console.WriteLine("  finished phases, wall: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");
+            Console.WriteLine("  finished phases, CPU of all threads: " + string.Join(", ", phaseCpu.Select(p => $"{p.Key} {p.Value / frames:F2}")) + " ms");
+        }
+        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
         rt.Dispose();
         return (name, fps, renderer.Stats.DrawCalls);
     }
@@ -73,7 +126,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 
-double empty = results[0].Fps;
+double empty = results.Count > 0 && results[0].Name == "empty frame" ? results[0].Fps : double.NaN;
 Console.WriteLine();
 Console.WriteLine($"{"case",-28} {"FPS",8} {"vs empty",9}");
 foreach (var r in results) Console.WriteLine($"{r.Name,-28} {r.Fps,8:F1} {r.Fps / empty,9:F3}");
@@ -81,6 +134,31 @@ if (reportPath != null)
     File.WriteAllText(reportPath, JsonSerializer.Serialize(results.Select(r => new { name = r.Name, fps = Math.Round(r.Fps, 1), ratioToEmpty = Math.Round(r.Fps / empty, 3), drawCalls = r.Draws }),
         new JsonSerializerOptions { WriteIndented = true }));
 return 0;
+
+/// <summary>
+/// CPU time in milliseconds, of the whole process (the software rasteriser's threads included) and
+/// of the calling thread. On a shared machine these move less than wall-clock frame rates do.
+/// </summary>
+internal static partial class Cpu
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Sec, Nsec; }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec ts);
+
+    private static double Read(int clock) => ClockGetTime(clock, out var t) == 0 ? t.Sec * 1000.0 + t.Nsec / 1e6 : double.NaN;
+
+    public static double Process() => Read(2); // CLOCK_PROCESS_CPUTIME_ID
+    public static double Thread() => Read(3);  // CLOCK_THREAD_CPUTIME_ID
+}
+
+/// <summary>glFinish from the process's GL library, for the profile mode's section timings.</summary>
+internal static partial class Gl
+{
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static partial void Finish();
+}
 
 /// <summary>1,500 draw items: 1,000 static pieces, 400 instanced props, 100 moving objects of 50 kinds.</summary>
 internal static class BenchScene
@@ -97,9 +175,9 @@ internal static class BenchScene
         var rng = new System.Random(7);
         var mats = Enumerable.Range(0, 6).Select(i => new Material("M" + i, new Color(0.3f + 0.12f * i, 0.8f - 0.1f * i, 0.4f + 0.08f * i))).ToArray();
         var ground = new GameObject("Ground");
-        ground.AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 6, 6), new Material("Sand", Color.FromHex("#E8C98A")) { TextureKey = "grid", TextureScale = 0.25f })).IsStatic = true;
+        if (Environment.GetEnvironmentVariable("BENCH_NO_GROUND") != "1") ground.AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 6, 6), new Material("Sand", Color.FromHex("#E8C98A")) { TextureKey = "grid", TextureScale = 0.25f })).IsStatic = true;
         var shapes = new[] { Primitives.BevelBox(new Vector3(2, 2, 2), 0.15f), Primitives.Ramp(4, 6, 2), Primitives.Cylinder(0.6f, 4, 12) };
-        for (int i = 0; i < 999; i++)
+        for (int i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NO_STATIC") == "1" ? 0 : 999); i++)
         {
             var go = new GameObject("Static");
             go.Transform.Position = new Vector3(rng.Next(-120, 120), 0.5f, rng.Next(-60, 200));
@@ -109,7 +187,7 @@ internal static class BenchScene
         var crate = Primitives.BevelBox(new Vector3(1.2f, 1.2f, 1.2f), 0.1f);
         var coin = Primitives.Cylinder(0.5f, 0.12f, 16);
         var propMats = new[] { new Material("Crate", Color.FromHex("#C8873E")), new Material("Coin", Color.FromHex("#FFD23A")) };
-        for (int i = 0; i < 400; i++)
+        for (int i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NO_PROPS") == "1" ? 0 : 400); i++)
         {
             var go = new GameObject("Prop");
             go.Transform.Position = new Vector3(rng.Next(-60, 60), 0.6f + (i % 2) * 1.5f, rng.Next(-20, 120));
@@ -117,7 +195,7 @@ internal static class BenchScene
         }
         var moverMeshes = new[] { Primitives.BevelBox(new Vector3(2.4f, 1.2f, 4), 0.25f), Primitives.Sphere(0.8f), Primitives.Cylinder(1, 0.8f, 16), Primitives.Capsule(0.4f, 1.8f), Primitives.Cone(0.6f, 1.5f) };
         var moverMats = Enumerable.Range(0, 10).Select(i => new Material("Mover" + i, new Color(0.9f, 0.1f * i, 0.2f))).ToArray();
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NO_MOVERS") == "1" ? 0 : 100); i++)
         {
             var go = new GameObject("Mover");
             go.Transform.Position = new Vector3(-40 + (i % 10) * 8, 1.5f, (i / 10) * 8);

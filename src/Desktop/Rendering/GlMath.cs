@@ -65,6 +65,13 @@ internal static class GlMath
     /// <summary>Raylib and GLSL take column-vector matrices.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
+    /// <summary>The grey of the same brightness (Rec. 709 weights, as the greyscale shaders use).</summary>
+    public static Color Grey(Color c)
+    {
+        float g = c.R * 0.2126f + c.G * 0.7152f + c.B * 0.0722f;
+        return new Color(g, g, g, c.A);
+    }
+
     public static RlColor ToRl(Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));

@@ -10,10 +10,11 @@ internal sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material Material;
     /// <summary>The material whose uniforms are loaded, and in which frame (the renderer skips repeats).</summary>
     public RampTitans.Platform.Rendering.Material? LastMaterial;
-    public bool LastReceive;
     public long LastMaterialVersion = -1;
-    public readonly int ViewProj, LightViewProj, Time, Water, WaveHeight, WaveSpeed, SunDir, SunColor, ShadowStrength, ShadowTexel,
-        ReceiveShadows, Unlit, SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale;
+    /// <summary>The frame whose per-frame uniforms (camera, sun, fog) are loaded.</summary>
+    public long FrameVersion = -1;
+    public readonly int ViewProj, LightViewProj, Time, WaveHeight, WaveSpeed, SunDir, SunColor, ShadowStrength, ShadowTexel,
+        SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -21,10 +22,10 @@ internal sealed unsafe class LitShader : IDisposable
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         // The shadow map rides in the material's second map slot; raylib binds it on every draw.
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
-        ViewProj = Loc("viewProj"); LightViewProj = Loc("lightViewProj"); Time = Loc("time"); Water = Loc("water");
+        ViewProj = Loc("viewProj"); LightViewProj = Loc("lightViewProj"); Time = Loc("time");
         WaveHeight = Loc("waveHeight"); WaveSpeed = Loc("waveSpeed"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor");
-        ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel"); ReceiveShadows = Loc("receiveShadows");
-        Unlit = Loc("unlit"); SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); GroundColor = Loc("groundColor");
+        ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel");
+        SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); GroundColor = Loc("groundColor");
         Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); CamPos = Loc("camPos");
         Emissive = Loc("emissive"); TexScale = Loc("texScale");
         Material = Raylib.LoadMaterialDefault();

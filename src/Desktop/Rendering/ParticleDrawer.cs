@@ -12,7 +12,8 @@ internal sealed class ParticleDrawer
     public ParticleDrawer(Texture2D dot) => _dot = dot;
 
     /// <returns>Draw calls used and particles drawn.</returns>
-    public (int Calls, int Count) Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up)
+    /// <param name="greyscale">Draw every particle in the grey of its colour.</param>
+    public (int Calls, int Count) Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up, bool greyscale)
     {
         int calls = 0, count = 0;
         Rlgl.DisableDepthMask();
@@ -35,7 +36,7 @@ internal sealed class ParticleDrawer
                 for (int i = 0; i < ps.Length; i++)
                 {
                     float life = ps[i].Life01;
-                    var c = GlMath.ToRl(em.ColorAt(life));
+                    var c = GlMath.ToRl(greyscale ? GlMath.Grey(em.ColorAt(life)) : em.ColorAt(life));
                     float h = em.SizeAt(life) * 0.5f;
                     var p = em.WorldPosition(ps[i]);
                     var r = right * h; var u = up * h;

@@ -5,6 +5,7 @@ using RampTitans.Platform.Runtime;
 using Material = RampTitans.Platform.Rendering.Material;
 using Mesh = RampTitans.Platform.Rendering.Mesh;
 using Camera = RampTitans.Platform.Rendering.Camera;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace RampTitans.Desktop.Rendering;
 
@@ -16,6 +17,8 @@ public struct RenderStats
     public int VisibleRenderers;
     public int StaticBatches;
     public int Particles;
+    /// <summary>Triangles sent to GL in the camera pass and in the shadow pass (instances counted).</summary>
+    public int Triangles, ShadowTriangles;
 }
 
 /// <summary>
@@ -29,7 +32,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _gpu = new();
     private readonly TextureLibrary _textures;
-    private readonly LitShader _lit, _litInstanced, _depth, _depthInstanced;
+    private readonly LitShader _depth, _depthInstanced;
+    private readonly Dictionary<LitFeatures, LitShader> _litShaders = new();
+    private readonly GameLog? _log;
     private readonly StaticBatcher _batcher;
     private readonly ShadowMap _shadow;
     private readonly PostEffects _post;
@@ -42,9 +47,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _transparentCount;
     private RenderStats _stats;
     private long _frameNo;
-    private readonly LitShader[] _litShaders;
+    private FrameUniforms _frame;
+    private bool _grey;
+    private readonly DynamicBatcher _merged = new(), _shadowMerged = new();
+    private readonly RlMesh[] _mergedParts = new RlMesh[64];
+    /// <summary>Every shadow caster merges into one depth draw, whatever its material.</summary>
+    private static readonly Material ShadowCaster = new("Shadow caster", RampTitans.Platform.Rendering.Color.White);
+    private readonly List<(float Distance, StaticBatcher.Batch Batch)> _visibleBatches = new();
+    private static readonly Comparison<(float Distance, StaticBatcher.Batch Batch)> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     public RenderStats Stats => _stats;
+
+    /// <summary>
+    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "sky", "static",
+    /// "moving", "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
+    /// </summary>
+    public Action<string>? PhaseDone { get; set; }
 
     /// <summary>Shadow map size in texels (square). Larger is sharper and slower on software GL.</summary>
     public int ShadowMapSize { get; }
@@ -57,19 +75,74 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ShadowMapSize = shadowMapSize;
         _textures = new TextureLibrary(assetDir, m => log?.Warning(m));
-        _lit = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
-        _litInstanced = new LitShader(Shaders.LitVertexInstanced, Shaders.LitFragment, instanced: true);
+        _log = log;
         _depth = new LitShader(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false);
         _depthInstanced = new LitShader(Shaders.DepthVertexInstanced, Shaders.DepthFragment, instanced: true);
-        if (!_lit.IsValid || !_litInstanced.IsValid || !_depth.IsValid || !_depthInstanced.IsValid)
-            log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
-        _litShaders = new[] { _lit, _litInstanced };
+        if (!_depth.IsValid || !_depthInstanced.IsValid) log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
         _batcher = new StaticBatcher(_gpu);
         _shadow = new ShadowMap(shadowMapSize);
         _post = new PostEffects();
         _particles = new ParticleDrawer(_textures.Get("particle"));
-        _lit.SetShadowMap(_shadow.DepthTexture, shadowMapSize);
-        _litInstanced.SetShadowMap(_shadow.DepthTexture, shadowMapSize);
+        // The everyday variants now, so the first frames do not stall on compiling them.
+        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed })
+        {
+            Lit(f);
+            Lit(f | LitFeatures.Instanced);
+        }
+    }
+
+    /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
+    private LitShader Lit(LitFeatures f)
+    {
+        if (_litShaders.TryGetValue(f, out var s)) return s;
+        s = new LitShader(Shaders.LitVertex(f), Shaders.LitFragment(f), f.HasFlag(LitFeatures.Instanced));
+        if (!s.IsValid) _log?.Error($"The lit shader variant {f} failed to compile; see the Raylib lines above.");
+        s.SetShadowMap(_shadow.DepthTexture, ShadowMapSize);
+        _litShaders[f] = s;
+        return s;
+    }
+
+    /// <summary>What one draw of <paramref name="mat"/> needs of the lit shader this frame.</summary>
+    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced)
+    {
+        var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
+        if (_grey) f |= LitFeatures.Greyscale;
+        if (mat.TextureKey != null) f |= LitFeatures.Textured;
+        if (mat.Unlit) return f | LitFeatures.Unlit;
+        if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
+        if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
+        return f;
+    }
+
+    /// <summary>Camera, sun and fog of the frame being drawn, loaded into each variant when it is first used in the frame.</summary>
+    private struct FrameUniforms
+    {
+        public Matrix4x4 ViewProj, LightViewProj;
+        public float Time, ShadowStrength;
+        public bool Shadows;
+        public Vector3 SunDir, SunColor, CamPos;
+        public RenderSettings Settings;
+    }
+
+    private void LoadFrameUniforms(LitShader s)
+    {
+        if (s.FrameVersion == _frameNo) return;
+        s.FrameVersion = _frameNo;
+        var settings = _frame.Settings;
+        s.Set(s.ViewProj, _frame.ViewProj);
+        s.Set(s.LightViewProj, _frame.LightViewProj);
+        s.Set(s.Time, _frame.Time);
+        s.Set(s.SunDir, _frame.SunDir);
+        s.Set(s.SunColor, _frame.SunColor);
+        s.Set(s.ShadowStrength, _frame.ShadowStrength);
+        s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+        s.Set(s.SkyTop, settings.SkyTop.ToVector3());
+        s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
+        s.Set(s.GroundColor, settings.GroundColor.ToVector3());
+        s.Set(s.Ambient, settings.AmbientIntensity);
+        s.Set(s.FogColor, settings.FogColor.ToVector3());
+        s.Set(s.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e8f, 1e9f));
+        s.Set(s.CamPos, _frame.CamPos);
     }
 
     /// <summary>Draws the world's main camera view over the whole current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -110,9 +183,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
             _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj);
             _stats.DrawCalls += _stats.ShadowDrawCalls;
+            PhaseDone?.Invoke("shadow");
         }
 
-        bool post = cam.Greyscale || cam.MotionBlurAmount > 0f;
+        // Greyscale alone is done by the shaders as they draw; only motion blur needs the scene in a
+        // texture and another full-screen pass, which software GL pays for by the pixel.
+        bool post = cam.MotionBlurAmount > 0f;
+        _grey = cam.Greyscale && !post;
         if (post)
         {
             _post.Ensure(width, height);
@@ -120,24 +197,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawSky(cam, settings, width, height);
+        PhaseDone?.Invoke("sky");
 
-        foreach (var s in _litShaders)
+        _frame = new FrameUniforms
         {
-            s.Set(s.ViewProj, viewProj);
-            s.Set(s.LightViewProj, lightViewProj);
-            s.Set(s.Time, time);
-            s.Set(s.SunDir, sunDir);
-            s.Set(s.SunColor, sunColor);
-            s.Set(s.ShadowStrength, shadows ? sun!.ShadowStrength : 0f);
-            s.Set(s.ShadowTexel, 1f / ShadowMapSize);
-            s.Set(s.SkyTop, settings.SkyTop.ToVector3());
-            s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
-            s.Set(s.GroundColor, settings.GroundColor.ToVector3());
-            s.Set(s.Ambient, settings.AmbientIntensity);
-            s.Set(s.FogColor, settings.FogColor.ToVector3());
-            s.Set(s.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e8f, 1e9f));
-            s.Set(s.CamPos, camPos);
-        }
+            ViewProj = viewProj, LightViewProj = lightViewProj, Time = time, Shadows = shadows,
+            ShadowStrength = shadows ? sun!.ShadowStrength : 0f, SunDir = sunDir, SunColor = sunColor, CamPos = camPos, Settings = settings,
+        };
 
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(GlMath.ToRaylib(proj));
@@ -146,11 +212,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlMath.BeginOurWinding();
 
         // Static scenery.
+        // Near to far: the depth test then spares software GL the shading of hidden pixels.
+        _visibleBatches.Clear();
         foreach (var b in _batcher.Batches)
         {
             if (!GlMath.SphereVisible(_frustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+            var nearest = Vector3.Clamp(camPos, b.Bounds.Min, b.Bounds.Max);
+            _visibleBatches.Add((Vector3.DistanceSquared(nearest, camPos), b));
         }
+        _visibleBatches.Sort(NearFirst);
+        foreach (var (_, b) in _visibleBatches) DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+        Flush();
+        PhaseDone?.Invoke("static");
 
         // Moving renderers: opaque grouped, transparent collected.
         _groups.Begin();
@@ -172,12 +245,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else _groups.Add(mesh, mat, r.ReceiveShadows, m);
         }
+        _merged.Begin();
         for (int g = 0; g < _groups.Count; g++)
         {
             var grp = _groups[g];
             if (grp.Count >= InstancingThreshold) DrawInstanced(grp);
-            else for (int k = 0; k < grp.Count; k++) DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
+            else
+                for (int k = 0; k < grp.Count; k++)
+                    if (!_merged.TryAdd(grp.Mesh, grp.Material!, grp.ReceiveShadows, grp.World[k]))
+                        DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
         }
+        foreach (var b in _merged.Active)
+        {
+            var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
+            ApplyMaterial(s, b.Material);
+            int n = _merged.Upload(b, _mergedParts);
+            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
+            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        Flush();
+        PhaseDone?.Invoke("moving");
 
         // Transparent, far to near, without writing depth.
         if (_transparentCount > 0)
@@ -192,31 +279,49 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
         }
+        PhaseDone?.Invoke("transparent");
 
         // Particles.
         var camRight = cam.Transform.Right; var camUp = cam.Transform.Up;
         Rlgl.DisableBackfaceCulling();
-        var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp);
+        var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp, _grey);
         _stats.DrawCalls += calls;
         _stats.Particles = count;
         Rlgl.EnableBackfaceCulling();
         GlMath.EndOurWinding();
         Raylib.EndMode3D();
+        PhaseDone?.Invoke("particles");
 
         if (post)
         {
             Raylib.EndTextureMode();
             _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
+            Rlgl.DrawRenderBatchActive();
+            PhaseDone?.Invoke("post");
         }
         _gpu.EndFrame();
     }
 
+    /// <summary>
+    /// Starts the GL on what is drawn so far. Software GL bins a whole frame's triangles before its
+    /// raster threads start; flushing between passes lets them shade one pass while this thread
+    /// submits the next.
+    /// </summary>
+    private static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+    }
+
+    /// <summary>A colour as this frame shows it: grey when the camera is in greyscale.</summary>
+    private RampTitans.Platform.Rendering.Color Shade(RampTitans.Platform.Rendering.Color c) => _grey ? GlMath.Grey(c) : c;
+
     private void DrawSky(Camera cam, RenderSettings s, int width, int height)
     {
-        var horizon = GlMath.ToRl(s.SkyHorizon);
+        var horizon = GlMath.ToRl(Shade(s.SkyHorizon));
         if (!cam.DrawSky)
         {
-            Raylib.ClearBackground(GlMath.ToRl(cam.ClearColor));
+            Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
             return;
         }
         Raylib.ClearBackground(horizon);
@@ -230,7 +335,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (top > 0)
         {
             // Fade from the top colour at the zenith side to the horizon colour at the horizon.
-            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(s.SkyTop), horizon);
+            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(Shade(s.SkyTop)), horizon);
         }
         _stats.DrawCalls++;
         Rlgl.DrawRenderBatchActive();
@@ -238,40 +343,38 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
     {
-        var s = _lit;
-        ApplyMaterial(s, mat, receive);
+        var s = Lit(FeaturesOf(mat, receive, instanced: false));
+        ApplyMaterial(s, mat);
         var entry = _gpu.Get(mesh);
         var m = GlMath.ToRaylib(world);
-        foreach (var part in entry.Parts) { Raylib.DrawMesh(part, s.Material, m); _stats.DrawCalls++; }
+        foreach (var part in entry.Parts) { Raylib.DrawMesh(part, s.Material, m); _stats.DrawCalls++; _stats.Triangles += part.TriangleCount; }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawInstanced(DrawGroups.Group g)
     {
-        var s = _litInstanced;
-        ApplyMaterial(s, g.Material!, g.ReceiveShadows);
+        var s = Lit(FeaturesOf(g.Material!, g.ReceiveShadows, instanced: true));
+        ApplyMaterial(s, g.Material!);
         var entry = _gpu.Get(g.Mesh);
         for (int k = 0; k < g.Count; k++) g.Transposed[k] = GlMath.ToInstance(g.World[k]);
         fixed (Matrix4x4* p = g.Transposed)
-            foreach (var part in entry.Parts) { Raylib.DrawMeshInstanced(part, s.Material, p, g.Count); _stats.DrawCalls++; }
+            foreach (var part in entry.Parts) { Raylib.DrawMeshInstanced(part, s.Material, p, g.Count); _stats.DrawCalls++; _stats.Triangles += part.TriangleCount * g.Count; }
         if (g.Material!.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void ApplyMaterial(LitShader s, Material mat, bool receive)
+    private void ApplyMaterial(LitShader s, Material mat)
     {
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        LoadFrameUniforms(s);
         // Each uniform write switches GL programs twice inside raylib, which software GL pays for:
         // skip them while consecutive draws share a material.
-        if (ReferenceEquals(s.LastMaterial, mat) && s.LastReceive == receive && s.LastMaterialVersion == _frameNo) return;
-        s.LastMaterial = mat; s.LastReceive = receive; s.LastMaterialVersion = _frameNo;
+        if (ReferenceEquals(s.LastMaterial, mat) && s.LastMaterialVersion == _frameNo) return;
+        s.LastMaterial = mat; s.LastMaterialVersion = _frameNo;
         s.SetAlbedo(_textures.Get(mat.TextureKey), GlMath.ToRl(mat.Color));
-        s.Set(s.Unlit, mat.Unlit ? 1 : 0);
-        s.Set(s.Water, mat.Kind == MaterialKind.Water ? 1 : 0);
         s.Set(s.WaveHeight, mat.WaveHeight);
         s.Set(s.WaveSpeed, mat.WaveSpeed);
         s.Set(s.Emissive, mat.Emissive.ToVector3());
         s.Set(s.TexScale, mat.TextureScale);
-        s.Set(s.ReceiveShadows, receive ? 1 : 0);
     }
 
     private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj)
@@ -283,9 +386,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _batcher.Batches)
         {
             if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; }
+            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
         }
         _shadowGroups.Begin();
+        _shadowMerged.Begin();
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -305,13 +409,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 for (int k = 0; k < grp.Count; k++) grp.Transposed[k] = GlMath.ToInstance(grp.World[k]);
                 fixed (Matrix4x4* p = grp.Transposed)
-                    foreach (var part in parts) { Raylib.DrawMeshInstanced(part, _depthInstanced.Material, p, grp.Count); calls++; }
+                    foreach (var part in parts) { Raylib.DrawMeshInstanced(part, _depthInstanced.Material, p, grp.Count); calls++; _stats.ShadowTriangles += part.TriangleCount * grp.Count; }
             }
             else
             {
                 for (int k = 0; k < grp.Count; k++)
-                    foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; }
+                    if (!_shadowMerged.TryAdd(grp.Mesh, ShadowCaster, false, grp.World[k]))
+                        foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; _stats.ShadowTriangles += part.TriangleCount; }
             }
+        }
+        foreach (var b in _shadowMerged.Active)
+        {
+            int n = _shadowMerged.Upload(b, _mergedParts);
+            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += _mergedParts[i].TriangleCount; }
         }
         _shadow.End();
         return calls;
@@ -327,9 +437,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _merged.Dispose();
+        _shadowMerged.Dispose();
         _shadow.Dispose();
         _gpu.Dispose();
-        _lit.Dispose(); _litInstanced.Dispose(); _depth.Dispose(); _depthInstanced.Dispose();
+        foreach (var s in _litShaders.Values) s.Dispose();
+        _depth.Dispose(); _depthInstanced.Dispose();
         _textures.Dispose();
     }
 }

@@ -27,6 +27,7 @@ internal sealed class ShadowMap : IDisposable
             Texture = new Texture2D { Id = 0, Width = size, Height = size },
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
+        GlNative.MakeShadowSampler(depth);
         if (!Rlgl.FramebufferComplete(fbo)) Raylib.TraceLog(TraceLogLevel.Warning, "Shadow framebuffer is not complete; shadows will be missing.");
     }
 

@@ -7,14 +7,16 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// Merges static, opaque renderers into one mesh per material, shadow flags and 128 m ground
+/// Merges static, opaque renderers into one mesh per surface kind, shadow flags and 40 m ground
 /// cell, baked into world space, whenever the world's set of static renderers changes (in
-/// practice once, when a scene has been built). A draw call is what costs on software GL, so a
-/// park of hundreds of ramps and boxes becomes a handful of draws that are still culled by cell.
+/// practice once, when a scene has been built). Materials that differ only in colour share a
+/// batch: the colour goes into the vertices. A park of hundreds of ramps and boxes becomes a few
+/// dozen draws, and cells small enough that the camera and the sun's shadow box skip most of them.
 /// </summary>
 internal sealed class StaticBatcher
 {
-    public const float CellSize = 128f;
+    /// <summary>Edge of a ground cell in metres.</summary>
+    public const float CellSize = 40f;
 
     public sealed class Batch
     {
@@ -50,14 +52,17 @@ internal sealed class StaticBatcher
         _batches.Clear();
         _batched.Clear();
         var groups = new Dictionary<(Material, bool, bool, int, int), MeshBuilder>();
+        var kinds = new Dictionary<SurfaceKind, Material>();
         foreach (var r in world.MeshRenderers)
         {
             if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Transparent) continue;
             var m = r.Transform.LocalToWorld;
             var c = r.Mesh.Bounds.Transform(m).Center;
-            var key = (r.Material, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            var kind = SurfaceKind.Of(r.Material);
+            if (!kinds.TryGetValue(kind, out var shared)) kinds[kind] = shared = kind.ToMaterial(r.Material.Name);
+            var key = (shared, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
             if (!groups.TryGetValue(key, out var mb)) groups[key] = mb = new MeshBuilder();
-            mb.AddMesh(r.Mesh, m);
+            mb.AddMesh(r.Mesh, m, r.Material.Color);
             _batched.Add(r);
         }
         foreach (var ((mat, cast, receive, _, _), mb) in groups)
@@ -69,4 +74,19 @@ internal sealed class StaticBatcher
         _batches.Sort((a, b) => string.CompareOrdinal(a.Material.Name, b.Material.Name) is var c && c != 0 ? c
             : RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material)));
     }
+}
+
+/// <summary>Everything of a material but its name and colour: materials of one kind can share a draw with the colour in the vertices.</summary>
+internal readonly record struct SurfaceKind(string? TextureKey, float TextureScale, Color Emissive, bool Unlit, bool DoubleSided,
+    MaterialKind Kind, float WaveSpeed, float WaveHeight)
+{
+    public static SurfaceKind Of(Material m) =>
+        new(m.TextureKey, m.TextureScale, m.Emissive, m.Unlit, m.DoubleSided, m.Kind, m.WaveSpeed, m.WaveHeight);
+
+    /// <summary>A white material of this kind, named after the first material merged into it.</summary>
+    public Material ToMaterial(string name) => new(name, Color.White)
+    {
+        TextureKey = TextureKey, TextureScale = TextureScale, Emissive = Emissive, Unlit = Unlit,
+        DoubleSided = DoubleSided, Kind = Kind, WaveSpeed = WaveSpeed, WaveHeight = WaveHeight,
+    };
 }

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace RampTitans.Desktop.Rendering;
+
+/// <summary>
+/// The few GL entry points raylib does not wrap, from the process's GL library (the same context
+/// raylib made current).
+/// </summary>
+internal static partial class GlNative
+{
+    private const string Lib = "libGL.so.1";
+
+    /// <summary>
+    /// Hands what has been drawn so far to the GL to work on. On a software rasteriser that starts
+    /// the raster threads on it while this thread goes on submitting the rest of the frame.
+    /// </summary>
+    [LibraryImport(Lib, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
+    private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601,
+        CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
+
+    [LibraryImport(Lib, EntryPoint = "glBindTexture")]
+    private static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport(Lib, EntryPoint = "glTexParameteri")]
+    private static partial void TexParameter(int target, int name, int value);
+
+    /// <summary>
+    /// Makes a depth texture answer <c>sampler2DShadow</c> look-ups with the depth test done by the
+    /// sampler and filtered over the four nearest texels: one look-up in place of four.
+    /// </summary>
+    public static void MakeShadowSampler(uint depthTexture)
+    {
+        BindTexture(Texture2D, depthTexture);
+        TexParameter(Texture2D, CompareMode, CompareRefToTexture);
+        TexParameter(Texture2D, CompareFunc, LessOrEqual);
+        TexParameter(Texture2D, MinFilter, Linear);
+        TexParameter(Texture2D, MagFilter, Linear);
+        BindTexture(Texture2D, 0);
+    }
+}
