@@ -28,9 +28,11 @@ public sealed class DebugOverlay : IDisposable
             _nextUpdate = now + 0.5;
             _text = $"{Raylib.GetFPS()} FPS  |  {stats.DrawCalls} draws  |  {stats.VisibleRenderers} visible  |  {stats.Particles} particles";
         }
-        var size = Raylib.MeasureTextEx(_font, _text, 20, 1);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, size.X + 20, size.Y + 10), 0.5f, 6, new Raylib_cs.Color(0, 0, 0, 110));
-        Raylib.DrawTextEx(_font, _text, new Vector2(18, 13), 20, 1, Raylib_cs.Color.White);
+        // Bottom centre, small: the game's own HUD owns the corners and the top edge.
+        var size = Raylib.MeasureTextEx(_font, _text, 16, 1);
+        float x = (Raylib.GetScreenWidth() - size.X) / 2f, y = Raylib.GetScreenHeight() - size.Y - 14;
+        Raylib.DrawRectangleRounded(new Rectangle(x - 10, y - 4, size.X + 20, size.Y + 8), 0.5f, 6, new Raylib_cs.Color(0, 0, 0, 90));
+        Raylib.DrawTextEx(_font, _text, new Vector2(x, y), 16, 1, Raylib_cs.Color.White);
     }
 
     public void Dispose()
