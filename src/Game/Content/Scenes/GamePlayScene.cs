@@ -39,6 +39,9 @@ public static class GamePlayScene
     /// <summary>Mission objects per gameplay scene.</summary>
     public const int MissionsPerScene = DataManager.MissionsPerMode;
 
+    /// <summary>Parent of the parked twins of the trucks.</summary>
+    public const string ParkedCarsName = "ParkedCars";
+
     /// <summary>Builds the scene of <paramref name="mode"/> ("GT", "Impossible", "Flying") in <paramref name="runtime"/>.</summary>
     public static GamePlayObjects Build(GameRuntime runtime, string mode)
     {
@@ -123,7 +126,10 @@ public static class GamePlayScene
         nav.RayLength = rs.Y + 20f;
         nav.AgentRadius = ToyHero.Radius;
         nav.AgentHeight = ToyHero.Height;
-        nav.GeometryFilter = c => !c.IsTrigger && c.AttachedRigidbody == null;
+        // Static ground, plus the trucks parked for boarding (they stand still until driven, and the
+        // mission places them before the surface bakes): the walk to the door goes round the truck,
+        // not into its wheels.
+        nav.GeometryFilter = c => !c.IsTrigger && (c.AttachedRigidbody == null || c.AttachedRigidbody.Transform.Parent?.GameObject.Name == ParkedCarsName);
 
         var levels = new LevelData[missions.Missions.Count];
         for (int i = 0; i < levels.Length; i++)
@@ -145,7 +151,7 @@ public static class GamePlayScene
         }
 
         // ---- trucks ----
-        var parkedRoot = new GameObject("ParkedCars");
+        var parkedRoot = new GameObject(ParkedCarsName);
         var kitRoot = new GameObject("KitCars");
         cars.Cars = new GameObject[trucks.Count];
         cars._KitCars = new KitVehicle[trucks.Count];
