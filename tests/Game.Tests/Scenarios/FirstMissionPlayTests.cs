@@ -1,6 +1,8 @@
+using System.Numerics;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Hosting;
+using RampTitans.Platform.Physics;
 
 namespace RampTitans.Game.Tests.Scenarios;
 
@@ -39,5 +41,31 @@ public class FirstMissionPlayTests
         // A fresh profile owns only the first hero: the first stand offers a locked one.
         Assert.True(host.IsVisible("LockedPanel"));
         Assert.False(host.IsVisible("SelectBtn"));
+    }
+
+    [Theory]
+    [InlineData("GamePlayGT")]
+    [InlineData("GamePlayImpossible")]
+    [InlineData("GamePlayFlying")]
+    public void The_walk_to_the_door_goes_round_the_parked_truck(string scene)
+    {
+        using var host = StartDirect(scene);
+        var gm = host.Runtime.GetSingleton<GameManager>()!;
+        host.Click("SkipBtn");
+        Assert.True(host.StepUntil(() => host.IsVisible("RightBtn"), 300));
+        host.Click("RightBtn");
+        host.Step();
+        host.Click("SelectBtn");
+        host.Step();
+        var hero = gm.Char_Manager!.SelectedCharacter!;
+        // The door is on the truck's left; the hero walks up on its right, where the truck stands between them.
+        var place = gm.CurrentLevel!.CarTriggers[0].Transform;
+        var rb = hero.GetComponent<Rigidbody>()!;
+        rb.Position = place.Position + place.Right * 3.5f + new Vector3(0f, 0.1f, 0f);
+        hero.Transform.Position = rb.Position;
+        Assert.True(host.StepUntil(() => host.IsVisible("EnterIntoCarBtn"), 300), "the enter button did not show");
+        host.Click("EnterIntoCarBtn");
+        var eic = gm.Char_Manager.SelectedEIC!;
+        Assert.True(host.StepUntil(() => eic.gettingOnCar, 1500), $"the hero did not get round the truck to the handle: stuck at {hero.Transform.Position}");
     }
 }

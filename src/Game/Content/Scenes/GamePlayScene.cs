@@ -39,6 +39,9 @@ public static class GamePlayScene
     /// <summary>Mission objects per gameplay scene.</summary>
     public const int MissionsPerScene = DataManager.MissionsPerMode;
 
+    /// <summary>Parent of the parked twins of the trucks.</summary>
+    public const string ParkedCarsName = "ParkedCars";
+
     /// <summary>Builds the scene of <paramref name="mode"/> ("GT", "Impossible", "Flying") in <paramref name="runtime"/>.</summary>
     public static GamePlayObjects Build(GameRuntime runtime, string mode)
     {
@@ -147,7 +150,7 @@ public static class GamePlayScene
         }
 
         // ---- trucks ----
-        var parkedRoot = new GameObject("ParkedCars");
+        var parkedRoot = new GameObject(ParkedCarsName);
         var kitRoot = new GameObject("KitCars");
         cars.Cars = new GameObject[trucks.Count];
         cars._KitCars = new KitVehicle[trucks.Count];

@@ -72,7 +72,9 @@ public static class GamePlayScreens
         controls.Nos!.OnDown.AddListener(gm.NosBtnDownState);
         controls.Nos.OnUp.AddListener(gm.NosBtnUpState);
         var ctlBtn = UiKit.Button("ControlBtn", controls.Transform, "", UiKit.TopLeft, new Vector2(244f, TopLeftRow), new Vector2(80f, 80f), UiKit.Panel, gm.ChangeControl);
-        var ctlIcon = UiKit.Rect("ControlIcon", ctlBtn.Transform, UiKit.Centre, Vector2.Zero, new Vector2(48f, 48f));
+        UiKit.Label("ControlLabel", ctlBtn.Transform, "STEER", 20, UiKit.TopCentre, new Vector2(0f, -10f), new Vector2(80f, 36f));
+        // A chip in the steering mode's colour: white buttons, blue wheel, orange tilt.
+        var ctlIcon = UiKit.Rect("ControlIcon", ctlBtn.Transform, UiKit.BottomCentre, new Vector2(0f, 14f), new Vector2(52f, 18f));
         gm.controlImg = ctlIcon.AddComponent<Image>();
         gm.control_Spr = new[]
         {

@@ -17,7 +17,9 @@ namespace RampTitans.Game.Content.Scenes;
 /// loading overlay. The menu hub with the 3D garage replaces this screen when it lands.
 /// Buttons: "Mode_GT", "Mode_Impossible", "Mode_Flying", "MissionPrev"/"MissionNext",
 /// "TruckPrev"/"TruckNext", "HeroPrev"/"HeroNext", "PlayBtn"; texts "ModeText", "MissionText", "TruckText", "HeroText".
-/// Only owned trucks and heroes and unlocked missions can be picked.
+/// Only owned trucks and heroes and unlocked missions can be picked. Requests the game-over screen
+/// left in the profile are honoured on opening: mode selection, the truck (the won one selected),
+/// the hero; "HintText" says which, and <see cref="Picks.OpenedOn"/> holds it.
 /// </summary>
 public static class GarageScene
 {
@@ -30,6 +32,10 @@ public static class GarageScene
         public Text? ModeText, MissionText, TruckText, HeroText;
         public LoadingManager? Loading;
         public string[] TruckNames = Array.Empty<string>();
+        public Text? HintText;
+
+        /// <summary>The page the screen opened on: "Main", "Modes", "Truck", "NewTruck" or "Hero".</summary>
+        public string OpenedOn { get; private set; } = "Main";
 
         private DataManager? Data => DataManager.Instance;
 
@@ -41,8 +47,34 @@ public static class GarageScene
                 Mission = Math.Clamp(d.LevelNo, 0, Frontier);
                 Truck = Owned(d.UnlockedCars, d.SelectCar) ? d.SelectCar : 0;
                 Hero = Owned(d.UnlockedHeros, d.SelectHero) ? d.SelectHero : 0;
+                OpenedOn = TakeRequest(d);
             }
+            if (HintText != null) HintText.Value = OpenedOn switch
+            {
+                "Modes" => "CHOOSE A MODE",
+                "NewTruck" => "NEW TRUCK UNLOCKED!",
+                "Truck" => "CHOOSE A TRUCK",
+                "Hero" => "CHOOSE A HERO",
+                _ => "",
+            };
             Show();
+        }
+
+        /// <summary>
+        /// The page the game-over screen asked for, consuming its request so the next visit opens
+        /// normally again. Truck requests clear the "truck just won" mark; the picked truck is already
+        /// the profile's selection (the won one after a win).
+        /// </summary>
+        private static string TakeRequest(DataManager d)
+        {
+            string page = "Main";
+            if (d.GoToModeSelection) page = "Modes";
+            else if (d.ChangeRide) page = d.carUnlockedOnGameComplete ? "NewTruck" : "Truck";
+            else if (d.ChangeHero) page = "Hero";
+            if (d.ChangeRide) d.carUnlockedOnGameComplete = false;
+            d.GoToModeSelection = d.ChangeRide = d.ChangeHero = false;
+            d.NormalMenu = true;
+            return page;
         }
 
         private static bool Owned(bool[] owned, int i) => i == 0 || (i > 0 && i < owned.Length && owned[i]);
@@ -86,6 +118,9 @@ public static class GarageScene
                 d.LevelNo = Mission;
                 d.SelectCar = Truck;
                 d.SelectHero = Hero;
+                // A pick made here is the player's own: no trial swaps it at the start of the mission.
+                d.TryOtherCarFromGameOver = false;
+                d.TryOtherCharacterFromGameOver = false;
             }
             if (Loading == null) return;
             Loading.GameObject.SetActive(true);
@@ -101,6 +136,7 @@ public static class GarageScene
         var picks = bg.AddComponent<Picks>();
         picks.TruckNames = TruckFile.Load().Trucks.Select(t => t.Name).ToArray();
         UiKit.Label("Title", bg.Transform, "GARAGE", 64, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(800f, 90f), UiKit.Accent);
+        picks.HintText = UiKit.Label("HintText", bg.Transform, "", 28, UiKit.TopCentre, new Vector2(0f, -96f), new Vector2(800f, 40f));
 
         float y = -140f;
         for (int m = 0; m < 3; m++)
