@@ -44,6 +44,12 @@ public sealed class GenericSwitch : Behaviour
         }
     }
 
+    /// <summary>Finish fade: the player truck hands the view to the finish camera.</summary>
+    public void CamSwitch() => M?.Car_Manager?.ActiveCarPhysics?.CamSwitch();
+
+    /// <summary>Victory fade: the player truck puts the hero in the victory pose.</summary>
+    public void CarStop() => M?.Car_Manager?.ActiveCarPhysics?.SetCharacterPos();
+
     /// <summary>End of the skip fade: the controller's skip.</summary>
     public void SkipIntro() => M?.CallToSkipFunc();
 }

@@ -155,6 +155,7 @@ public sealed partial class CarPhysics : Behaviour
     /// <summary>Returns the truck to a drivable rest state; callers zero the velocities and place it.</summary>
     public void ResetVariables()
     {
+        AbortStunt();
         IsConvertToFly = false;
         IsConvertToKit = false;
         isStuntStart = false;
@@ -275,7 +276,7 @@ public sealed partial class CarPhysics : Behaviour
         else airTime += Runtime!.Time.DeltaTime;
     }
 
-    /// <summary>Per physics step, in this order: booster, auto-booster, body settling, pitch corrector, finish roll-out, drag shaping, grip.</summary>
+    /// <summary>Per physics step, in this order: booster, auto-booster, stunt steering, body settling, pitch corrector, finish roll-out, drag shaping, grip.</summary>
     protected override void FixedUpdate()
     {
         // Not yet the player truck: the roster initialises it in the frame it switches it in.
@@ -283,6 +284,7 @@ public sealed partial class CarPhysics : Behaviour
         float dt = Runtime.Time.DeltaTime;
         if (isBoostEffectStarted) BoosterEffect(dt);
         AutoBooster();
+        if (lookAtPos) SteerTowardLanding(dt);
         if (isStuntEnd && keepRotationZero < 5f)
         {
             keepRotationZero += dt;

@@ -22,7 +22,13 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    public static void Build(GameRuntime runtime)
+    /// <summary>
+    /// The objects kept across scene loads that every later scene reads: the profile (over the
+    /// stored preferences, its arrays sized to the rosters), the ad services and the sound list.
+    /// Made once per running game; a scene started directly (a "--play" run) calls this too so it
+    /// plays on the real profile instead of an empty one.
+    /// </summary>
+    public static void EnsureProfile(GameRuntime runtime)
     {
         using var _ = runtime.Enter();
         if (DataManager.Instance == null)
@@ -39,6 +45,12 @@ public static class BootScene
             AdsInstaller.InstallBoot(runtime, services);
         }
         if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();
+    }
+
+    public static void Build(GameRuntime runtime)
+    {
+        using var _ = runtime.Enter();
+        EnsureProfile(runtime);
 
         var canvas = UiKit.Canvas("SplashCanvas", 0);
         var bg = UiKit.Full("Splash", canvas.Transform, new Color(0.16f, 0.42f, 0.9f));

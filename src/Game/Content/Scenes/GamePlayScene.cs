@@ -43,6 +43,7 @@ public static class GamePlayScene
     public static GamePlayObjects Build(GameRuntime runtime, string mode)
     {
         using var _ = runtime.Enter();
+        BootScene.EnsureProfile(runtime);
         var missions = MissionFile.Load(mode);
         var truckSpecs = TruckFile.Load().Trucks;
         var sets = new HeroAnimations();

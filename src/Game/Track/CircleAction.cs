@@ -1,0 +1,21 @@
+using RampTitans.Game.Vehicle;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Game.Track;
+
+/// <summary>Loop entry: the player truck takes the loop-body values (no grip, light and steady) the first time only.</summary>
+public sealed class CircleAction : Behaviour, ICarAction
+{
+    /// <summary>Already entered (one shot per mission).</summary>
+    private bool isCircleEnter;
+
+    public void CarTriggerAction(CarPhysics _carPhysics)
+    {
+        if (isCircleEnter) return;
+        isCircleEnter = true;
+        _carPhysics.CircleEnterAction();
+    }
+
+    /// <summary>Nothing happens on leaving.</summary>
+    public void CarTriggerExitAction(CarPhysics _carPhysics) { }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using RampTitans.Game.Mission;
+using RampTitans.Game.Vehicle;
+using RampTitans.Platform.Physics;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Game.Track;
+
+/// <summary>
+/// A coin on the track. Touched by the truck it bursts, flies straight at the truck and, 2 m from it,
+/// turns into a coin icon on the screen that flies to the coin counter and pays one coin there
+/// (<see cref="CoinAdd"/>).
+/// </summary>
+public sealed class CoinMovement : Behaviour, ICarAction
+{
+    /// <summary>At this distance from the truck the coin is taken, in m.</summary>
+    public const float PickupDistance = 2f;
+
+    /// <summary>Flying toward the truck.</summary>
+    private bool isMove;
+    /// <summary>What the coin flies to: the player truck.</summary>
+    private Transform? MovePos;
+    /// <summary>Flight speed, in m/s.</summary>
+    private float moveSpeed = 17f;
+    /// <summary>Distance left to the truck, in m (after each physics step of the flight).</summary>
+    private float distance;
+    /// <summary>The coin icon made on arrival.</summary>
+    private GameObject? TempCoin;
+    /// <summary>The row spinner this coin belongs to.</summary>
+    public CoinRotater? coinRotate;
+
+    private bool _collected;
+
+    /// <summary>Flying toward the truck.</summary>
+    public bool IsMoving => isMove;
+    /// <summary>Distance left to the truck, in m.</summary>
+    public float Distance => distance;
+    /// <summary>The coin icon made on arrival (null before).</summary>
+    public GameObject? Icon => TempCoin;
+
+    /// <summary>The first touch collects the coin; the per-step calls that follow do nothing.</summary>
+    public void CarTriggerAction(CarPhysics _carPhysics)
+    {
+        if (_collected) return;
+        _collected = true;
+        var manager = GameManager.instance;
+        if (manager?.CoinParticle != null) GameObject.Instantiate(manager.CoinParticle, Transform.Position, Quaternion.Identity);
+        var sphere = GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = false;
+        MovePos = manager?.Car_Manager?.ActivePlayerCar?.Transform ?? _carPhysics.Transform;
+        distance = Vector3.Distance(Transform.Position, MovePos.Position);
+        isMove = true;
+    }
+
+    /// <summary>Nothing happens on leaving.</summary>
+    public void CarTriggerExitAction(CarPhysics _carPhysics) { }
+
+    /// <summary>Per physics step while flying: straight at the truck at <see cref="moveSpeed"/>, never past it.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!isMove) return;
+        if (MovePos == null || MovePos.GameObject.IsDestroyed)
+        {
+            Arrive();
+            return;
+        }
+        var target = MovePos.Position;
+        var here = Transform.Position;
+        var to = target - here;
+        float left = to.Length();
+        float step = moveSpeed * Runtime!.Time.DeltaTime;
+        Transform.Position = left <= step ? target : here + to / left * step;
+        distance = Vector3.Distance(Transform.Position, target);
+        if (distance < PickupDistance) Arrive();
+    }
+
+    private void Arrive()
+    {
+        isMove = false;
+        var manager = GameManager.instance;
+        var icon = manager?.CoinSprite;
+        var controls = manager?._mobileBtns;
+        if (icon != null && controls != null)
+        {
+            TempCoin = GameObject.Instantiate(icon, controls.Transform);
+            if (TempCoin.GetComponent<CoinAdd>() == null) TempCoin.AddComponent<CoinAdd>();
+            var seen = Camera.Main?.WorldToScreenPoint(Transform.Position);
+            if (seen is { Z: > 0f } p && TempCoin.GetComponent<RectTransform>() is { } rect)
+            {
+                var screen = RenderWorld.Of(Runtime!);
+                rect.SetScreenPosition(new Vector2(p.X, screen.ScreenHeight - p.Y));
+            }
+        }
+        else
+        {
+            // No icon to fly (a scene without the driving screen): the coin is paid at once.
+            CoinAdd.Pay();
+        }
+        coinRotate?.coins.Remove(Transform);
+        GameObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using RampTitans.Platform.DriveKit;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.Tweening;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Game.Vehicle;
+
+// The scripted stunt jump: a stunt ramp's zone hands the truck over, the game slows down, the truck
+// is steered toward the ramp's landing point, its visual body spins one or two full turns while the
+// chase camera pulls back, rises, tilts and swings aside, and afterwards everything eases back.
+public sealed partial class CarPhysics
+{
+    /// <summary>The truck must come within this many degrees of the ramp's heading for a stunt.</summary>
+    public const float StuntMaxHeadingError = 20f;
+    /// <summary>The truck must be faster than this for a stunt, in km/h (kit speed).</summary>
+    public const float StuntMinSpeedKmh = 150f;
+    /// <summary>Global time scale while a stunt runs.</summary>
+    public const float StuntTimeScale = 0.85f;
+    /// <summary>Stunts shorter than this many seconds spin once (360°), others twice (720°).</summary>
+    public const float SingleSpinBelowSeconds = 1.5f;
+
+    private Coroutine? _spin;
+
+    /// <summary>
+    /// Stunt zone: starts a stunt toward <paramref name="EndPointForStunt"/> when the truck is within
+    /// 20° of <see cref="stuntTargetPos"/>'s rotation and faster than 150 km/h; otherwise nothing
+    /// happens (the zone stays spent through <see cref="isTrigger"/> until the next reset).
+    /// </summary>
+    public void StuntActionStarted(Transform EndPointForStunt)
+    {
+        var kit = Require(kit_Controller, nameof(kit_Controller));
+        var rb = Require(CarRb, nameof(CarRb));
+        var heading = Require(stuntTargetPos, nameof(stuntTargetPos));
+        if (Mathf.Angle(heading.Rotation, Transform.Rotation) >= StuntMaxHeadingError) return;
+        if (kit.SpeedKmh <= StuntMinSpeedKmh) return;
+
+        SetDrivingControlsShown(false);
+        StuntEndPosition = EndPointForStunt;
+        isStuntStart = true;
+        isTyreGrip = false;
+        Runtime!.Time.TimeScale = StuntTimeScale;
+
+        CalculateDistance();
+        StuntDuration = Distance / rb.Velocity.Length();
+        stuntRotation = StuntDuration < SingleSpinBelowSeconds ? 360f : 720f;
+        // Two chances in three of a barrel roll about the forward axis, one of a flip about the lateral axis.
+        axis = Runtime.Random.Range(0, 3) < 2 ? new Vector3(0f, 0f, stuntRotation) : new Vector3(stuntRotation, 0f, 0f);
+
+        FakeTyres?.SetActive(true);
+        RealTires?.SetActive(false);
+
+        lookAtPos = true;
+        var cam = Require(KitCam, nameof(KitCam));
+        cam.IsStunt = true;
+        cam.KillTweens();
+        cam.TweenValue(() => cam.Distance, v => cam.Distance = v, cam.Distance + 5f, 0.75f)
+            .OnComplete(() => { if (isStuntStart && !IsDestroyed) _spin = StartCoroutine(CarStuntRotate()); });
+        cam.TweenValue(() => cam.Height, v => cam.Height = v, cam.Height + 3f, 1.5f);
+        cam.TweenValue(() => cam.PitchAngle, v => cam.PitchAngle = v, cam.PitchAngle + 8f, 1f);
+        DecideCameraPos();
+    }
+
+    /// <summary>Swings the chase camera to one side: look-back offset +10, −10, +15 or −15 degrees over 0.5 s, at random.</summary>
+    public void DecideCameraPos()
+    {
+        var cam = Require(KitCam, nameof(KitCam));
+        float offset = Runtime!.Random.Range(0, 4) switch { 0 => 10f, 1 => -10f, 2 => 15f, _ => -15f };
+        cam.TweenValue(() => cam.LookBackOffset, v => cam.LookBackOffset = v, offset, 0.5f);
+    }
+
+    /// <summary>
+    /// Spins <see cref="CarBody"/> by <see cref="stuntRotation"/> degrees about <see cref="axis"/> over
+    /// <see cref="StuntDuration"/> seconds of scaled frame time, ends the stunt, and leaves the body one
+    /// full turn on from where it started, which is where it started.
+    /// </summary>
+    public IEnumerator CarStuntRotate()
+    {
+        var body = CarBody?.Transform;
+        var dir = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitZ;
+        float elapsed = 0f;
+        float start = body != null ? Mathf.ToEuler(body.LocalRotation).Y : 0f;
+        if (start < 0f) start += 360f;
+        while (elapsed < StuntDuration)
+        {
+            if (body != null) body.LocalRotation = Mathf.AngleAxis(start + elapsed / StuntDuration * stuntRotation, dir);
+            elapsed += Runtime!.Time.DeltaTime;
+            if (elapsed >= StuntDuration) StuntActionEnd();
+            yield return null;
+        }
+        if (body != null) body.LocalRotation = Mathf.AngleAxis(start + 360f, dir);
+        _spin = null;
+    }
+
+    /// <summary>Returns control after the spin: normal time, the controls back (unless the mission is finished), the real wheels, the camera easing back.</summary>
+    public void StuntActionEnd()
+    {
+        Runtime!.Time.TimeScale = 1f;
+        if (_carManager is not { IsFinish: true }) SetDrivingControlsShown(true);
+        RealTires?.SetActive(true);
+        FakeTyres?.SetActive(false);
+        keepRotationZero = 0f;
+        isStuntEnd = true;
+        lookAtPos = false;
+        isTrigger = false;
+        if (KitCam != null) KitCam.IsStunt = false;
+        ResetCameraValues();
+    }
+
+    /// <summary>Eases the chase camera back to this truck's framing: swing 0 over 0.5 s, distance over 1 s, height over 1.5 s, pitch over 1 s.</summary>
+    public void ResetCameraValues()
+    {
+        var cam = KitCam;
+        if (cam == null) return;
+        cam.KillTweens();
+        cam.TweenValue(() => cam.LookBackOffset, v => cam.LookBackOffset = v, 0f, 0.5f);
+        cam.TweenValue(() => cam.Distance, v => cam.Distance = v, camDistance, 1f);
+        cam.TweenValue(() => cam.Height, v => cam.Height = v, camHeight, 1.5f);
+        cam.TweenValue(() => cam.PitchAngle, v => cam.PitchAngle = v, camPitchAngle, 1f);
+    }
+
+    /// <summary>Per physics step while <see cref="lookAtPos"/>: turns the truck toward the landing point's rotation by <see cref="StuntDuration"/> × Δt (at most all the way).</summary>
+    private void SteerTowardLanding(float dt)
+    {
+        var end = StuntEndPosition;
+        if (end == null) return;
+        float k = Math.Clamp(StuntDuration * dt, 0f, 1f);
+        CarRb!.Rotation = Quaternion.Normalize(Quaternion.Slerp(Transform.Rotation, end.Rotation, k));
+    }
+
+    /// <summary>Stops a running stunt without its ease-back: the spin, the camera tweens and the stunt flag (a reset mid-air).</summary>
+    private void AbortStunt()
+    {
+        if (_spin != null) StopCoroutine(_spin);
+        _spin = null;
+        if (KitCam != null)
+        {
+            KitCam.KillTweens();
+            KitCam.LookBackOffset = 0f;
+        }
+    }
+
+    /// <summary>Shows or hides the on-screen driving controls: opacity, interactable, catching touches.</summary>
+    private void SetDrivingControlsShown(bool shown)
+    {
+        var controls = _carManager?.ControllerBtn;
+        if (controls == null) return;
+        var group = controls.GetComponent<CanvasGroup>() ?? controls.AddComponent<CanvasGroup>();
+        group.Alpha = shown ? 1f : 0f;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown;
+    }
+}
