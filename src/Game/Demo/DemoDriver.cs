@@ -266,11 +266,22 @@ public sealed class DemoDriver
             // Beyond the route's end there is no road to trust: stop and wait for the mission to end.
             Phase = DemoPhase.RouteEnd;
             _routeEndTime += dt;
-            Pedals(gas: false, brake: true, nos: false, gm);
+            // The brake pedal reverses once the truck stands: brake while rolling, then the handbrake.
+            bool rolling = speed > 0.5f;
+            Pedals(gas: false, brake: rolling, nos: false, gm);
+            Hands.Hold(Key.Space, !rolling);
             Steer(gm, 0f);
             return;
         }
 
+        // Up a loop or a wall the route's bearing means nothing: keep the gas down and the wheel straight.
+        if (Vector3.Transform(Vector3.UnitY, rot).Y < 0.7f)
+        {
+            Pedals(gas: true, brake: false, nos: false, gm);
+            Steer(gm, 0f);
+            Recover(truck, pos, speed, dt);
+            return;
+        }
         float look = Math.Clamp(8f + MathF.Abs(speed) * 0.6f, 10f, 30f);
         var target = _route.Ahead(look);
         float steer = Math.Clamp(SteerGain * RouteTracker.SteerToward(pos, rot, target), -1f, 1f);
@@ -280,7 +291,7 @@ public sealed class DemoDriver
         bool nos = !brake && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
         Pedals(gas: !brake, brake: brake, nos: nos, gm);
         Steer(gm, steer);
-        Recover(kit, truck, pos, speed, dt);
+        Recover(truck, pos, speed, dt);
     }
 
     private void Pedals(bool gas, bool brake, bool nos, GameManager gm)
@@ -315,7 +326,7 @@ public sealed class DemoDriver
     }
 
     // Stuck against something, on its roof or fallen off the course: RESET, as a player would.
-    private void Recover(KitVehicle kit, Transform truck, Vector3 pos, float speed, float dt)
+    private void Recover(Transform truck, Vector3 pos, float speed, float dt)
     {
         _stuckTime = MathF.Abs(speed) < 1.5f && Hands.IsHeld(Key.W) ? _stuckTime + dt : 0f;
         _flipTime = Vector3.Transform(Vector3.UnitY, truck.Rotation).Y < 0.3f ? _flipTime + dt : 0f;

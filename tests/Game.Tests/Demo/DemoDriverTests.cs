@@ -1,18 +1,17 @@
 using System.Numerics;
+using System.Text;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
+using RampTitans.Game.Track;
 using RampTitans.Platform.Hosting;
-using Xunit.Abstractions;
+using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Tests.Demo;
 
-/// <summary>The demo driver plays real missions headless, through the player's inputs only.</summary>
+/// <summary>The demo driver plays real missions headless, through the player's taps, keys and stick only.</summary>
 public class DemoDriverTests
 {
-    private readonly ITestOutputHelper _out;
-    public DemoDriverTests(ITestOutputHelper output) => _out = output;
-
     private static HeadlessHost Start(string scene, int mission = 0)
     {
         var host = new HeadlessHost(GameScenes.Create());
@@ -27,49 +26,147 @@ public class DemoDriverTests
         return host;
     }
 
-    /// <summary>Runs the driver frame by frame until it is done or <paramref name="maxSeconds"/> of game time pass.</summary>
-    private DemoDriver Play(HeadlessHost host, float maxSeconds)
+    private static GameManager Gm(HeadlessHost h) => h.Runtime.GetSingleton<GameManager>()!;
+
+    /// <summary>A driver and the phases it went through, with the truck's position at each change (for failure messages).</summary>
+    private sealed class Run
     {
-        var driver = new DemoDriver(host.Runtime);
-        var last = DemoPhase.Waiting;
-        int frames = (int)(maxSeconds * 60f);
-        for (int i = 0; i < frames && !driver.IsDone; i++)
+        public readonly DemoDriver Driver;
+        public readonly StringBuilder Log = new();
+        public readonly List<DemoPhase> Phases = new();
+        private readonly HeadlessHost _host;
+        private int _frame;
+        private static readonly bool Trace = Environment.GetEnvironmentVariable("DEMO_TRACE") == "1";
+
+        public Run(HeadlessHost host)
         {
-            driver.Update();
-            if (driver.Phase != last)
-            {
-                var gm = host.Runtime.GetSingleton<GameManager>();
-                _out.WriteLine($"{i / 60f,6:0.00} s  {driver.Phase}  truck {gm?.Car_Manager?.ActivePlayerCar?.Transform.Position}");
-                last = driver.Phase;
-            }
-            if (i % 30 == 0 && driver.Phase == DemoPhase.Driving && Environment.GetEnvironmentVariable("DEMO_TRACE") == "1")
-            {
-                var gm = host.Runtime.GetSingleton<GameManager>()!;
-                var kit = gm.Car_Manager!.ActiveKitCar!;
-                _out.WriteLine($"   {i / 60f,6:0.0} pos {kit.Transform.Position} fwd {kit.Transform.Forward} v {kit.ForwardSpeed:0.0} gas {kit.Controls.Gas} brake {kit.Controls.Brake} steer {kit.Controls.Steer:0.00} boost {kit.Controls.Boost} grounded {kit.IsGrounded} resets {driver.Resets}");
-            }
-            if (Environment.GetEnvironmentVariable("DEMO_TRACE") == "2")
-            {
-                var gm = host.Runtime.GetSingleton<GameManager>()!;
-                var eic = gm.Char_Manager!.SelectedEIC!;
-                _out.WriteLine($"   hero {gm.Char_Manager.SelectedCharacter!.Transform.Position} auto {eic.isOnAutoControl} user {eic.isUserInput} getting {eic.gettingOnCar} status {eic.playerCarStatus} btns {gm.Char_Manager.ControllerBtns!.ActiveInHierarchy} enter {gm.Char_Manager.EnterIntoCarBtn!.ActiveInHierarchy} car {gm.Car_Manager!.ActivePlayerCar?.Name} ctl {gm.Car_Manager.ControllerBtn?.ActiveInHierarchy} handle {gm.Car_Manager.carArranged[0].handleTrigger!.Position}");
-            }
-            host.Step();
+            _host = host;
+            Driver = new DemoDriver(host.Runtime);
         }
-        _out.WriteLine($"outcome {driver.Outcome}");
-        return driver;
+
+        public void Frame()
+        {
+            Driver.Update();
+            if (Phases.Count == 0 || Phases[^1] != Driver.Phase)
+            {
+                Phases.Add(Driver.Phase);
+                var truck = _host.Runtime.GetSingleton<GameManager>()?.Car_Manager?.ActivePlayerCar;
+                Log.AppendLine($"{_frame / 60f:0.00} s {Driver.Phase} truck {truck?.Transform.Position}");
+            }
+            if (Trace && _frame % 15 == 0 && Driver.Phase == DemoPhase.Driving && _host.Runtime.GetSingleton<GameManager>()?.Car_Manager?.ActiveKitCar is { } kit)
+                Log.AppendLine($"   {_frame / 60f:0.00} pos {kit.Transform.Position} fwd {kit.Transform.Forward} v {kit.ForwardSpeed:0.0} gas {kit.Controls.Gas} brake {kit.Controls.Brake} steer {kit.Controls.Steer:0.00} boost {kit.Controls.Boost} ground {kit.GroundedWheelCount}");
+            _host.Step();
+            _frame++;
+        }
+
+        /// <summary>Frames until <paramref name="until"/> holds; false after <paramref name="seconds"/> of 60 Hz frames.</summary>
+        public bool Until(Func<bool> until, float seconds)
+        {
+            for (int i = 0; i < seconds * 60f; i++)
+            {
+                if (until()) return true;
+                Frame();
+            }
+            return until();
+        }
+
+        public override string ToString() => $"{Driver.Outcome}\n{Log}";
     }
+
+    private static bool HasFinishLine(HeadlessHost host) => host.Runtime.FindObjectsOfType<FinishAction>().Any();
 
     [Theory]
     [InlineData("GamePlayGT")]
     [InlineData("GamePlayImpossible")]
     [InlineData("GamePlayFlying")]
-    public void The_first_mission_is_driven_to_the_end_of_its_route_within_its_time(string scene)
+    public void The_first_mission_is_played_through_within_its_time(string scene)
     {
         using var host = Start(scene);
-        var driver = Play(host, 200f);
-        var o = driver.Outcome;
-        Assert.True(driver.ReachedRouteEnd, $"the driver did not reach the route's end: {o}");
-        Assert.True(o.TimeLeft > 0f, $"the clock ran out: {o}");
+        var run = new Run(host);
+        var gm = Gm(host);
+        Assert.True(run.Until(() => run.Driver.Phase == DemoPhase.Driving, 30f), $"the driver never got to drive: {run}");
+        bool finish = HasFinishLine(host);
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        int full = dm.MissionFullEarning[0];
+        float limit = gm.CurrentLevel!.Level_time;
+        Assert.True(run.Until(() => run.Driver.IsDone, limit + 15f), $"the driver did not finish: {run}");
+
+        // Through the player's own steps: skip, hero choice, a walk to the truck, boarding, driving.
+        Assert.Equal(new[] { DemoPhase.CutScene, DemoPhase.HeroChoice, DemoPhase.Walking, DemoPhase.Boarding, DemoPhase.Driving }, run.Phases.Take(5));
+        var o = run.Driver.Outcome;
+        Assert.True(o.ReachedRouteEnd || o.MissionEnded, $"{run}");
+        Assert.True(o.TimeLeft > 0f, $"the clock ran out: {run}");
+        if (finish)
+        {
+            Assert.True(o.MissionEnded && o.IsGameComplete, $"the mission was not completed: {run}");
+            Assert.Equal(full, o.MissionEarning);
+            Assert.True(dm.IsGameComplete);
+        }
+        else
+        {
+            Assert.Equal(DemoPhase.RouteEnd, o.Phase);
+            var truck = Gm(host).Car_Manager!.ActiveKitCar!;
+            Assert.True(truck.SpeedKmh < 5f, $"the truck did not stop at the route's end: {truck.SpeedKmh:0.0} km/h");
+        }
+    }
+
+    [Fact]
+    public void A_truck_on_its_roof_is_put_back_with_the_reset_button()
+    {
+        using var host = Start("GamePlayGT");
+        var run = new Run(host);
+        Assert.True(run.Until(() => run.Driver.Phase == DemoPhase.Driving, 30f), $"{run}");
+        run.Until(() => false, 1f);
+        var cars = Gm(host).Car_Manager!;
+        var rb = cars.ActiveCarRb!;
+        var spawn = Gm(host).carSpawnPoint!.Position;
+        using (host.Runtime.Enter())
+        {
+            rb.Position += new Vector3(0f, 2f, 0f);
+            rb.Rotation = Mathf.Euler(0f, 0f, 180f);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        Assert.True(run.Until(() => run.Driver.Resets == 1, 8f), $"no reset: {run}");
+        run.Until(() => false, 0.5f);
+        var truck = cars.ActivePlayerCar!.Transform;
+        Assert.True(Vector3.Transform(Vector3.UnitY, truck.Rotation).Y > 0.9f, "the truck is not upright after the reset");
+        Assert.True(Vector3.Distance(truck.Position, spawn) < 8f, $"the truck is at {truck.Position}, not back at {spawn}");
+        Assert.Equal(1, run.Driver.Outcome.RespawnsUsed);
+        Assert.Equal(DemoPhase.Driving, run.Driver.Phase);
+    }
+
+    [Fact]
+    public void At_time_up_the_offer_is_declined_and_the_outcome_is_a_failed_mission()
+    {
+        using var host = Start("GamePlayGT");
+        var run = new Run(host);
+        Assert.True(run.Until(() => run.Driver.Phase == DemoPhase.Driving, 30f), $"{run}");
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        int low = dm.MissionLowEarning[0];
+        Gm(host)._timerClass.timeLeft = 0.2f;
+        Assert.True(run.Until(() => run.Driver.IsDone, 10f), $"the mission did not end: {run}");
+        var o = run.Driver.Outcome;
+        Assert.True(o.MissionEnded);
+        Assert.False(o.IsGameComplete);
+        Assert.Equal(low, o.MissionEarning);
+        Assert.Equal(0f, o.TimeLeft);
+        Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
+        Assert.Contains(DemoPhase.Recovering, run.Phases);
+    }
+
+    [Fact]
+    public void Taps_reach_only_buttons_a_player_could_press()
+    {
+        using var host = Start("GamePlayGT");
+        var hands = new PlayerHands(host.Runtime);
+        Assert.False(hands.Tap("EnterIntoCarBtn"), "a hidden button took a tap");
+        Assert.False(hands.Tap("NoSuchButton"));
+        Assert.True(hands.Tap("SkipBtn"));
+        host.Step();
+        Assert.False(host.IsVisible("SkipBtn"));
+        // The skip fade covers the screen: the hero choice buttons under it cannot be tapped yet.
+        Assert.True(host.StepUntil(() => host.IsVisible("RightBtn"), 300));
+        Assert.True(hands.Tap("RightBtn"));
     }
 }
