@@ -14,6 +14,8 @@ public sealed class FinishAction : Behaviour, ICarAction
     /// <summary>The mission controller; the running one when left empty.</summary>
     public GameManager? Manager;
 
+    protected override void Awake() => Manager ??= GameManager.instance;
+
     public void CarTriggerAction(CarPhysics _carPhysics)
     {
         var manager = Manager ??= GameManager.instance;

@@ -20,7 +20,7 @@ public class SceneWiringTests
         "CharacterManager.SelectedCharacter", "CharacterManager.SelectedTPS", "CharacterManager.SelectedEIC", "CharacterManager.tempRagdoll", "CharacterManager.CurrentLevel",
         "CarPhysics._Ai_Controller", "CarPhysics.stuntTargetPos", "CarPhysics.StuntEndPosition", "CarPhysics.Wings_Animator",
         "EnterIntoCar.handleTrigger", "EnterIntoCar.door", "EnterIntoCar.sitPoint", "EnterIntoCar.target", "EnterIntoCar._carController",
-        "RagdollCam.ragdollPelvis", "Settings._Menu", "CarEnterTriggerAction._carController",
+        "RagdollCam.ragdollPelvis", "Settings._Menu", "CarEnterTriggerAction._carController", "FinishCamera.Target",
     };
 
     public static IEnumerable<object[]> Scenes => new[] { "Boot", "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying", "GameOver" }.Select(s => new object[] { s });

@@ -115,13 +115,19 @@ public sealed class CutSceneLeg
 /// <summary>A track piece the track kit builds (see <see cref="Kinds"/>).</summary>
 public sealed class TrackPiece
 {
-    /// <summary>The piece kinds: "road" (a slab from → to), "ramp" (a wedge at a pose), "ground" (a flat lot), "container" (a striped box), "loop".</summary>
-    public static readonly string[] Kinds = { "road", "ramp", "ground", "container", "loop" };
+    /// <summary>
+    /// The piece kinds: "road" (a slab from → to), "ramp" (a wedge at a pose), "ground" (a flat lot), "container" (a striped box), "loop",
+    /// "stuntRamp" (a wedge at a pose whose stunt lands at "to"), "finish" (the finish line across the road at a pose, facing the
+    /// direction of travel, with a run-out pad of its length beyond it);
+    /// the props and zones of <see cref="Tracks.TrackProps"/>: "nos", "coins", "box", "cone", "glass", "signbox", and the
+    /// invisible zones "loopenter", "loopexit", "grip", "pitch", "lookahead", "autocontrol".
+    /// </summary>
+    public static readonly string[] Kinds = new[] { "road", "ramp", "ground", "container", "loop", "stuntRamp", "finish" }.Concat(Tracks.TrackProps.Kinds).ToArray();
 
     public required string Kind { get; init; }
     /// <summary>road: start of the centre line (top surface).</summary>
     public float[]? From { get; init; }
-    /// <summary>road: end of the centre line (top surface).</summary>
+    /// <summary>road: end of the centre line (top surface); stuntRamp: the landing point.</summary>
     public float[]? To { get; init; }
     /// <summary>ramp, ground, container, loop: where it stands.</summary>
     public float[]? At { get; init; }
@@ -136,6 +142,16 @@ public sealed class TrackPiece
     public bool Stilts { get; init; }
     /// <summary>Colour as "#rrggbb"; the kit picks one by kind when absent.</summary>
     public string? Color { get; init; }
+    /// <summary>coins: coins in the row (spread over <see cref="Length"/>); box: crates in the stack; cone: cones in the row.</summary>
+    public int Count { get; init; } = 1;
+    /// <summary>grip, pitch: the switch turns tyre grip or the pitch corrector on (true) or off (false).</summary>
+    public bool On { get; init; }
+    /// <summary>lookahead: distance to a route point at which the next is taken, metres.</summary>
+    public float Distance { get; init; } = 25f;
+    /// <summary>lookahead: look-ahead distance to the target, metres.</summary>
+    public float Target { get; init; } = 40f;
+    /// <summary>loop: add its entry and exit zones (loop-body handling inside).</summary>
+    public bool Zones { get; init; }
 }
 
 /// <summary>A course: the shared geometry and the places of the missions that use it.</summary>

@@ -90,6 +90,7 @@ public static class GamePlayScene
         speed.SetActive(false);
         manager.speedParticles = speed;
         chaseGo.SetActive(false);
+        manager.finishCam = FinishLinePiece.BuildCamera();
 
         var ragGo = new GameObject("RagdollCamera") { Tag = "MainCamera" };
         var ragCamera = ragGo.AddComponent<Camera>();

@@ -144,8 +144,8 @@ public static class GamePlayScreens
         gm.FadeScreen = Fade("FadeScreen", over, gm, Fades.Controller("BoardingFade", new[] { (0f, 0f), (0.5f, 1f), (0.8f, 1f), (1.3f, 0f) }, (0.6f, nameof(GenericSwitch.CarSwitch)), (1.3f, nameof(GenericSwitch.OffObj))));
         gm.FadeScreenSkipCutScene = Fade("FadeScreenSkipCutScene", over, gm, Fades.Controller("SkipFade", new[] { (0f, 0f), (0.4f, 1f), (0.6f, 1f), (1f, 0f) }, (0.5f, nameof(GenericSwitch.SkipIntro)), (1f, nameof(GenericSwitch.OffObj))));
         gm.FadeScreenStartCutScene = Fade("FadeScreenStartCutScene", over, gm, Fades.Controller("CutSceneFade", new[] { (0f, 0f), (0.5f, 1f), (1.1f, 0f) }, (1.1f, nameof(GenericSwitch.OffObj))));
-        gm.FinishFadeScreen = Fade("FinishFadeScreen", over, gm, Fades.Controller("FinishFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (1f, nameof(GenericSwitch.OffObj))));
-        gm.VictoryFadeScreen = Fade("VictoryFadeScreen", over, gm, Fades.Controller("VictoryFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (1f, nameof(GenericSwitch.OffObj))));
+        gm.FinishFadeScreen = Fade("FinishFadeScreen", over, gm, Fades.Controller("FinishFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (0.5f, nameof(GenericSwitch.CamSwitch)), (1f, nameof(GenericSwitch.OffObj))));
+        gm.VictoryFadeScreen = Fade("VictoryFadeScreen", over, gm, Fades.Controller("VictoryFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (0.5f, nameof(GenericSwitch.CarStop)), (1f, nameof(GenericSwitch.OffObj))));
 
         var wasted = UiKit.Full("WastedScreen", over, new Color(0.1f, 0f, 0f, 0.35f));
         UiKit.Label("WastedText", wasted.Transform, "WASTED", 110, UiKit.Centre, Vector2.Zero, new Vector2(900f, 160f), new Color(1f, 0.25f, 0.2f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);

@@ -8,7 +8,8 @@ namespace RampTitans.Game.Content.Tracks;
 
 /// <summary>
 /// Turns a course's pieces into static geometry under one parent: road slabs (with stilts on the
-/// sea courses), ramps, lots, containers, loops, the open ground or sea and the moving water.
+/// sea courses), ramps, lots, containers, loops, the open ground or sea and the moving water; the props
+/// and zones (pickups, coins, breakables, handling switches) are <see cref="TrackProps"/>.
 /// Pieces of one material are merged into one mesh so a course draws in a handful of calls.
 /// </summary>
 public static class TrackKit
@@ -47,7 +48,11 @@ public static class TrackKit
             }
         }
 
-        foreach (var p in course.Pieces) AddPiece(p, course, solid, trim, root);
+        var props = new TrackProps.Templates();
+        foreach (var p in course.Pieces)
+        {
+            if (!TrackProps.Build(p, root, props)) AddPiece(p, course, solid, trim, root);
+        }
 
         if (solid.Count > 0)
         {
@@ -188,6 +193,12 @@ public static class TrackKit
                 }
                 break;
             }
+            case "stuntRamp":
+                StuntRampPiece.Build(p, solid, trim, root);
+                break;
+            case "finish":
+                FinishLinePiece.Build(p, course, solid, trim, root);
+                break;
             case "loop":
             {
                 var at = Vec.Of(p.At);
@@ -197,6 +208,7 @@ public static class TrackKit
                 go.Transform.SetPositionAndRotation(at, rot);
                 go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
                 go.AddComponent(new MeshRenderer(mesh, new Material("Loop", Pick(p, HazardRed)) { DoubleSided = true }) { IsStatic = true });
+                if (p.Zones) TrackProps.LoopZones(go, p.Height, p.Width, p.Width + 2f);
                 break;
             }
         }

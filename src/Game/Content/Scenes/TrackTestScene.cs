@@ -1,0 +1,224 @@
+using System.Numerics;
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Missions;
+using RampTitans.Game.Content.Tracks;
+using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Content.Ui;
+using RampTitans.Game.Mission;
+using RampTitans.Game.Profile;
+using RampTitans.Game.Vehicle;
+using RampTitans.Platform.Audio;
+using RampTitans.Platform.DriveKit;
+using RampTitans.Platform.Physics;
+using RampTitans.Platform.Prefs;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+using RColor = RampTitans.Platform.Rendering.Color;
+using UColor = RampTitans.Platform.UI.Color;
+
+namespace RampTitans.Game.Content.Scenes;
+
+/// <summary>What the track test scene made, for tests and tools.</summary>
+public sealed record TrackTestObjects(GameManager Manager, CarManager Cars, CarPhysics Truck, GameObject Course);
+
+/// <summary>
+/// "TrackTest": one of every track prop and zone along a straight desert road, with the first truck
+/// ready to drive through them (W to go, Shift for NOS) and the coin counter at the top right. The
+/// mission controller and the rosters are there for the zones to reach; their mission flow is off.
+/// </summary>
+public static class TrackTestScene
+{
+    public const string Name = "TrackTest";
+
+    /// <summary>Where each piece stands along the road (z, in m), in driving order.</summary>
+    public static readonly (string Kind, float Z)[] Layout =
+    {
+        ("coins", 18f), ("nos", 40f), ("cone", 52f), ("box", 64f), ("glass", 78f), ("signbox", 90f),
+        ("grip", 104f), ("pitch", 116f), ("lookahead", 128f), ("autocontrol", 140f), ("coins", 152f), ("loop", 178f),
+    };
+
+    public static TrackTestObjects Build(GameRuntime runtime)
+    {
+        using var _ = runtime.Enter();
+        EnsureProfile(runtime);
+        if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();
+        Lighting(runtime);
+
+        var managerGo = new GameObject("GameManager");
+        var manager = managerGo.AddComponent<GameManager>();
+        manager.Enabled = false; // no mission flow here: the zones only need its references
+        var cars = new GameObject("CarManager").AddComponent<CarManager>();
+        cars.Enabled = false;
+        var heroes = new GameObject("CharacterManager").AddComponent<CharacterManager>();
+        heroes.Enabled = false;
+        manager.Car_Manager = cars;
+        manager.Char_Manager = heroes;
+        cars.Manager = manager;
+        cars.Char_Manager = heroes;
+        heroes.Manager = manager;
+        heroes.Car_Manager = cars;
+        manager.ClickImpact = managerGo.AddComponent<AudioSource>();
+        manager.carSpawnPoint = new GameObject("CarSpawnPoint").Transform;
+
+        // ---- effects ----
+        manager.glassBrakePrefab = TrackDebris.Glass(8f, 3.2f);
+        manager.boxBrakePrefab = TrackDebris.Crate();
+        manager.CoinParticle = CoinBurst();
+
+        // ---- course ----
+        var course = TrackKit.Build(Course());
+
+        // ---- camera and truck ----
+        var camGo = new GameObject("KitCamera") { Tag = "MainCamera" };
+        var camera = camGo.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        var chase = camGo.AddComponent<ChaseCamera>();
+        manager._kitCamera = chase;
+        camGo.AddComponent<AudioListener>();
+
+        var spec = TruckFile.Load().Trucks[0];
+        var template = TruckFactory.Build(0, spec);
+        var truckGo = GameObject.Instantiate(template.Drivable);
+        truckGo.Name = template.Drivable.Name;
+        truckGo.Transform.SetPositionAndRotation(new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
+        var kit = truckGo.GetComponent<KitVehicle>()!;
+        var truck = truckGo.GetComponent<CarPhysics>()!;
+        cars._KitCars = new[] { kit };
+        cars.ActivePlayerCar = truckGo;
+        cars.ActiveKitCar = kit;
+        cars.ActiveCarPhysics = truck;
+        cars.ActiveCarRb = truckGo.GetComponent<Rigidbody>();
+        manager.carSpawnPoint.SetPositionAndRotation(truckGo.Transform.Position, truckGo.Transform.Rotation);
+
+        // ---- screen ----
+        var hud = UiKit.Canvas("TrackTestCanvas", 0).Transform;
+        var controls = MobileControls.Create(hud);
+        controls.Vehicle = kit;
+        manager._mobileBtns = controls;
+        manager.gas_btn = controls.Gas;
+        cars.NosFillerSprite = controls.NosGauge;
+        cars.ControllerBtn = controls.GameObject;
+        controls.Nos!.OnDown.AddListener(manager.NosBtnDownState);
+        controls.Nos.OnUp.AddListener(manager.NosBtnUpState);
+        if (controls.NosGauge != null) controls.NosGauge.FillAmount = 0.25f; // half-spent, so the pickup shows
+
+        var coins = UiKit.PanelRect("CoinPanel", hud, UiKit.TopRight, new Vector2(-20f, -16f), new Vector2(200f, 64f));
+        var coinIcon = UiKit.Rect("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        UiKit.PanelImage(coinIcon, new UColor(1f, 0.8f, 0.1f));
+        var coinText = UiKit.Label("CoinText", coins.Transform, "0", 32, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 60f));
+        coinText.Alignment = TextAlignment.MiddleRight;
+        coins.AddComponent<BalanceLabel>().text = coinText;
+        manager.coinPos = coinIcon.Transform;
+        var coinSprite = GameObject.CreateTemplate("CoinSprite");
+        coinSprite.GetRectTransform().SizeDelta = new Vector2(44f, 44f);
+        coinSprite.AddComponent<Image>().Color = new UColor(1f, 0.82f, 0.1f);
+        coinSprite.AddComponent<Track.CoinAdd>();
+        manager.CoinSprite = coinSprite;
+        var title = UiKit.PanelRect("TitlePanel", hud, UiKit.TopLeft, new Vector2(20f, -16f), new Vector2(420f, 64f));
+        UiKit.Label("Title", title.Transform, "TRACK TEST  ·  W drive  ·  Shift NOS", 24, UiKit.Centre, Vector2.Zero, new Vector2(410f, 60f));
+
+        truck.IntializeValues(cars.ActiveCarRb!, camera, camera, kit, chase, cars, manager, heroes, null);
+        manager.ChangeCamera(true);
+        return new TrackTestObjects(manager, cars, truck, course);
+    }
+
+    /// <summary>The test road: every kind of prop and zone once, a second coin row and a loop with its zones.</summary>
+    public static CourseData Course()
+    {
+        var pieces = new List<TrackPiece>
+        {
+            new() { Kind = "ground", At = new[] { 0f, 0f, 100f }, Width = 400f, Length = 500f, Color = "#edc47e" },
+            new() { Kind = "road", From = new[] { 0f, 0.05f, -10f }, To = new[] { 0f, 0.05f, 200f }, Width = 12f },
+        };
+        foreach (var (kind, z) in Layout)
+        {
+            float[] at = { 0f, 0.05f, z };
+            pieces.Add(kind switch
+            {
+                "coins" => new TrackPiece { Kind = kind, At = at, Count = 6, Length = 10f },
+                "cone" => new TrackPiece { Kind = kind, At = at, Count = 5, Width = 8f },
+                "box" => new TrackPiece { Kind = kind, At = at, Count = 3 },
+                "glass" => new TrackPiece { Kind = kind, At = at, Width = 8f, Height = 3.2f },
+                "grip" or "pitch" => new TrackPiece { Kind = kind, At = at, Width = 12f, Length = 6f, Height = 4f, On = true },
+                "lookahead" => new TrackPiece { Kind = kind, At = at, Width = 12f, Length = 6f, Height = 4f, Distance = 12f, Target = 20f },
+                "autocontrol" => new TrackPiece { Kind = kind, At = at, Width = 12f, Length = 6f, Height = 4f },
+                "loop" => new TrackPiece { Kind = kind, At = at, Width = 10f, Height = 10f, Zones = true },
+                _ => new TrackPiece { Kind = kind, At = at },
+            });
+            // The invisible zones get a painted band on the road so they can be seen here.
+            if (kind is "grip" or "pitch" or "lookahead" or "autocontrol")
+                pieces.Add(new TrackPiece { Kind = "ground", At = new[] { 0f, 0.08f, z }, Width = 11.4f, Length = 6f, Color = ZoneColour(kind) });
+        }
+        return new CourseData
+        {
+            Id = "track-test", Theme = "desert", Pieces = pieces, Water = new List<Volume>(), HeroStands = new List<Pose>(), Parking = new List<Pose>(),
+            EnterVolume = new[] { 9f, 3f, 9f }, CutScene = new List<CutSceneLeg>(), Route = new List<float[]>(), CheckPoints = new List<Pose>(),
+            Range = new Volume { Centre = new[] { 0f, 0f, 0f }, Size = new[] { 1f, 1f, 1f } }, Walls = new List<Volume>(),
+            FinishCam = new Pose { At = new[] { 0f, 0f, 0f } },
+        };
+    }
+
+    private static string ZoneColour(string kind) => kind switch
+    {
+        "grip" => "#3d7be0",
+        "pitch" => "#38b25a",
+        "lookahead" => "#9a56d6",
+        _ => "#e6e6e6",
+    };
+
+    private static GameObject CoinBurst()
+    {
+        var t = GameObject.CreateTemplate("CoinBurst");
+        var fx = t.AddComponent<ParticleEmitter>();
+        fx.Looping = false; fx.BurstCount = 24; fx.RateOverTime = 0f; fx.Duration = 0.5f; fx.Additive = true;
+        fx.Shape = EmitterShape.Sphere; fx.Radius = 0.3f; fx.SpeedMin = 2f; fx.SpeedMax = 6f; fx.GravityModifier = 0.4f;
+        var gold = new RColor(1f, 0.85f, 0.2f);
+        fx.StartColor = gold; fx.EndColor = gold.WithAlpha(0f); fx.StartSize = 0.18f; fx.EndSize = 0.04f;
+        fx.LifetimeMin = 0.4f; fx.LifetimeMax = 0.8f;
+        t.AddComponent<Track.Destroy>().destroyTime = 1.5f;
+        return t;
+    }
+
+    // The coins a pickup pays go into the profile; without the boot scene before it, this scene opens one.
+    private static void EnsureProfile(GameRuntime runtime)
+    {
+        if (DataManager.Instance != null) return;
+        var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);
+        runtime.SetSingleton(prefs);
+        var dataGo = new GameObject("DataManager");
+        dataGo.SetActive(false);
+        var data = dataGo.AddComponent<DataManager>();
+        data.Preferences = prefs;
+        data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Length);
+        dataGo.SetActive(true);
+    }
+
+    private static void Lighting(GameRuntime runtime)
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathf.Euler(52f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.1f;
+        light.ShadowDistance = 90f;
+        var s = RenderWorld.Of(runtime).Settings;
+        s.SkyTop = new RColor(0.32f, 0.6f, 0.98f);
+        s.SkyHorizon = new RColor(0.85f, 0.93f, 1f);
+        s.FogColor = new RColor(0.85f, 0.93f, 1f);
+        s.AmbientIntensity = 0.62f;
+        s.FogStart = 90f;
+        s.FogEnd = 420f;
+        s.GroundColor = new RColor(0.9f, 0.75f, 0.5f);
+    }
+
+    /// <summary>Shows the profile's coin balance, refreshed each frame.</summary>
+    public sealed class BalanceLabel : Behaviour
+    {
+        public Text? text;
+
+        protected override void Update()
+        {
+            if (text != null && DataManager.Instance is { } dm) text.Value = dm.Earning.ToString();
+        }
+    }
+}
