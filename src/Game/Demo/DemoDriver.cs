@@ -26,7 +26,9 @@ public sealed class DemoDriver
     private bool _sawMission;
     private int _startEarning, _earning, _lastRespawnCounter, _retries, _resets, _waitFrames;
     private float _timeLeft, _clock, _stuckTime, _flipTime, _routeEndTime;
-    private bool _reachedEnd, _atApproach;
+    private bool _reachedEnd, _atApproach, _relocated;
+    private float _progressMark;
+    private List<Vector3> _loops = new();
 
     public DemoDriver(GameRuntime runtime)
     {
@@ -45,10 +47,12 @@ public sealed class DemoDriver
     public float RouteEndReach { get; set; } = 6f;
     /// <summary>Seconds the truck stands at the route's end waiting for the mission to end before the driver calls it done.</summary>
     public float RouteEndPatience { get; set; } = 6f;
-    /// <summary>Seconds without progress (below 1.5 m/s with the gas down) or on its roof before RESET is tapped.</summary>
-    public float StuckSeconds { get; set; } = 3f;
+    /// <summary>Seconds without 2 m of progress along the route, or on its roof, before RESET is tapped.</summary>
+    public float StuckSeconds { get; set; } = 4f;
     /// <summary>Height below the route at which the truck counts as fallen off, in m.</summary>
     public float FallDepth { get; set; } = 8f;
+    /// <summary>Speed a loop is taken at, in m/s.</summary>
+    public float LoopSpeed { get; set; } = 22f;
     /// <summary>Top speed for NOS on a straight, in m/s.</summary>
     public float NosTopSpeed { get; set; } = 40f;
 
@@ -197,10 +201,21 @@ public sealed class DemoDriver
     private void Walk(GameManager gm, Transform hero, Transform? camera)
     {
         Phase = DemoPhase.Walking;
-        var cars = gm.Car_Manager!;
         var level = gm.CurrentLevel!;
-        var handle = cars.carArranged.Count > 0 ? cars.carArranged[0].handleTrigger : null;
-        var place = level.CarPos.Length > 0 ? level.CarPos[0] : null;
+        // The truck chosen in the garage (parked first); when it is gone (lost with all its retries) the
+        // nearest truck still parked with its enter volume open.
+        var chosen = gm.Car_Manager!.carArranged.Count > 0 ? gm.Car_Manager.carArranged[0] : null;
+        Transform? handle = null, place = null;
+        float best = float.MaxValue;
+        for (int k = 0; k < level.CarTriggers.Count && k < level.CarPos.Length; k++)
+        {
+            var volume = level.CarTriggers[k];
+            if (volume == null || volume.IsDestroyed || !volume.GameObject.ActiveInHierarchy) continue;
+            var h = volume._carController is { GameObject.ActiveInHierarchy: true } c ? c.handleTrigger : null;
+            if (h == null) continue;
+            float d = volume._carController == chosen ? -1f : Flat(h.Position - hero.Position).Length();
+            if (d < best) { best = d; handle = h; place = level.CarPos[k]; }
+        }
         if (handle == null || place == null)
         {
             Hands.ReleaseAll();
@@ -242,6 +257,8 @@ public sealed class DemoDriver
             }
             _route = new RouteTracker(pts);
             _routeLevel = level;
+            // Loops a player sees on the road ahead: taken at a steady speed, without NOS.
+            _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform.Position).ToList();
             _relocate = true;
         }
         if (Phase != DemoPhase.Driving && Phase != DemoPhase.RouteEnd) _relocate = true;
@@ -251,12 +268,12 @@ public sealed class DemoDriver
         var truck = cars.ActivePlayerCar!.Transform;
         var pos = truck.Position;
         var rot = truck.Rotation;
-        if (_relocate) { _route.Relocate(pos); _relocate = false; }
+        if (_relocate) { _route.Relocate(pos); _relocate = false; _relocated = true; }
         else _route.Update(pos);
         float dt = _runtime.Time.DeltaTime;
         float speed = kit.ForwardSpeed;
 
-        if (!_reachedEnd && Vector2.Distance(new(pos.X, pos.Z), new(_route.Points[^1].X, _route.Points[^1].Z)) <= RouteEndReach)
+        if (!_reachedEnd && _route.Remaining <= RouteEndReach && _route.Offset < 12f)
         {
             _reachedEnd = true;
             _runtime.Log.Info($"Demo: the truck reached the route's end after {_clock:0.0} s.");
@@ -288,10 +305,24 @@ public sealed class DemoDriver
         float turn = _route.TurnAhead(0f, MathF.Max(20f, speed * 2.2f));
         bool brake = (turn > 40f && speed > 15f) || (turn > 20f && speed > 24f) || (MathF.Abs(steer) > 0.85f && speed > 18f);
         bool straight = MathF.Abs(steer) < 0.15f && _route.TurnAhead(0f, 70f) < 10f;
-        bool nos = !brake && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
-        Pedals(gas: !brake, brake: brake, nos: nos, gm);
+        bool loopAhead = LoopAhead(pos, rot, 70f);
+        bool gas = !brake && !(loopAhead && speed > LoopSpeed);
+        brake |= loopAhead && speed > LoopSpeed + 6f;
+        bool nos = gas && !loopAhead && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
+        Pedals(gas: gas, brake: brake, nos: nos, gm);
         Steer(gm, steer);
         Recover(truck, pos, speed, dt);
+    }
+
+    // A loop within `range` m ahead of the truck (in front and near its line).
+    private bool LoopAhead(Vector3 pos, Quaternion rot, float range)
+    {
+        foreach (var l in _loops)
+        {
+            var local = Vector3.Transform(l - pos, Quaternion.Inverse(rot));
+            if (local.Z > -5f && local.Z < range && MathF.Abs(local.X) < 12f) return true;
+        }
+        return false;
     }
 
     private void Pedals(bool gas, bool brake, bool nos, GameManager gm)
@@ -328,9 +359,16 @@ public sealed class DemoDriver
     // Stuck against something, on its roof or fallen off the course: RESET, as a player would.
     private void Recover(Transform truck, Vector3 pos, float speed, float dt)
     {
-        _stuckTime = MathF.Abs(speed) < 1.5f && Hands.IsHeld(Key.W) ? _stuckTime + dt : 0f;
+        // Stuck: the route has not moved on by 2 m for the whole time (rocking in place counts as stuck).
+        if (_route!.Along > _progressMark + 2f || _relocated)
+        {
+            _progressMark = _route.Along;
+            _relocated = false;
+            _stuckTime = 0f;
+        }
+        else _stuckTime += dt;
         _flipTime = Vector3.Transform(Vector3.UnitY, truck.Rotation).Y < 0.3f ? _flipTime + dt : 0f;
-        bool fell = pos.Y < _route!.Ahead(0f).Y - FallDepth;
+        bool fell = pos.Y < _route.Ahead(0f).Y - FallDepth;
         if (_stuckTime < StuckSeconds && _flipTime < StuckSeconds && !fell) return;
         if (!Tap("ResetCarBtn")) return;
         _resets++;
