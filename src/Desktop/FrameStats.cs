@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using RampTitans.Game.Demo;
 
 namespace RampTitans.Desktop;
 
@@ -13,6 +14,9 @@ public sealed class FrameStats
     public FrameStats(int capacity = 100_000) => _ms = new double[capacity];
 
     public int Frames { get; private set; }
+
+    /// <summary>How the mission played by --autoplay went; null without it.</summary>
+    public DemoOutcome? Outcome { get; set; }
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Records one frame of <paramref name="milliseconds"/>.</summary>
@@ -47,6 +51,18 @@ public sealed class FrameStats
         FrameMsP99 = Math.Round(Percentile(99), 3),
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
+        Outcome = Outcome == null ? null : new OutcomeReport
+        {
+            MissionEnded = Outcome.MissionEnded,
+            IsGameComplete = Outcome.IsGameComplete,
+            MissionEarning = Outcome.MissionEarning,
+            TimeLeft = Math.Round(Outcome.TimeLeft, 2),
+            CoinsPickedUp = Outcome.CoinsPickedUp,
+            RespawnsUsed = Outcome.RespawnsUsed,
+            ReachedRouteEnd = Outcome.ReachedRouteEnd,
+            Seconds = Math.Round(Outcome.Seconds, 2),
+            Phase = Outcome.Phase.ToString(),
+        },
     };
 
     public sealed class Report
@@ -59,6 +75,26 @@ public sealed class FrameStats
         [JsonPropertyName("frameMsP99")] public double FrameMsP99 { get; set; }
         public int DrawCallsLast { get; set; }
         public double DrawCallsMean { get; set; }
+        /// <summary>With --autoplay: how the mission went.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
+    }
+
+    /// <summary>The outcome of an --autoplay run. Times in seconds of game time.</summary>
+    public sealed class OutcomeReport
+    {
+        /// <summary>The mission ended and its result scene loaded.</summary>
+        public bool MissionEnded { get; set; }
+        public bool IsGameComplete { get; set; }
+        public int MissionEarning { get; set; }
+        /// <summary>Seconds left on the mission clock.</summary>
+        public double TimeLeft { get; set; }
+        public int CoinsPickedUp { get; set; }
+        public int RespawnsUsed { get; set; }
+        public bool ReachedRouteEnd { get; set; }
+        /// <summary>Game seconds the driver played.</summary>
+        public double Seconds { get; set; }
+        /// <summary>The driver's last phase (MissionOver when the mission ended).</summary>
+        public string Phase { get; set; } = "";
     }
 
     public static void Write(string path, Report report)

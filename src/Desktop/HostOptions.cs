@@ -30,6 +30,8 @@ public sealed class HostOptions
     /// <summary>--truck and --hero: 0-based indices into the garage.</summary>
     public int? Truck { get; set; }
     public int? Hero { get; set; }
+    /// <summary>--autoplay: the demo driver plays the --play mission through the player's controls.</summary>
+    public bool Autoplay { get; set; }
 
     /// <summary>The game modes by the names players see, in mode-number order.</summary>
     public static readonly string[] ModeNames = { "GT", "Impossible", "Flying" };
@@ -54,6 +56,8 @@ public sealed class HostOptions
                               MISSION 1..20 as the menu shows it; e.g. --play Impossible:3
           --truck N           with --play: the truck (0-based, as in the garage)
           --hero N            with --play: the hero (0-based)
+          --autoplay          with --play: the demo driver plays the mission to its end (with
+                              --headless faster than real time, then quits); --report adds the outcome
           --no-debug-overlay  hide the frame-rate line (F3 toggles it)
           --help              show this text
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
@@ -121,6 +125,7 @@ public sealed class HostOptions
                 case "--play": o.Play = PlayRequest.Parse(Value()); break;
                 case "--truck": o.Truck = Int(0); break;
                 case "--hero": o.Hero = Int(0); break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
@@ -129,6 +134,7 @@ public sealed class HostOptions
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
         if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
+        if (o.Autoplay && o.Play == null) throw new ArgumentException("--autoplay plays the mission given by --play, such as --play GT:1.");
         if (o.Play != null && o.Scene != null) throw new ArgumentException("--play starts its own scene; drop --scene.");
         return o;
     }

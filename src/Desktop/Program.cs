@@ -21,6 +21,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        return new DesktopHost(options).Run();
+        var host = new DesktopHost(options);
+        if (options.Autoplay) host.Modules.Add(new AutoplayModule(host.Stats, quitWhenDone: options.Headless));
+        return host.Run();
     }
 }

@@ -185,6 +185,8 @@ public sealed class CarManager : Behaviour
         manager.ChangeCamera(true);
         manager.wayPointReffernce = follower?.carHelperObj;
 
+        // The on-screen pads (and the keys that press them) drive the truck now in play.
+        if (manager._mobileBtns != null) manager._mobileBtns.Vehicle = ActiveKitCar;
         ControllerBtn?.SetActive(true);
         manager._timerClass.timeLeft = level.Level_time;
         manager._timerClass.timerRunning = true;

@@ -99,19 +99,20 @@ public sealed class Scheduler
         c.IsDone = true;
     }
 
+    // A routine being advanced has its slot cleared (null) until the pass ends; it may stop routines itself.
     internal void StopAll(Behaviour owner)
     {
-        foreach (var c in _routines) if (c.Owner == owner) Stop(c);
-        foreach (var c in _endOfFrame) if (c.Owner == owner) Stop(c);
-        foreach (var c in _afterFixed) if (c.Owner == owner) Stop(c);
+        foreach (var c in _routines) if (c != null && c.Owner == owner) Stop(c);
+        foreach (var c in _endOfFrame) if (c != null && c.Owner == owner) Stop(c);
+        foreach (var c in _afterFixed) if (c != null && c.Owner == owner) Stop(c);
     }
 
     /// <summary>Stops every routine and delayed call of components on this object (it went inactive or was destroyed).</summary>
     internal void StopAllOf(GameObject go)
     {
-        foreach (var c in _routines) if (c.Owner?.GameObject == go) Stop(c);
-        foreach (var c in _endOfFrame) if (c.Owner?.GameObject == go) Stop(c);
-        foreach (var c in _afterFixed) if (c.Owner?.GameObject == go) Stop(c);
+        foreach (var c in _routines) if (c != null && c.Owner?.GameObject == go) Stop(c);
+        foreach (var c in _endOfFrame) if (c != null && c.Owner?.GameObject == go) Stop(c);
+        foreach (var c in _afterFixed) if (c != null && c.Owner?.GameObject == go) Stop(c);
     }
 
     internal void CancelAllOf(Behaviour owner)
@@ -122,9 +123,9 @@ public sealed class Scheduler
     /// <summary>Scene unload: routines and delayed calls that belong to no object end with the scene.</summary>
     internal void StopOwnerless()
     {
-        foreach (var c in _routines) if (c.Owner == null) Stop(c);
-        foreach (var c in _endOfFrame) if (c.Owner == null) Stop(c);
-        foreach (var c in _afterFixed) if (c.Owner == null) Stop(c);
+        foreach (var c in _routines) if (c != null && c.Owner == null) Stop(c);
+        foreach (var c in _endOfFrame) if (c != null && c.Owner == null) Stop(c);
+        foreach (var c in _afterFixed) if (c != null && c.Owner == null) Stop(c);
         foreach (var d in _delayed) if (d.Owner == null) d.Cancelled = true;
     }
 

@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Text;
+using RampTitans.Game.Demo;
+using RampTitans.Game.Mission;
+using RampTitans.Game.Profile;
+using RampTitans.Game.Track;
+using RampTitans.Platform.Hosting;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Game.Tests.Demo;
+
+/// <summary>The demo driver plays real missions headless, through the player's taps, keys and stick only.</summary>
+public class DemoDriverTests
+{
+    private static HeadlessHost Start(string scene, int mission = 0)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Boot("Boot");
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
+        dm.LevelNo = mission;
+        dm.SelectCar = 0;
+        dm.SelectHero = 0;
+        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
+        host.Step();
+        return host;
+    }
+
+    private static GameManager Gm(HeadlessHost h) => h.Runtime.GetSingleton<GameManager>()!;
+
+    /// <summary>A driver and the phases it went through, with the truck's position at each change (for failure messages).</summary>
+    private sealed class Run
+    {
+        public readonly DemoDriver Driver;
+        public readonly StringBuilder Log = new();
+        public readonly List<DemoPhase> Phases = new();
+        private readonly HeadlessHost _host;
+        private int _frame;
+        private static readonly bool Trace = Environment.GetEnvironmentVariable("DEMO_TRACE") == "1";
+
+        public Run(HeadlessHost host)
+        {
+            _host = host;
+            Driver = new DemoDriver(host.Runtime);
+        }
+
+        public void Frame()
+        {
+            Driver.Update();
+            if (Phases.Count == 0 || Phases[^1] != Driver.Phase)
+            {
+                Phases.Add(Driver.Phase);
+                var truck = _host.Runtime.GetSingleton<GameManager>()?.Car_Manager?.ActivePlayerCar;
+                Log.AppendLine($"{_frame / 60f:0.00} s {Driver.Phase} truck {truck?.Transform.Position}");
+            }
+            if (Trace && _frame % 15 == 0 && Driver.Phase == DemoPhase.Driving && _host.Runtime.GetSingleton<GameManager>()?.Car_Manager?.ActiveKitCar is { } kit)
+                Log.AppendLine($"   {_frame / 60f:0.00} pos {kit.Transform.Position} fwd {kit.Transform.Forward} v {kit.ForwardSpeed:0.0} gas {kit.Controls.Gas} brake {kit.Controls.Brake} steer {kit.Controls.Steer:0.00} boost {kit.Controls.Boost} ground {kit.GroundedWheelCount}");
+            _host.Step();
+            _frame++;
+        }
+
+        /// <summary>Frames until <paramref name="until"/> holds; false after <paramref name="seconds"/> of 60 Hz frames.</summary>
+        public bool Until(Func<bool> until, float seconds)
+        {
+            for (int i = 0; i < seconds * 60f; i++)
+            {
+                if (until()) return true;
+                Frame();
+            }
+            return until();
+        }
+
+        public override string ToString() => $"{Driver.Outcome}\n{Log}";
+    }
+
+    [Theory]
+    [InlineData("GamePlayGT")]
+    [InlineData("GamePlayImpossible")]
+    public void The_first_mission_is_played_to_the_finish_within_its_time(string scene)
+    {
+        using var host = Start(scene);
+        var run = new Run(host);
+        var gm = Gm(host);
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        Assert.True(host.Runtime.FindObjectsOfType<FinishAction>().Any(), "the mission has no finish line");
+        int full = dm.MissionFullEarning[0];
+        float limit = gm.CurrentLevel!.Level_time;
+        Assert.True(run.Until(() => run.Driver.IsDone, limit + 30f), $"the driver did not finish: {run}");
+
+        // Through the player's own steps: skip, hero choice, a walk to the truck, boarding, driving.
+        Assert.Equal(new[] { DemoPhase.CutScene, DemoPhase.HeroChoice, DemoPhase.Walking, DemoPhase.Boarding, DemoPhase.Driving }, run.Phases.Take(5));
+        Assert.Contains(DemoPhase.Finishing, run.Phases);
+        var o = run.Driver.Outcome;
+        Assert.True(o.MissionEnded && o.IsGameComplete, $"the mission was not completed: {run}");
+        Assert.True(dm.IsGameComplete);
+        Assert.Equal(full, o.MissionEarning);
+        Assert.True(full > 0);
+        Assert.InRange(o.TimeLeft, 0.01f, limit);
+        Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact(Skip = "Flying mission 1: the loop on the 10 m stilt road has no loop zones, and with them its way out is shifted 12 m to the side, off the road; no truck rides it yet.")]
+    public void The_first_flying_mission_is_played_to_the_finish_within_its_time()
+    {
+        using var host = Start("GamePlayFlying");
+        var run = new Run(host);
+        Assert.True(run.Until(() => run.Driver.IsDone, Gm(host).CurrentLevel!.Level_time + 30f), $"the driver did not finish: {run}");
+        Assert.True(run.Driver.Outcome.IsGameComplete, $"{run}");
+    }
+
+    [Fact]
+    public void A_truck_on_its_roof_is_put_back_with_the_reset_button()
+    {
+        using var host = Start("GamePlayGT");
+        var run = new Run(host);
+        Assert.True(run.Until(() => run.Driver.Phase == DemoPhase.Driving, 30f), $"{run}");
+        run.Until(() => false, 1f);
+        var cars = Gm(host).Car_Manager!;
+        var rb = cars.ActiveCarRb!;
+        var spawn = Gm(host).carSpawnPoint!.Position;
+        using (host.Runtime.Enter())
+        {
+            rb.Position += new Vector3(0f, 2f, 0f);
+            rb.Rotation = Mathf.Euler(0f, 0f, 180f);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        Assert.True(run.Until(() => run.Driver.Resets == 1, 8f), $"no reset: {run}");
+        run.Until(() => false, 0.5f);
+        var truck = cars.ActivePlayerCar!.Transform;
+        Assert.True(Vector3.Transform(Vector3.UnitY, truck.Rotation).Y > 0.9f, "the truck is not upright after the reset");
+        Assert.True(Vector3.Distance(truck.Position, spawn) < 8f, $"the truck is at {truck.Position}, not back at {spawn}");
+        Assert.Equal(1, run.Driver.Outcome.RespawnsUsed);
+        Assert.Equal(DemoPhase.Driving, run.Driver.Phase);
+    }
+
+    [Fact]
+    public void At_time_up_the_offer_is_declined_and_the_outcome_is_a_failed_mission()
+    {
+        using var host = Start("GamePlayGT");
+        var run = new Run(host);
+        Assert.True(run.Until(() => run.Driver.Phase == DemoPhase.Driving, 30f), $"{run}");
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        int low = dm.MissionLowEarning[0];
+        Gm(host)._timerClass.timeLeft = 0.2f;
+        Assert.True(run.Until(() => run.Driver.IsDone, 10f), $"the mission did not end: {run}");
+        var o = run.Driver.Outcome;
+        Assert.True(o.MissionEnded);
+        Assert.False(o.IsGameComplete);
+        Assert.Equal(low, o.MissionEarning);
+        Assert.Equal(0f, o.TimeLeft);
+        Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
+        Assert.Contains(DemoPhase.Recovering, run.Phases);
+    }
+
+    [Fact]
+    public void Taps_reach_only_buttons_a_player_could_press()
+    {
+        using var host = Start("GamePlayGT");
+        var hands = new PlayerHands(host.Runtime);
+        Assert.False(hands.Tap("EnterIntoCarBtn"), "a hidden button took a tap");
+        Assert.False(hands.Tap("NoSuchButton"));
+        Assert.True(hands.Tap("SkipBtn"));
+        host.Step();
+        Assert.False(host.IsVisible("SkipBtn"));
+        // The skip fade covers the screen: the hero choice buttons under it cannot be tapped yet.
+        Assert.True(host.StepUntil(() => host.IsVisible("RightBtn"), 300));
+        Assert.True(hands.Tap("RightBtn"));
+    }
+}
