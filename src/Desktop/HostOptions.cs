@@ -53,7 +53,7 @@ public sealed class HostOptions
           --uncapped          no frame-rate cap
           --set KEY=VALUE     a game setting (repeatable), e.g. --set ads.admob.load_seconds=0.1
           --play MODE:MISSION start a mission at once: MODE GT, Impossible, Flying (or 0, 1, 2),
-                              MISSION 1..20 as the menu shows it; e.g. --play Impossible:3
+                              MISSION 0..19 (0-based, as the profile keeps it; the menu shows 1..20); e.g. --play GT:0
           --truck N           with --play: the truck (0-based, as in the garage)
           --hero N            with --play: the hero (0-based)
           --autoplay          with --play: the demo driver plays the mission to its end (with
@@ -134,7 +134,7 @@ public sealed class HostOptions
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
         if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
-        if (o.Autoplay && o.Play == null) throw new ArgumentException("--autoplay plays the mission given by --play, such as --play GT:1.");
+        if (o.Autoplay && o.Play == null) throw new ArgumentException("--autoplay plays the mission given by --play, such as --play GT:0.");
         if (o.Play != null && o.Scene != null) throw new ArgumentException("--play starts its own scene; drop --scene.");
         return o;
     }
@@ -156,16 +156,16 @@ public sealed record PlayRequest(int Mode, int Mission)
     /// <summary>The scene that plays the mode: "GamePlay" + the mode's name.</summary>
     public string SceneName => "GamePlay" + HostOptions.ModeNames[Mode];
 
-    /// <summary>Reads "MODE:MISSION" with MODE a name or number and MISSION 1..20 as players count.</summary>
+    /// <summary>Reads "MODE:MISSION" with MODE a name or number and MISSION 0..19 (0-based).</summary>
     public static PlayRequest Parse(string text)
     {
         var parts = text.Split(':');
-        if (parts.Length != 2) throw new ArgumentException($"--play needs MODE:MISSION such as GT:1, not '{text}'.");
+        if (parts.Length != 2) throw new ArgumentException($"--play needs MODE:MISSION such as GT:0, not '{text}'.");
         int mode = Array.FindIndex(HostOptions.ModeNames, n => n.Equals(parts[0].Trim(), StringComparison.OrdinalIgnoreCase));
         if (mode < 0 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int m) && m < HostOptions.ModeNames.Length) mode = m;
         if (mode < 0) throw new ArgumentException($"--play: unknown mode '{parts[0]}'; use {string.Join(", ", HostOptions.ModeNames)} or 0..{HostOptions.ModeNames.Length - 1}.");
-        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission < 1 || mission > RampTitans.Game.Profile.DataManager.MissionsPerMode)
-            throw new ArgumentException($"--play: the mission is a number 1..{RampTitans.Game.Profile.DataManager.MissionsPerMode}, not '{parts[1]}'.");
-        return new PlayRequest(mode, mission - 1);
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mission) || mission >= RampTitans.Game.Profile.DataManager.MissionsPerMode)
+            throw new ArgumentException($"--play: the mission is a number 0..{RampTitans.Game.Profile.DataManager.MissionsPerMode - 1}, not '{parts[1]}'.");
+        return new PlayRequest(mode, mission);
     }
 }

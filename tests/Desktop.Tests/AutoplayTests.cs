@@ -27,7 +27,7 @@ public sealed class AutoplayTests : IDisposable
     public void Headless_autoplay_plays_the_first_GT_mission_to_the_finish_and_reports_the_outcome()
     {
         string report = Path.Combine(_dir, "report.json"), data = Path.Combine(_dir, "data");
-        var (code, output, err) = HostRun.Run(false, TimeSpan.FromSeconds(120), "--headless", "--play", "GT:1", "--autoplay", "--report", report, "--data-dir", data);
+        var (code, output, err) = HostRun.Run(false, TimeSpan.FromSeconds(120), "--headless", "--play", "GT:0", "--autoplay", "--report", report, "--data-dir", data);
         Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
         var (time, full) = FirstGtMission();
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -49,7 +49,7 @@ public sealed class AutoplayTests : IDisposable
     public void A_report_without_autoplay_holds_no_outcome()
     {
         string report = Path.Combine(_dir, "plain.json");
-        var (code, output, err) = HostRun.Run(false, TimeSpan.FromSeconds(60), "--headless", "--play", "GT:1", "--frames", "30", "--report", report, "--data-dir", Path.Combine(_dir, "data"));
+        var (code, output, err) = HostRun.Run(false, TimeSpan.FromSeconds(60), "--headless", "--play", "GT:0", "--frames", "30", "--report", report, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.False(json.RootElement.TryGetProperty("outcome", out _));
@@ -58,14 +58,14 @@ public sealed class AutoplayTests : IDisposable
     [Theory]
     [InlineData("--autoplay")]                       // nothing to play
     [InlineData("--autoplay", "--scene", "Garage")]
-    [InlineData("--play", "GT:0", "--autoplay")]    // missions count from 1, as the menu shows them
-    public void Autoplay_needs_a_mission_counted_from_one(params string[] args) =>
+    [InlineData("--play", "GT:20", "--autoplay")]   // missions are 0..19
+    public void Autoplay_needs_a_mission(params string[] args) =>
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
 
     [Fact]
     public void Autoplay_is_read_with_its_mission()
     {
-        var o = HostOptions.Parse(new[] { "--headless", "--play", "Impossible:2", "--autoplay" });
+        var o = HostOptions.Parse(new[] { "--headless", "--play", "Impossible:1", "--autoplay" });
         Assert.True(o.Autoplay);
         Assert.Equal(new PlayRequest(1, 1), o.Play);
     }

@@ -23,18 +23,18 @@ public sealed class HostPiecesTests
     }
 
     [Theory]
-    [InlineData("GT:1", 0, 0, "GamePlayGT")]
-    [InlineData("impossible:20", 1, 19, "GamePlayImpossible")]
-    [InlineData("2:5", 2, 4, "GamePlayFlying")]
-    public void Play_reads_mode_by_name_or_number_and_mission_as_players_count(string text, int mode, int mission, string scene)
+    [InlineData("GT:0", 0, 0, "GamePlayGT")]
+    [InlineData("impossible:19", 1, 19, "GamePlayImpossible")]
+    [InlineData("2:4", 2, 4, "GamePlayFlying")]
+    public void Play_reads_mode_by_name_or_number_and_mission_from_zero(string text, int mode, int mission, string scene)
     {
         var p = PlayRequest.Parse(text);
         Assert.Equal((mode, mission, scene), (p.Mode, p.Mission, p.SceneName));
     }
 
     [Theory]
-    [InlineData("GT:0")]
-    [InlineData("GT:21")]
+    [InlineData("GT:-1")]
+    [InlineData("GT:20")]
     [InlineData("Racing:1")]
     [InlineData("3:1")]
     [InlineData("GT")]
@@ -46,7 +46,7 @@ public sealed class HostPiecesTests
     {
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--truck", "2" }));
         Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--play", "GT:1", "--scene", "X" }));
-        var o = HostOptions.Parse(new[] { "--play", "Flying:3", "--truck", "4", "--hero", "1" });
+        var o = HostOptions.Parse(new[] { "--play", "Flying:2", "--truck", "4", "--hero", "1" });
         Assert.Equal((2, 2, 4, 1), (o.Play!.Mode, o.Play.Mission, o.Truck, o.Hero));
     }
 
