@@ -352,10 +352,15 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         {
             if (_kitCamera != null)
             {
+                // Back from the hero camera the chase camera is switched off, framed for the hero and
+                // holds no listener: it comes back on, framed for the truck, with the sound group.
+                _kitCamera.GameObject.SetActive(true);
+                if (Car_Manager?.ActiveCarPhysics is { } car) car.FrameChaseCamera(_kitCamera);
                 _kitCamera.TruckFollowMode = true;
                 _kitCamera.Reset();
                 _kitCamera.Target = Car_Manager?.ActivePlayerCar?.Transform;
                 _kitCamera.TiltMultiplier = 2f;
+                SetSoundGroup(_kitCamera.Transform);
             }
             _camCharacter?.GameObject.SetActive(false);
         }
@@ -421,9 +426,11 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         SetDrag(FreeDrag);
     }
 
-    /// <summary>NOS button pressed: gas held, free drag, 5000 N kit down-force, flames and speed lines.</summary>
+    /// <summary>NOS button pressed: gas held, free drag, 5000 N kit down-force, flames and speed lines (not with an empty gauge).</summary>
     public void NosBtnDownState()
     {
+        // An empty gauge gives no boost until a pickup fills it.
+        if (Car_Manager?.NosFillerSprite is { FillAmount: <= 0f }) return;
         var car = Car_Manager?.ActiveCarPhysics;
         if (car != null)
         {

@@ -1,7 +1,6 @@
 using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
-using RampTitans.Platform.Tweening;
 
 namespace RampTitans.Game.Track;
 
@@ -9,7 +8,7 @@ namespace RampTitans.Game.Track;
 public sealed class BoosterAction : Behaviour, ICarAction
 {
     /// <summary>Seconds the gauge takes to fill up.</summary>
-    public const float RefillSeconds = 2f;
+    public const float RefillSeconds = CarPhysics.NosRefillSeconds;
 
     /// <summary>Already collected (one shot per mission).</summary>
     private bool isCollectBooster;
@@ -21,20 +20,10 @@ public sealed class BoosterAction : Behaviour, ICarAction
         isCollectBooster = true;
         var manager = GameManager.instance;
         TrackSounds.Play(manager, s => s.PickUpNos_Clip);
-        RefillGauge(manager?.Car_Manager ?? _carPhysics._carManager);
+        _carPhysics.BoosterAdUp();
         GameObject.SetActive(false);
     }
 
     /// <summary>Nothing happens on leaving.</summary>
     public void CarTriggerExitAction(CarPhysics _carPhysics) { }
-
-    // The gauge fills from where it stands to full over RefillSeconds of game time. The tween belongs to
-    // the gauge, not to this pickup, so switching the pickup off does not stop it.
-    private static void RefillGauge(CarManager? cars)
-    {
-        var gauge = cars?.NosFillerSprite;
-        if (gauge == null) return;
-        gauge.KillTweens();
-        gauge.TweenValue(() => gauge.FillAmount, v => gauge.FillAmount = v, 1f, RefillSeconds).SetEase(Ease.Linear);
-    }
 }

@@ -6,6 +6,7 @@ using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
+using RampTitans.Platform.Tweening;
 
 namespace RampTitans.Game.Vehicle;
 
@@ -122,6 +123,11 @@ public sealed partial class CarPhysics : Behaviour
     /// <summary>Chase-camera downward look angle, in degrees.</summary>
     public float camPitchAngle = 10f;
 
+    /// <summary>Seconds of boost a full NOS gauge holds.</summary>
+    public const float NosGaugeSeconds = 5f;
+    /// <summary>Seconds a NOS pickup takes to fill the gauge up.</summary>
+    public const float NosRefillSeconds = 2f;
+
     /// <summary>Above this many seconds without a wheel on the ground the truck falls under extra gravity, in s.</summary>
     public const float AirGravityDelay = 0.3f;
     /// <summary>Seconds airborne before the pitch corrector engages.</summary>
@@ -186,6 +192,16 @@ public sealed partial class CarPhysics : Behaviour
             _Ai_Controller.currentPointIndex = Manager.WayPointNo;
             _Ai_Controller.progressDistance = Manager.Progress_Distance;
         }
+    }
+
+    /// <summary>NOS pickup: the gauge fills from where it stands to full over <see cref="NosRefillSeconds"/> of game time.</summary>
+    public void BoosterAdUp()
+    {
+        var gauge = _carManager?.NosFillerSprite;
+        if (gauge == null) return;
+        // The tween belongs to the gauge, so it runs on when the pickup is switched off.
+        gauge.KillTweens();
+        gauge.TweenValue(() => gauge.FillAmount, v => gauge.FillAmount = v, 1f, NosRefillSeconds).SetEase(Ease.Linear);
     }
 
     /// <summary>Water zone: stops the clock and hands over to the roster's water sequence.</summary>
@@ -321,6 +337,7 @@ public sealed partial class CarPhysics : Behaviour
         var rb = CarRb!;
         if (isBooster)
         {
+            if (!BurnNos(dt)) return;
             if (rb.Velocity.Length() < maxVelocity) rb.AddForce(Transform.Forward * force, ForceMode.Acceleration);
             if (Cam != null && Cam.FieldOfView < MaxFOV) Cam.FieldOfView += 30f * dt;
             if (_BlurEffect != null && _BlurEffect.MotionBlurAmount < 0.45f) _BlurEffect.MotionBlurAmount += 0.35f * dt;
@@ -340,6 +357,19 @@ public sealed partial class CarPhysics : Behaviour
             }
         }
         if (_BlurEffect != null && _BlurEffect.MotionBlurAmount > 0f) _BlurEffect.MotionBlurAmount -= 0.35f * dt;
+    }
+
+    // Holding NOS empties the gauge in NosGaugeSeconds; when it is empty the boost ends as if the
+    // button were let go (pickups fill it again). Without a gauge on screen the boost is free.
+    private bool BurnNos(float dt)
+    {
+        var gauge = _carManager?.NosFillerSprite;
+        if (gauge == null) return true;
+        gauge.FillAmount = MathF.Max(0f, gauge.FillAmount - dt / NosGaugeSeconds);
+        if (gauge.FillAmount > 0f) return true;
+        if (Manager != null) Manager.NosBtnUpState();
+        else isBooster = false;
+        return false;
     }
 
     private void AutoBooster()
@@ -468,10 +498,15 @@ public sealed partial class CarPhysics : Behaviour
 
     private void ApplyCameraSettings()
     {
-        if (KitCam == null) return;
-        KitCam.Distance = camDistance;
-        KitCam.Height = camHeight;
-        KitCam.PitchAngle = camPitchAngle;
+        if (KitCam != null) FrameChaseCamera(KitCam);
+    }
+
+    /// <summary>Puts this truck's own follow distance, height and pitch angle on <paramref name="chase"/>.</summary>
+    public void FrameChaseCamera(ChaseCamera chase)
+    {
+        chase.Distance = camDistance;
+        chase.Height = camHeight;
+        chase.PitchAngle = camPitchAngle;
     }
 
     private T Require<T>(T? reference, string name) where T : class =>

@@ -156,5 +156,15 @@ public sealed class DrivingButtonTests
         Assert.False(f.Chase.TruckFollowMode);
         Assert.Equal((0f, 3f, 1.8f), (f.Chase.TiltMultiplier, f.Chase.Distance, f.Chase.Height));
         Assert.False(f.Chase.GameObject.ActiveSelf);
+
+        // Back to the truck: the chase camera is on again, framed for the truck, and hears for the player.
+        (f.Car!.camDistance, f.Car.camHeight, f.Car.camPitchAngle) = (12f, 5f, 14f);
+        f.Gm.ChangeCamera(true);
+        Assert.True(f.Chase.GameObject.ActiveInHierarchy);
+        Assert.Same(f.Kit.Transform, f.Chase.Target);
+        Assert.True(f.Chase.TruckFollowMode);
+        Assert.Equal((2f, 12f, 5f, 14f), (f.Chase.TiltMultiplier, f.Chase.Distance, f.Chase.Height, f.Chase.PitchAngle));
+        Assert.Same(f.Chase.Transform, f.Gm.soundGroup.Parent);
+        Assert.False(f.HeroCam.GameObject.ActiveSelf);
     }
 }

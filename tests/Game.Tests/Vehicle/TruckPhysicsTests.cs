@@ -2,6 +2,7 @@ using System.Numerics;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Tests.Vehicle;
 
@@ -185,6 +186,52 @@ public class TruckPhysicsTests
         Assert.Equal(truck.minFOV, cam.FieldOfView);
         Assert.Equal(0f, cam.MotionBlurAmount);
         Assert.False(truck.isBoostEffectStarted);
+    }
+
+    [Fact]
+    public void Held_nos_empties_the_gauge_and_stops_until_a_pickup_fills_it_again()
+    {
+        CarPhysics truck = null!;
+        Image gauge = null!;
+        using var rig = new MissionRig(r =>
+        {
+            truck = MissionRig.Truck("Truck", new Vector3(0f, 0f, -250f));
+            truck.BoosterParticle = new GameObject("Flame", truck.Transform);
+            gauge = new GameObject("NosGauge").AddComponent<Image>();
+            r.Cars.NosFillerSprite = gauge;
+        });
+        rig.Initialise(truck);
+        var kit = truck.GetComponent<KitVehicle>()!;
+        rig.Do(() => (rig.Cars.ActivePlayerCar, rig.Cars.ActiveCarPhysics, rig.Cars.ActiveKitCar, rig.Cars.ActiveCarRb) = (truck.GameObject, truck, kit, kit.Body));
+        rig.Seconds(0.5f); // settle on the wheels
+        float Speed() { float v = 0f; rig.Do(() => v = truck.CarRb!.Velocity.Length()); return v; }
+
+        gauge.FillAmount = 1f;
+        rig.Do(rig.Manager.NosBtnDownState);
+        rig.Seconds(CarPhysics.NosGaugeSeconds / 2f);
+        Assert.True(truck.isBooster);
+        Assert.InRange(gauge.FillAmount, 0.45f, 0.55f);
+        Assert.True(Speed() > 20f, $"booster push: {Speed()} m/s");
+
+        rig.Seconds(CarPhysics.NosGaugeSeconds / 2f + 0.1f);
+        Assert.Equal(0f, gauge.FillAmount);
+        Assert.False(truck.isBooster);
+        Assert.False(truck.BoosterParticle!.ActiveSelf);
+        Assert.Equal(truck.KitDownForce, kit.DownForce);
+        float spent = Speed();
+        rig.Seconds(1f);
+        Assert.True(Speed() < spent, $"still pushed on an empty gauge: {spent} -> {Speed()} m/s");
+
+        // A press on the empty gauge gives nothing; a pickup fills it over two seconds, and NOS works again.
+        rig.Do(rig.Manager.NosBtnDownState);
+        Assert.False(truck.isBooster);
+        rig.Do(truck.BoosterAdUp);
+        rig.Seconds(CarPhysics.NosRefillSeconds / 2f);
+        Assert.InRange(gauge.FillAmount, 0.45f, 0.55f);
+        rig.Seconds(CarPhysics.NosRefillSeconds / 2f + 0.1f);
+        Assert.Equal(1f, gauge.FillAmount, 3);
+        rig.Do(rig.Manager.NosBtnDownState);
+        Assert.True(truck.isBooster);
     }
 
     [Fact]

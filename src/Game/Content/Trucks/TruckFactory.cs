@@ -347,11 +347,11 @@ public static class TruckFactory
         physics.tireGrip = s.Grip;
         physics.downforce = s.DownForce;
         physics.KitDownForce = s.KitDownForce;
-
-        var cam = root.AddComponent<TruckCameraSettings>();
-        cam.Distance = s.Camera.Distance;
-        cam.Height = s.Camera.Height;
-        cam.Pitch = s.Camera.Pitch;
+        // The truck file's chase-camera framing; the truck physics puts it on the chase camera
+        // whenever this truck becomes the player's and after every reset.
+        physics.camDistance = s.Camera.Distance;
+        physics.camHeight = s.Camera.Height;
+        physics.camPitchAngle = s.Camera.Pitch;
         return root;
     }
 }
