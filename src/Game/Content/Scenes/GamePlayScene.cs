@@ -193,8 +193,9 @@ public static class GamePlayScene
         roster.SaveCharacterPos = heroSpawn;
 
         // ---- templates of effects ----
-        manager.glassBrakePrefab = Burst("GlassBreak", new RColor(0.7f, 0.9f, 1f, 0.9f), 40, 0.25f);
-        manager.boxBrakePrefab = Burst("BoxBreak", new RColor(0.75f, 0.5f, 0.25f), 30, 0.35f);
+        // Glass shatters into shards and crates burst into planks; both clear themselves after a moment.
+        manager.glassBrakePrefab = TrackDebris.Glass(9f, 3.5f);
+        manager.boxBrakePrefab = TrackDebris.Crate(TrackProps.CrateSize);
         manager.CoinParticle = Burst("CoinBurst", new RColor(1f, 0.85f, 0.1f), 24, 0.2f);
         var cpParent = new GameObject("CheckPointParticles");
         foreach (var (name, color) in new[] { ("Confetti", new RColor(1f, 0.3f, 0.5f)), ("Stars", new RColor(1f, 0.9f, 0.2f)), ("Bubbles", new RColor(0.4f, 0.8f, 1f)) })
@@ -220,6 +221,7 @@ public static class GamePlayScene
         fx.Shape = EmitterShape.Sphere; fx.SpeedMin = 3f; fx.SpeedMax = 8f; fx.GravityModifier = 1f;
         fx.StartColor = color; fx.EndColor = color.WithAlpha(0f); fx.StartSize = size; fx.EndSize = size * 0.3f;
         fx.LifetimeMin = 0.6f; fx.LifetimeMax = 1.2f;
+        t.AddComponent<Track.Destroy>().destroyTime = 1.5f; // the burst is over by then
         return t;
     }
 

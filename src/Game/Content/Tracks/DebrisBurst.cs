@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Content.Tracks;
@@ -26,7 +27,7 @@ public sealed class DebrisBurst : Behaviour
     {
         var random = Runtime!.Random;
         var centre = Transform.Position;
-        _floor = centre.Y + 0.1f;
+        _floor = FloorBelow(centre) + 0.1f;
         foreach (var child in Transform.Children)
         {
             var away = child.Position - centre;
@@ -38,6 +39,20 @@ public sealed class DebrisBurst : Behaviour
             _pieces.Add((child, v, spin));
         }
     }
+
+    // The pieces land on the scenery under the copy (a pane or a stacked crate breaks well above the
+    // road); moving bodies such as the truck are looked through. Nothing below: they stop where they appeared.
+    private float FloorBelow(Vector3 centre)
+    {
+        var hits = new List<RaycastHit>();
+        Runtime!.GetSystem<PhysicsWorld>().RaycastAll(centre + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, FloorSearch, hits);
+        foreach (var hit in hits)
+            if (hit.Rigidbody == null) return hit.Point.Y;
+        return centre.Y;
+    }
+
+    /// <summary>How far below a copy its pieces look for the ground, in m.</summary>
+    public const float FloorSearch = 30f;
 
     /// <summary>Per frame: each piece moves on by its velocity, gravity pulls it down, the ground stops it.</summary>
     protected override void Update()
