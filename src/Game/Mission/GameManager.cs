@@ -87,6 +87,9 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     public GameObject? CoinSprite;
     /// <summary>Where flying coins land on screen.</summary>
     public Transform? coinPos;
+    /// <summary>The coin counter beside <see cref="coinPos"/>: the profile's balance, rewritten whenever it changes.</summary>
+    public Text? coinText;
+    private int _shownCoins = int.MinValue;
     /// <summary>Parent of the checkpoint particle effects.</summary>
     public GameObject? CheckPointParticle;
     /// <summary>Loading overlay carrying the <see cref="LoadingManager"/>.</summary>
@@ -243,6 +246,16 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     {
         UpdateClock();
         UpdateBrake();
+        UpdateCoinText();
+    }
+
+    // Every coin that reaches the counter, and any other grant, shows at once.
+    private void UpdateCoinText()
+    {
+        var dm = _dataManager ??= DataManager.Instance;
+        if (coinText == null || dm == null || dm.Earning == _shownCoins) return;
+        _shownCoins = dm.Earning;
+        coinText.Value = _shownCoins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The mission clock, once a frame in scaled time: counts down, detects time-up, writes the text.</summary>

@@ -82,7 +82,9 @@ public sealed class CoinMovement : Behaviour, ICarAction
         var manager = GameManager.instance;
         var icon = manager?.CoinSprite;
         var controls = manager?._mobileBtns;
-        if (icon != null && controls != null)
+        // The icon flies on the driving controls; with those hidden (water, the finish) it would never
+        // start, so the coin is paid at once instead.
+        if (icon != null && controls != null && controls.GameObject.ActiveInHierarchy)
         {
             TempCoin = GameObject.Instantiate(icon, controls.Transform);
             if (TempCoin.GetComponent<CoinAdd>() == null) TempCoin.AddComponent<CoinAdd>();
@@ -95,7 +97,7 @@ public sealed class CoinMovement : Behaviour, ICarAction
         }
         else
         {
-            // No icon to fly (a scene without the driving screen): the coin is paid at once.
+            // No icon to fly (a scene without the driving screen, or the controls hidden): paid at once.
             CoinAdd.Pay();
         }
         coinRotate?.coins.Remove(Transform);

@@ -48,7 +48,8 @@ public static class GamePlayScreens
         var coins = UiKit.PanelRect("CoinPanel", hud, UiKit.TopRight, new Vector2(-20f, -16f), new Vector2(200f, 64f));
         var coinIcon = UiKit.Rect("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
         UiKit.PanelImage(coinIcon, new Color(1f, 0.8f, 0.1f));
-        UiKit.Label("CoinText", coins.Transform, "0", 32, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 60f)).Alignment = TextAlignment.MiddleRight;
+        gm.coinText = UiKit.Label("CoinText", coins.Transform, "0", 32, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 60f));
+        gm.coinText.Alignment = TextAlignment.MiddleRight;
         gm.coinPos = coinIcon.Transform;
 
         UiKit.Button("PauseBtn", hud, "II", UiKit.TopLeft, new Vector2(20f, TopLeftRow), new Vector2(80f, 80f), UiKit.Accent, gm.PauseGame, 38);

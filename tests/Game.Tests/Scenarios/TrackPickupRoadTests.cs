@@ -1,0 +1,115 @@
+using System.Numerics;
+using RampTitans.Game.Content.Tracks;
+using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Track;
+using RampTitans.Platform.Physics;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Game.Tests.Scenarios;
+
+/// <summary>
+/// The first GT mission after boarding: the truck is set on the course's glass, crates and coins in
+/// turn, and what the player sees of each is checked — debris that lands and clears, coins that reach
+/// the counter one by one, the truck's own chase-camera framing.
+/// </summary>
+public sealed class TrackPickupRoadTests : IDisposable
+{
+    private readonly MissionPlay _p;
+
+    public TrackPickupRoadTests()
+    {
+        _p = new MissionPlay("GamePlayGT", allHeroesOwned: true);
+        _p.SkipCutScene();
+        _p.ChooseHero(0);
+        _p.BoardAt(0);
+    }
+
+    public void Dispose() => _p.Dispose();
+
+    private void Do(Action a)
+    {
+        using (_p.Host.Runtime.Enter()) a();
+    }
+
+    private IEnumerable<T> Live<T>() where T : Component =>
+        _p.Host.Runtime.FindObjectsOfType<T>().Where(c => c.GameObject.ActiveInHierarchy);
+
+    /// <summary>Holds the truck at rest with its wheels at <paramref name="ground"/> for <paramref name="frames"/> frames.</summary>
+    private void Park(Vector3 ground, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Do(() =>
+            {
+                var rb = _p.Cars.ActiveCarRb!;
+                rb.Position = ground + new Vector3(0f, 0.1f, 0f);
+                rb.Velocity = Vector3.Zero;
+                rb.AngularVelocity = Vector3.Zero;
+            });
+            _p.Host.Step();
+        }
+    }
+
+    /// <summary>Out of the way of every prop: back where the truck was parked.</summary>
+    private void BackToParking() => Park(_p.Level.CarPos[0].Position, 1);
+
+    [Fact]
+    public void Boarded_the_chase_camera_frames_the_truck_as_its_truck_file_says()
+    {
+        var spec = TruckFile.Load().Trucks[_p.Cars.ActiveCarIndex].Camera;
+        var chase = _p.Gm._kitCamera!;
+        Assert.True(chase.GameObject.ActiveInHierarchy);
+        Assert.Equal((spec.Distance, spec.Height, spec.Pitch), (chase.Distance, chase.Height, chase.PitchAngle));
+    }
+
+    [Fact]
+    public void Glass_shatters_into_shards_that_land_on_the_road_and_crates_burst_then_both_clear()
+    {
+        var pane = Live<GlassBrakeAction>().First();
+        var road = pane.Transform.Parent!.Position; // the pane stands in its frame on the road
+        float paneCentre = pane.Transform.Position.Y;
+        Park(road, 4);
+        Assert.True(pane.IsBroken);
+        var shards = Live<DebrisBurst>().Single(d => d.GameObject.Name.StartsWith("GlassShards"));
+        int pieces = shards.Transform.Children.Count(c => c.GameObject.GetComponent<MeshRenderer>() != null);
+        Assert.True(pieces >= 10, $"{pieces} shards");
+        BackToParking();
+        _p.Host.StepSeconds(1.6f);
+        // Thrown from the pane's height, every shard has come down onto the road, not stopped in mid-air.
+        var heights = shards.Transform.Children.Where(c => c.GameObject.GetComponent<MeshRenderer>() != null).Select(c => c.Position.Y).ToArray();
+        Assert.True(paneCentre - road.Y > 1f);
+        Assert.All(heights, y => Assert.InRange(y, road.Y, road.Y + 0.7f));
+
+        var crate = Live<BoxCollider>().Where(c => c.GameObject.CompareTag("Box")).OrderBy(c => c.Transform.Position.Y).First();
+        var crateAt = crate.Transform.Position;
+        Park(new Vector3(crateAt.X, road.Y, crateAt.Z), 6);
+        Assert.False(crate.GameObject.ActiveSelf);
+        Assert.Contains(Live<DebrisBurst>(), d => d.GameObject.Name.StartsWith("CrateBurst"));
+
+        BackToParking();
+        _p.Host.StepSeconds(3f);
+        Assert.Empty(_p.Host.Runtime.FindObjectsOfType<DebrisBurst>());
+    }
+
+    [Fact]
+    public void Each_coin_taken_adds_one_to_the_balance_and_the_counter_shows_it()
+    {
+        var counter = _p.Host.Find("CoinText")!.GetComponent<Text>()!;
+        int before = _p.Profile.Earning;
+        Assert.Equal(before.ToString(), counter.Value);
+        int coinsBefore = Live<CoinMovement>().Count();
+        var first = Live<CoinMovement>().OrderBy(c => c.Transform.Position.Z).First();
+        var at = first.Transform.Position - new Vector3(0f, TrackProps.CoinHeight, 0f);
+        Park(at, 10);
+        BackToParking();
+        _p.Host.StepSeconds(2f);
+
+        int taken = coinsBefore - Live<CoinMovement>().Count();
+        Assert.True(taken >= 1, "no coin was taken");
+        Assert.Equal(before + taken, _p.Profile.Earning);
+        Assert.Equal((before + taken).ToString(), counter.Value);
+        Assert.Empty(_p.Host.Runtime.FindObjectsOfType<CoinAdd>(true));
+    }
+}
