@@ -16,8 +16,10 @@ namespace RampTitans.Desktop.Input;
 /// the touch pointer into <see cref="UiSystem"/>, a synthesised tilt from the steering keys or the
 /// left stick, and focus changes to the ad network as app background/foreground. While an ad or
 /// another overlay holds the screen (<see cref="Captured"/>), the game sees no keys and no pointer.
-/// The named buttons "Pause" and "EnterTruck" are mapped, and their keys press the on-screen button
-/// of the same job (<see cref="KeyButtons"/>) so it shows pressed and clicks on release.
+/// The named buttons of <see cref="KeyButtons"/> ("Pause", "EnterTruck", "Confirm", "ChoiceLeft",
+/// "ChoiceRight", "ResetTruck", "SteeringMode") are mapped, and their keys press the on-screen button of
+/// the same job so it shows pressed and clicks on release. The driving pads (gas, brake, steer,
+/// handbrake, NOS) read their keys themselves.
 /// </summary>
 public sealed class InputFeeder : IHostModule
 {
@@ -37,11 +39,20 @@ public sealed class InputFeeder : IHostModule
     /// <summary>A named game button, its keys and pad buttons, and the on-screen buttons (object names) it presses.</summary>
     public sealed record KeyButton(string Name, Key[] Keys, GamepadButton[] Pad, string[] OnScreen);
 
-    /// <summary>Buttons the keyboard and pad press by name, as a player would touch them.</summary>
+    /// <summary>
+    /// Buttons the keyboard and pad press by name, as a player would touch them. Of the on-screen names
+    /// the first one showing wins: the pause key resumes while the pause panel is open.
+    /// </summary>
     public static readonly KeyButton[] KeyButtons =
     {
-        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "Pause", "PauseButton", "PauseBtn" }),
-        new("EnterTruck", new[] { Key.E, Key.F }, new[] { GamepadButton.North }, new[] { "EnterTruck", "GetIn", "GetOut", "EnterExit" }),
+        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "ResumeBtn", "PauseBtn" }),
+        new("EnterTruck", new[] { Key.E, Key.F }, new[] { GamepadButton.North }, new[] { "EnterIntoCarBtn" }),
+        // Skips the opening fly-through, picks the hero at the stand.
+        new("Confirm", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, new[] { "SkipBtn", "SelectBtn" }),
+        new("ChoiceLeft", new[] { Key.Left, Key.A }, new[] { GamepadButton.DpadLeft }, new[] { "LeftBtn" }),
+        new("ChoiceRight", new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight }, new[] { "RightBtn" }),
+        new("ResetTruck", new[] { Key.R }, new[] { GamepadButton.Back }, new[] { "ResetCarBtn" }),
+        new("SteeringMode", new[] { Key.C }, new[] { GamepadButton.DpadUp }, new[] { "ControlBtn" }),
     };
 
     private readonly bool[] _keyButtonHeld = new bool[KeyButtons.Length];
@@ -178,23 +189,26 @@ public sealed class InputFeeder : IHostModule
         }
     }
 
-    /// <summary>The visible, interactable on-screen button with one of <paramref name="names"/>, top-most canvas first.</summary>
+    /// <summary>The visible, interactable on-screen button named like one of <paramref name="names"/>: earlier names first, then the top-most canvas.</summary>
     internal static Button? FindOnScreen(GameRuntime runtime, string[] names)
     {
         var canvases = UiSystem.Of(runtime).Canvases;
-        for (int c = canvases.Count - 1; c >= 0; c--)
+        foreach (var name in names)
         {
-            var found = Search(canvases[c].GameObject, names);
-            if (found != null) return found;
+            for (int c = canvases.Count - 1; c >= 0; c--)
+            {
+                var found = Search(canvases[c].GameObject, name);
+                if (found != null) return found;
+            }
         }
         return null;
 
-        static Button? Search(GameObject go, string[] names)
+        static Button? Search(GameObject go, string name)
         {
             if (!go.ActiveInHierarchy) return null;
-            if (Array.IndexOf(names, go.Name) >= 0 && go.GetComponent<Button>() is { IsInteractable: true } b) return b;
+            if (go.Name == name && go.GetComponent<Button>() is { IsInteractable: true } b) return b;
             foreach (var child in go.Transform.Children)
-                if (Search(child.GameObject, names) is { } r) return r;
+                if (Search(child.GameObject, name) is { } r) return r;
             return null;
         }
     }
