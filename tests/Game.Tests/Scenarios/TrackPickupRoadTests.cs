@@ -103,6 +103,11 @@ public sealed class TrackPickupRoadTests : IDisposable
         var first = Live<CoinMovement>().OrderBy(c => c.Transform.Position.Z).First();
         var at = first.Transform.Position - new Vector3(0f, TrackProps.CoinHeight, 0f);
         Park(at, 10);
+        // Taken coins turn into icons on the driving controls that fly to the counter before they pay.
+        var icons = _p.Host.Runtime.FindObjectsOfType<CoinAdd>().ToList();
+        Assert.NotEmpty(icons);
+        Assert.All(icons, i => Assert.Same(_p.Gm._mobileBtns!.Transform, i.Transform.Parent));
+        Assert.Equal(before, _p.Profile.Earning);
         BackToParking();
         _p.Host.StepSeconds(2f);
 

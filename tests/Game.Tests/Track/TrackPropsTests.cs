@@ -120,6 +120,21 @@ public sealed class TrackPropsSceneTests : IDisposable
     }
 
     [Fact]
+    public void Coins_taken_while_the_driving_controls_are_hidden_are_paid_at_once()
+    {
+        // The icons fly on the driving controls; hidden (water, the finish), they would never start.
+        int before = Earning;
+        Do(() => _scene.Manager._mobileBtns!.GameObject.SetActive(false));
+        var row = _host.Find("Coins")!.GetComponent<CoinRotater>()!;
+        int lying = row.coins.Count;
+        Park(ZOf("coins"), 6);
+        int taken = lying - row.coins.Count;
+        Assert.True(taken >= 1, "no coin was taken");
+        Assert.Empty(_host.Runtime.FindObjectsOfType<CoinAdd>(true));
+        Assert.Equal(before + taken, Earning);
+    }
+
+    [Fact]
     public void A_NOS_pickup_refills_the_gauge_once()
     {
         var gauge = _scene.Cars.NosFillerSprite!;
