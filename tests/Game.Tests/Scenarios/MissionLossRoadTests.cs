@@ -136,6 +136,13 @@ public class MissionLossRoadTests
         Assert.Same(p.Cars._KitCars[p.Cars.CarNoList[1]].GameObject, p.Cars.ActivePlayerCar);
         Assert.InRange(p.Gm._timerClass.timeLeft, p.Level.Level_time - 0.5f, p.Level.Level_time);
         Assert.True(p.Gm._timerClass.timerRunning);
+        // The chase camera, handed back to the hero camera on the way, follows the new truck as its truck file frames it.
+        var chase = p.Gm._kitCamera!;
+        var framing = Content.Trucks.TruckFile.Load().Trucks[p.Cars.ActiveCarIndex].Camera;
+        Assert.True(chase.GameObject.ActiveInHierarchy && chase.TruckFollowMode);
+        Assert.Same(p.Cars.ActivePlayerCar!.Transform, chase.Target);
+        Assert.Equal((framing.Distance, framing.Height, framing.Pitch), (chase.Distance, chase.Height, chase.PitchAngle));
+        Assert.Same(chase.Transform, p.Gm.soundGroup!.Parent);
     }
 
 
