@@ -76,6 +76,7 @@ public class DemoDriverTests
     [Theory]
     [InlineData("GamePlayGT")]
     [InlineData("GamePlayImpossible")]
+    [InlineData("GamePlayFlying")]
     public void The_first_mission_is_played_to_the_finish_within_its_time(string scene)
     {
         using var host = Start(scene);
@@ -97,15 +98,6 @@ public class DemoDriverTests
         Assert.True(full > 0);
         Assert.InRange(o.TimeLeft, 0.01f, limit);
         Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
-    }
-
-    [Fact(Skip = "Flying mission 1: the loop on the 10 m stilt road has no loop zones, and with them its way out is shifted 12 m to the side, off the road; no truck rides it yet.")]
-    public void The_first_flying_mission_is_played_to_the_finish_within_its_time()
-    {
-        using var host = Start("GamePlayFlying");
-        var run = new Run(host);
-        Assert.True(run.Until(() => run.Driver.IsDone, Gm(host).CurrentLevel!.Level_time + 30f), $"the driver did not finish: {run}");
-        Assert.True(run.Driver.Outcome.IsGameComplete, $"{run}");
     }
 
     [Fact]
