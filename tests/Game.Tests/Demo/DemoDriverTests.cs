@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
@@ -98,6 +99,46 @@ public class DemoDriverTests
         Assert.True(full > 0);
         Assert.InRange(o.TimeLeft, 0.01f, limit);
         Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void After_a_won_mission_the_result_screen_pays_its_coins_once_and_Next_plays_the_next_mission()
+    {
+        using var host = Start("GamePlayFlying");
+        var run = new Run(host);
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        int before = dm.Earning;
+        int full = dm.MissionFullEarning[0];
+        Assert.True(run.Until(() => run.Driver.IsDone, Gm(host).CurrentLevel!.Level_time + 30f), $"the driver did not finish: {run}");
+        Assert.True(run.Driver.Outcome.IsGameComplete, $"{run}");
+        Assert.Equal(full, dm.missionEarning);
+
+        // The coins picked up on the road are in the balance already; the mission's pay is not, until the offer is answered.
+        int atResult = dm.Earning;
+        Assert.Equal(before + run.Driver.Outcome.CoinsPickedUp, atResult);
+        Assert.True(run.Driver.Outcome.CoinsPickedUp > 0, "no coin was picked up on the way");
+        var hands = new PlayerHands(host.Runtime);
+        Assert.True(host.StepUntil(() => hands.IsVisible("NoThanksBtn"), 60 * 15), "no double-reward offer");
+        Assert.Equal(atResult, dm.Earning);
+        Assert.True(hands.Tap("NoThanksBtn"));
+        host.StepSeconds(4f);
+        Assert.Equal(atResult + full, dm.Earning);
+        // Once: neither a second tap nor time nor leaving books it again.
+        hands.Tap("NoThanksBtn");
+        host.StepSeconds(2f);
+        Assert.Equal(atResult + full, dm.Earning);
+
+        Assert.True(host.StepUntil(() => hands.IsVisible("NextBtn"), 60 * 5), "no Next button");
+        Assert.True(hands.Tap("NextBtn"));
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == "GamePlayFlying" && Gm(host)?.CurrentLevel != null, 60 * 20),
+            $"the next mission did not load (scene {host.Runtime.Scenes.ActiveSceneName})");
+        Assert.Equal(1, dm.LevelNo);
+        Assert.Equal(MissionFile.Load("Flying").Missions[1].Time, Gm(host).CurrentLevel!.Level_time);
+        Assert.Equal(atResult + full, dm.Earning);
+
+        // And the second mission is played on like the first.
+        var next = new Run(host);
+        Assert.True(next.Until(() => next.Driver.Phase == DemoPhase.Driving, 30f), $"{next}");
     }
 
     [Fact]
