@@ -45,9 +45,13 @@ public class DemoDriverTests
             Driver = new DemoDriver(host.Runtime);
         }
 
+        /// <summary>The wasted screen came up after the truck had crossed the finish line.</summary>
+        public bool WastedAfterFinish;
+
         public void Frame()
         {
             Driver.Update();
+            if (Phases.Contains(DemoPhase.Finishing) && _host.Runtime.GetSingleton<GameManager>()?.wastedScreen is { ActiveInHierarchy: true }) WastedAfterFinish = true;
             if (Phases.Count == 0 || Phases[^1] != Driver.Phase)
             {
                 Phases.Add(Driver.Phase);
@@ -92,6 +96,7 @@ public class DemoDriverTests
         // Through the player's own steps: skip, hero choice, a walk to the truck, boarding, driving.
         Assert.Equal(new[] { DemoPhase.CutScene, DemoPhase.HeroChoice, DemoPhase.Walking, DemoPhase.Boarding, DemoPhase.Driving }, run.Phases.Take(5));
         Assert.Contains(DemoPhase.Finishing, run.Phases);
+        Assert.False(run.WastedAfterFinish, $"the truck was wasted after the finish line: {run}");
         var o = run.Driver.Outcome;
         Assert.True(o.MissionEnded && o.IsGameComplete, $"the mission was not completed: {run}");
         Assert.True(dm.IsGameComplete);
