@@ -30,6 +30,7 @@ public sealed class DemoDriver
     private float _progressMark;
     private List<Transform> _loops = new();
     private List<LoopZone> _loopGuides = new();
+    private List<Transform> _ramps = new();
 
     public DemoDriver(GameRuntime runtime)
     {
@@ -260,6 +261,7 @@ public sealed class DemoDriver
             _routeLevel = level;
             // Loops a player sees on the road ahead: taken at a steady speed, without NOS.
             _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+            _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
             _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
             _relocate = true;
         }
@@ -322,7 +324,8 @@ public sealed class DemoDriver
             Recover(truck, pos, speed, dt);
             return;
         }
-        var target = _route.Ahead(look);
+        // On a stunt ramp's run-up the truck lines up with the ramp, so it takes off straight at its landing.
+        var target = RampRunUp(pos, look * 0.5f) ?? _route.Ahead(look);
         float steer = Math.Clamp(SteerGain * RouteTracker.SteerToward(pos, rot, target), -1f, 1f);
         float turn = _route.TurnAhead(0f, MathF.Max(20f, speed * 2.2f));
         bool brake = (turn > 40f && speed > 15f) || (turn > 20f && speed > 24f) || (MathF.Abs(steer) > 0.85f && speed > 18f);
@@ -349,6 +352,21 @@ public sealed class DemoDriver
 
     /// <summary>How far before a loop's foot its run-up begins, in m.</summary>
     public float LoopRunUpLength { get; set; } = 40f;
+
+    /// <summary>How far before a stunt ramp's middle its run-up begins, in m.</summary>
+    public float RampRunUpLength { get; set; } = 45f;
+
+    // On the run-up of a stunt ramp (behind it, near the line of its middle): the point `look` m further along that line.
+    private Vector3? RampRunUp(Vector3 pos, float look)
+    {
+        foreach (var r in _ramps)
+        {
+            var local = r.InverseTransformPoint(pos);
+            if (local.Z < -RampRunUpLength || local.Z > -2f || MathF.Abs(local.X) > 6f || MathF.Abs(local.Y) > 4f) continue;
+            return r.TransformPoint(new Vector3(0f, 0f, local.Z + look));
+        }
+        return null;
+    }
 
     // On the run-up of a loop (behind its foot, near the line of its way in): the point `look` m further
     // along that line, to steer at.
