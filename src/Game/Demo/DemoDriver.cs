@@ -28,7 +28,9 @@ public sealed class DemoDriver
     private float _timeLeft, _clock, _stuckTime, _flipTime, _routeEndTime;
     private bool _reachedEnd, _atApproach, _relocated;
     private float _progressMark;
-    private List<Vector3> _loops = new();
+    private List<Transform> _loops = new();
+    private List<LoopZone> _loopGuides = new();
+    private List<Transform> _ramps = new();
 
     public DemoDriver(GameRuntime runtime)
     {
@@ -258,7 +260,9 @@ public sealed class DemoDriver
             _route = new RouteTracker(pts);
             _routeLevel = level;
             // Loops a player sees on the road ahead: taken at a steady speed, without NOS.
-            _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform.Position).ToList();
+            _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+            _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+            _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
             _relocate = true;
         }
         if (Phase != DemoPhase.Driving && Phase != DemoPhase.RouteEnd) _relocate = true;
@@ -292,6 +296,17 @@ public sealed class DemoDriver
         }
 
         // Up a loop or a wall the route's bearing means nothing: keep the gas down and the wheel straight.
+        // In a loop the band carries the truck round and out, whatever the route's corner says.
+        var guide = _loopGuides.Find(z => z.Holds(kit));
+        if (guide != null)
+        {
+            // Gas up to the top, then only enough to keep the loop's speed: the way out is short.
+            float round = guide.ProgressOf(kit);
+            Pedals(gas: !(round > 0.5f) || speed < LoopSpeed, brake: false, nos: false, gm);
+            Steer(gm, 0f);
+            Recover(truck, pos, speed, dt);
+            return;
+        }
         if (Vector3.Transform(Vector3.UnitY, rot).Y < 0.7f)
         {
             Pedals(gas: true, brake: false, nos: false, gm);
@@ -300,7 +315,17 @@ public sealed class DemoDriver
             return;
         }
         float look = Math.Clamp(8f + MathF.Abs(speed) * 0.6f, 10f, 30f);
-        var target = _route.Ahead(look);
+        if (LoopRunUp(pos, look) is { } foot)
+        {
+            // On a loop's run-up: line up with its way in at the loop's speed, as a player does.
+            float aim = Math.Clamp(SteerGain * RouteTracker.SteerToward(pos, rot, foot), -1f, 1f);
+            Pedals(gas: speed < LoopSpeed, brake: speed > LoopSpeed + 6f, nos: false, gm);
+            Steer(gm, aim);
+            Recover(truck, pos, speed, dt);
+            return;
+        }
+        // On a stunt ramp's run-up the truck lines up with the ramp, so it takes off straight at its landing.
+        var target = RampRunUp(pos, look * 0.5f) ?? _route.Ahead(look);
         float steer = Math.Clamp(SteerGain * RouteTracker.SteerToward(pos, rot, target), -1f, 1f);
         float turn = _route.TurnAhead(0f, MathF.Max(20f, speed * 2.2f));
         bool brake = (turn > 40f && speed > 15f) || (turn > 20f && speed > 24f) || (MathF.Abs(steer) > 0.85f && speed > 18f);
@@ -319,10 +344,41 @@ public sealed class DemoDriver
     {
         foreach (var l in _loops)
         {
-            var local = Vector3.Transform(l - pos, Quaternion.Inverse(rot));
+            var local = Vector3.Transform(l.Position - pos, Quaternion.Inverse(rot));
             if (local.Z > -5f && local.Z < range && MathF.Abs(local.X) < 12f) return true;
         }
         return false;
+    }
+
+    /// <summary>How far before a loop's foot its run-up begins, in m.</summary>
+    public float LoopRunUpLength { get; set; } = 40f;
+
+    /// <summary>How far before a stunt ramp's middle its run-up begins, in m.</summary>
+    public float RampRunUpLength { get; set; } = 45f;
+
+    // On the run-up of a stunt ramp (behind it, near the line of its middle): the point `look` m further along that line.
+    private Vector3? RampRunUp(Vector3 pos, float look)
+    {
+        foreach (var r in _ramps)
+        {
+            var local = r.InverseTransformPoint(pos);
+            if (local.Z < -RampRunUpLength || local.Z > -2f || MathF.Abs(local.X) > 6f || MathF.Abs(local.Y) > 4f) continue;
+            return r.TransformPoint(new Vector3(0f, 0f, local.Z + look));
+        }
+        return null;
+    }
+
+    // On the run-up of a loop (behind its foot, near the line of its way in): the point `look` m further
+    // along that line, to steer at.
+    private Vector3? LoopRunUp(Vector3 pos, float look)
+    {
+        foreach (var l in _loops)
+        {
+            var local = l.InverseTransformPoint(pos);
+            if (local.Z < -LoopRunUpLength || local.Z > 0f || MathF.Abs(local.X) > 6f || MathF.Abs(local.Y) > 4f) continue;
+            return l.TransformPoint(new Vector3(0f, 0f, local.Z + look));
+        }
+        return null;
     }
 
     private void Pedals(bool gas, bool brake, bool nos, GameManager gm)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
@@ -44,9 +45,13 @@ public class DemoDriverTests
             Driver = new DemoDriver(host.Runtime);
         }
 
+        /// <summary>The wasted screen came up after the truck had crossed the finish line.</summary>
+        public bool WastedAfterFinish;
+
         public void Frame()
         {
             Driver.Update();
+            if (Phases.Contains(DemoPhase.Finishing) && _host.Runtime.GetSingleton<GameManager>()?.wastedScreen is { ActiveInHierarchy: true }) WastedAfterFinish = true;
             if (Phases.Count == 0 || Phases[^1] != Driver.Phase)
             {
                 Phases.Add(Driver.Phase);
@@ -76,6 +81,7 @@ public class DemoDriverTests
     [Theory]
     [InlineData("GamePlayGT")]
     [InlineData("GamePlayImpossible")]
+    [InlineData("GamePlayFlying")]
     public void The_first_mission_is_played_to_the_finish_within_its_time(string scene)
     {
         using var host = Start(scene);
@@ -90,6 +96,7 @@ public class DemoDriverTests
         // Through the player's own steps: skip, hero choice, a walk to the truck, boarding, driving.
         Assert.Equal(new[] { DemoPhase.CutScene, DemoPhase.HeroChoice, DemoPhase.Walking, DemoPhase.Boarding, DemoPhase.Driving }, run.Phases.Take(5));
         Assert.Contains(DemoPhase.Finishing, run.Phases);
+        Assert.False(run.WastedAfterFinish, $"the truck was wasted after the finish line: {run}");
         var o = run.Driver.Outcome;
         Assert.True(o.MissionEnded && o.IsGameComplete, $"the mission was not completed: {run}");
         Assert.True(dm.IsGameComplete);
@@ -99,13 +106,44 @@ public class DemoDriverTests
         Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
     }
 
-    [Fact(Skip = "Flying mission 1: the loop on the 10 m stilt road has no loop zones, and with them its way out is shifted 12 m to the side, off the road; no truck rides it yet.")]
-    public void The_first_flying_mission_is_played_to_the_finish_within_its_time()
+    [Fact]
+    public void After_a_won_mission_the_result_screen_pays_its_coins_once_and_Next_plays_the_next_mission()
     {
         using var host = Start("GamePlayFlying");
         var run = new Run(host);
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        int before = dm.Earning;
+        int full = dm.MissionFullEarning[0];
         Assert.True(run.Until(() => run.Driver.IsDone, Gm(host).CurrentLevel!.Level_time + 30f), $"the driver did not finish: {run}");
         Assert.True(run.Driver.Outcome.IsGameComplete, $"{run}");
+        Assert.Equal(full, dm.missionEarning);
+
+        // The coins picked up on the road are in the balance already; the mission's pay is not, until the offer is answered.
+        int atResult = dm.Earning;
+        Assert.Equal(before + run.Driver.Outcome.CoinsPickedUp, atResult);
+        Assert.True(run.Driver.Outcome.CoinsPickedUp > 0, "no coin was picked up on the way");
+        var hands = new PlayerHands(host.Runtime);
+        Assert.True(host.StepUntil(() => hands.IsVisible("NoThanksBtn"), 60 * 15), "no double-reward offer");
+        Assert.Equal(atResult, dm.Earning);
+        Assert.True(hands.Tap("NoThanksBtn"));
+        host.StepSeconds(4f);
+        Assert.Equal(atResult + full, dm.Earning);
+        // Once: neither a second tap nor time nor leaving books it again.
+        hands.Tap("NoThanksBtn");
+        host.StepSeconds(2f);
+        Assert.Equal(atResult + full, dm.Earning);
+
+        Assert.True(host.StepUntil(() => hands.IsVisible("NextBtn"), 60 * 5), "no Next button");
+        Assert.True(hands.Tap("NextBtn"));
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == "GamePlayFlying" && Gm(host)?.CurrentLevel != null, 60 * 20),
+            $"the next mission did not load (scene {host.Runtime.Scenes.ActiveSceneName})");
+        Assert.Equal(1, dm.LevelNo);
+        Assert.Equal(MissionFile.Load("Flying").Missions[1].Time, Gm(host).CurrentLevel!.Level_time);
+        Assert.Equal(atResult + full, dm.Earning);
+
+        // And the second mission is played on like the first.
+        var next = new Run(host);
+        Assert.True(next.Until(() => next.Driver.Phase == DemoPhase.Driving, 30f), $"{next}");
     }
 
     [Fact]

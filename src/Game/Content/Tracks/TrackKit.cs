@@ -75,6 +75,22 @@ public static class TrackKit
         return root;
     }
 
+    /// <summary>How far the band of a loop piece slides sideways over its turn, in m.</summary>
+    public static float LoopShift(TrackPiece p) => p.Width + 2f;
+
+    /// <summary>The angle in degrees the band of a loop piece runs off its circle's plane (its slide over one turn's length).</summary>
+    public static float LoopLean(TrackPiece p) => MathF.Atan2(LoopShift(p), MathF.Tau * p.Height) * Mathf.Rad2Deg;
+
+    /// <summary>The foot of a loop piece's way out in the piece's own frame: to its right, a little ahead of the way in.</summary>
+    public static Vector3 LoopExitLocal(TrackPiece p)
+    {
+        float lean = LoopLean(p) * Mathf.Deg2Rad;
+        return new Vector3(LoopShift(p) * MathF.Cos(lean), 0f, LoopShift(p) * MathF.Sin(lean));
+    }
+
+    /// <summary>Where the road out of a loop piece starts (the foot of its way out), heading along the piece's yaw.</summary>
+    public static Vector3 LoopExit(TrackPiece p) => Vec.Of(p.At) + Vector3.Transform(LoopExitLocal(p), Mathf.Euler(0f, p.Yaw, 0f));
+
     private const float DesertHalf = 300f, WaterDrop = 0.6f;
 
     /// <summary>
@@ -241,14 +257,34 @@ public static class TrackKit
                 break;
             case "loop":
             {
+                // The band climbs from its foot at the piece's place and comes down shifted sideways by
+                // a band's width and a little, so the way out runs beside the way in (LoopExit). The
+                // band is turned by its lean (LoopLean) so that a truck rolls onto it and off it
+                // straight along the piece's heading, not at the band's angle.
                 var at = Vec.Of(p.At);
                 var rot = Mathf.Euler(0f, p.Yaw, 0f);
-                var mesh = Primitives.Loop(p.Height, p.Width, 0.6f, 360f, p.Width + 2f);
+                float shift = LoopShift(p);
+                var mesh = Primitives.Loop(p.Height, p.Width, 0.6f, 360f, shift);
                 var go = new GameObject("Loop", root.Transform);
                 go.Transform.SetPositionAndRotation(at, rot);
-                go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
-                go.AddComponent(new MeshRenderer(mesh, new Material("Loop", Pick(p, HazardRed)) { DoubleSided = true }) { IsStatic = true });
-                if (p.Zones) TrackProps.LoopZones(go, p.Height, p.Width, p.Width + 2f);
+                var band = new GameObject("Band", go.Transform);
+                band.Transform.LocalRotation = Mathf.Euler(0f, -LoopLean(p), 0f);
+                band.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
+                band.AddComponent(new MeshRenderer(mesh, new Material("Loop", Pick(p, HazardRed)) { DoubleSided = true }) { IsStatic = true });
+                // Two legs under the band's sides, on the outside where neither the way in nor the way out runs.
+                float floor = course.Theme == "sea" ? course.StiltsTo : at.Y;
+                float legH = at.Y + p.Height - floor;
+                var m = Matrix4x4.CreateFromQuaternion(band.Transform.Rotation) * Matrix4x4.CreateTranslation(at);
+                foreach (var leg in new[]
+                {
+                    new Vector3(shift * 0.25f - p.Width / 2f - 0.9f, 0f, p.Height + 1.2f),
+                    new Vector3(shift * 0.75f + p.Width / 2f + 0.9f, 0f, -p.Height - 1.2f),
+                })
+                {
+                    if (legH > 0.5f)
+                        solid.Add((Primitives.Cylinder(0.6f, legH, 12), Matrix4x4.CreateTranslation(leg + new Vector3(0f, floor - at.Y + legH / 2f, 0f)) * m, StiltGrey));
+                }
+                if (p.Zones) TrackProps.LoopZones(go, band, p.Height, p.Width, shift, LoopExitLocal(p));
                 break;
             }
         }

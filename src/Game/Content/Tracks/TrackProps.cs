@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Track;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
@@ -74,17 +75,36 @@ public static class TrackProps
     }
 
     /// <summary>
-    /// The entry and exit zones of a loop built by the kit at <paramref name="loop"/> (radius
-    /// <paramref name="radius"/>, band <paramref name="width"/> wide, the way out shifted by
-    /// <paramref name="sideShift"/>): the entry just before the foot of the way in, the exit just past
-    /// the foot of the way out.
+    /// The zones of a loop piece <paramref name="loop"/> (its frame heading along the road) whose band
+    /// <paramref name="band"/> has the shape <see cref="Primitives.Loop"/> builds (radius
+    /// <paramref name="radius"/>, <paramref name="width"/> wide, sliding <paramref name="sideShift"/>
+    /// along its X): a guide round the whole band that presses a truck onto it and keeps it on the band's
+    /// line, the entry zone on the way in before the guide begins, and the exit zone on the way out
+    /// (from <paramref name="exitFoot"/>) after the guide ends. Entry and exit stand clear of the guide
+    /// by more than a truck's length, so a truck always meets them in that order: the guide lends the
+    /// truck a light body and gives back what it came in with, then the exit hands back the truck's own
+    /// road values.
     /// </summary>
-    public static void LoopZones(GameObject loop, float radius, float width, float sideShift)
+    public static void LoopZones(GameObject loop, GameObject band, float radius, float width, float sideShift, Vector3 exitFoot)
     {
+        var guide = new GameObject("LoopGuide", band.Transform);
+        guide.Transform.LocalPosition = new Vector3(sideShift / 2f, radius, 0f);
+        var box = guide.AddComponent<BoxCollider>();
+        box.Size = new Vector3(sideShift + width + 2f * LoopGuideMargin, 2f * (radius + LoopGuideMargin), 2f * (radius + LoopGuideMargin));
+        box.IsTrigger = true;
+        guide.AddComponent<LoopZone>().Guide(band.Transform, radius, sideShift);
+
         var size = new Vector3(width, 3f, 3f);
-        Volume<CircleAction>(loop, "LoopEnter", new Vector3(0f, 1.5f, -2f), size);
-        Volume<CircleActionExit>(loop, "LoopExit", new Vector3(sideShift, 1.5f, 3f), size);
+        float edge = radius + LoopGuideMargin + LoopZoneClearance;
+        Volume<CircleAction>(loop, "LoopEnter", new Vector3(0f, 1.5f, -edge), size);
+        Volume<CircleActionExit>(loop, "LoopExit", exitFoot + new Vector3(0f, 1.5f, edge), size);
     }
+
+    private const float LoopGuideMargin = 2f, LoopZoneClearance = 9f;
+
+    /// <summary>How far a loop's zones reach along the road before its way in and after its way out, in m:
+    /// the road must run straight at least this long into and out of a loop of <paramref name="radius"/>.</summary>
+    public static float LoopZoneReach(float radius) => radius + LoopGuideMargin + LoopZoneClearance + 1.5f;
 
     // ---- props ----
 
