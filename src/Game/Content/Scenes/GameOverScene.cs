@@ -39,6 +39,7 @@ public static class GameOverScene
 
     private static readonly Color Sky = new(0.12f, 0.32f, 0.78f);
     private static readonly Color Card = new(0.07f, 0.13f, 0.33f, 0.9f);
+    private static readonly Color Solid = new(0.09f, 0.17f, 0.42f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.4f);
     private static readonly Color Coin = new(1f, 0.82f, 0.12f);
     private static readonly Color Video = new(0.2f, 0.72f, 0.95f);
@@ -55,9 +56,13 @@ public static class GameOverScene
 
         var canvas = UiKit.Canvas("GameOverCanvas", 0);
         var bg = UiKit.Full("GameOver", canvas.Transform, Sky);
-        var glow = UiKit.Rect("Glow", bg.Transform, UiKit.Centre, new Vector2(0f, 20f), new Vector2(1500f, 520f));
-        glow.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.PanelImage(glow, new Color(1f, 1f, 1f, 0.07f));
+        var ground = new GameObject("Ground", bg.Transform);
+        var groundRect = ground.GetRectTransform();
+        groundRect.AnchorMin = Vector2.Zero;
+        groundRect.AnchorMax = new Vector2(1f, 0f);
+        groundRect.Pivot = Vector2.Zero;
+        groundRect.SizeDelta = new Vector2(0f, 170f);
+        ground.AddComponent<Image>().Color = new Color(0.09f, 0.24f, 0.62f);
         var soundGroup = new GameObject("SoundGroup");
         soundGroup.AddComponent<AudioListener>();
         var panel = bg.AddComponent<GameOverPanel>();
@@ -76,7 +81,7 @@ public static class GameOverScene
         panel.LooserLogo = Ribbon("LooserLogo", bg.Transform, "MISSION FAILED", UiKit.Stop);
         var info = UiKit.PanelRect("InfoBar", bg.Transform, UiKit.TopCentre, new Vector2(0f, -164f), new Vector2(440f, 52f), Card);
         string mode = GameModes.Name(d?.ModeNo ?? 0)?.ToUpperInvariant() ?? "";
-        UiKit.Label("InfoText", info.Transform, $"{mode}  ·  MISSION {((d?.LevelNo ?? 0) + 1).ToString(CultureInfo.InvariantCulture)}", 30, UiKit.Centre, Vector2.Zero, new Vector2(440f, 52f))
+        UiKit.Label("InfoText", info.Transform, $"{mode}  -  MISSION {((d?.LevelNo ?? 0) + 1).ToString(CultureInfo.InvariantCulture)}", 30, UiKit.Centre, Vector2.Zero, new Vector2(440f, 52f))
             .RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         info.SetActive(false);
         panel.infoBar = info;
@@ -87,6 +92,9 @@ public static class GameOverScene
         panel.barAndCar = barAndCar;
         MissionBar(panel, barAndCar.Transform);
         TruckCards(panel, barAndCar.Transform, trucks);
+        // The mode's current target; the panel switches to another card when it picks a new target.
+        int shownTruck = d == null ? 0 : GameOverPanel.Target(d, d.ModeNo);
+        panel.CarFiller = panel.carFillers[(uint)shownTruck < (uint)trucks.Count ? shownTruck : 0];
 
         var reward = UiKit.PanelRect("RewardBar", bg.Transform, UiKit.TopCentre, new Vector2(0f, -478f), new Vector2(460f, 84f), Card);
         UiKit.Label("RewardLabel", reward.Transform, "REWARD", 30, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(160f, 60f), UiKit.Soft).Alignment = TextAlignment.MiddleLeft;
@@ -127,7 +135,7 @@ public static class GameOverScene
         // ---- above: the double-reward offer, the coin burst, rate-us, loading ----
         var offerCanvas = UiKit.Canvas("OfferCanvas", 5);
         var offer = UiKit.Full("DoubleRewardPanel", offerCanvas.Transform, new Color(0f, 0f, 0f, 0.6f));
-        var card = Centred(UiKit.PanelRect("DoubleRewardCard", offer.Transform, UiKit.Centre, Vector2.Zero, new Vector2(580f, 420f), Card));
+        var card = Centred(UiKit.PanelRect("DoubleRewardCard", offer.Transform, UiKit.Centre, Vector2.Zero, new Vector2(580f, 420f), Solid));
         UiKit.Label("DoubleTitle", card.Transform, "DOUBLE YOUR REWARD!", 44, UiKit.TopCentre, new Vector2(0f, -26f), new Vector2(560f, 70f), UiKit.Ink);
         UiKit.PanelImage(Centred(UiKit.Rect("DoubleCoin", card.Transform, UiKit.Centre, new Vector2(-120f, 40f), new Vector2(70f, 70f))), Coin);
         panel.doubleEarningTxt = UiKit.Label("DoubleEarningText", card.Transform, "00", 80, UiKit.Centre, new Vector2(40f, 40f), new Vector2(260f, 100f), Coin);
@@ -288,7 +296,7 @@ public static class GameOverScene
         var canvas = UiKit.Canvas("RateUsCanvas", 15);
         var ctl = UiKit.Full("RateUsController", canvas.Transform);
         var prompt = UiKit.Full("RateUsPrompt", ctl.Transform, new Color(0f, 0f, 0f, 0.6f));
-        var box = Centred(UiKit.PanelRect("RateUsBox", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600f, 320f), Card));
+        var box = Centred(UiKit.PanelRect("RateUsBox", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600f, 320f), Solid));
         UiKit.Label("RateUsTitle", box.Transform, "ENJOYING RAMP TITANS?", 38, UiKit.TopCentre, new Vector2(0f, -30f), new Vector2(580f, 60f));
         UiKit.Label("RateUsText", box.Transform, "Tell us with a rating!", 28, UiKit.TopCentre, new Vector2(0f, -96f), new Vector2(580f, 44f), UiKit.Soft);
         var rate = ctl.AddComponent<RateUsController>();
