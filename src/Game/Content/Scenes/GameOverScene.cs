@@ -326,9 +326,11 @@ public static class GameOverScene
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             panel.carFillers[i] = fill;
-            var won = UiKit.PanelRect("TruckWon", holder.Transform, UiKit.TopCentre, new Vector2(250f, -312f), new Vector2(200f, 48f), Coin);
-            won.GetRectTransform().Pivot = new Vector2(0.5f, 1f);
-            UiKit.Label("TruckWonText", won.Transform, "UNLOCKED!", 28, UiKit.Centre, Vector2.Zero, new Vector2(200f, 48f), new Color(0.35f, 0.18f, 0f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            // A tilted sticker on the card's top edge, between the mission bar and the percentage.
+            var won = Centred(UiKit.PanelRect("TruckWon", holder.Transform, UiKit.TopCentre, new Vector2(262f, -345f), new Vector2(176f, 42f), Coin));
+            won.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
+            UiKit.Label("TruckWonText", won.Transform, "UNLOCKED!", 26, UiKit.Centre, Vector2.Zero, new Vector2(176f, 42f), new Color(0.35f, 0.18f, 0f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            won.AddComponent<PopIn>();
             won.SetActive(false);
             panel.cartoShowOnDialoge[i] = won;
             holder.SetActive(false);
@@ -375,7 +377,9 @@ public static class GameOverScene
         var canvas = UiKit.Canvas("RateUsCanvas", 15);
         var ctl = UiKit.Full("RateUsController", canvas.Transform);
         var prompt = UiKit.Full("RateUsPrompt", ctl.Transform, new Color(0f, 0f, 0f, 0.6f));
-        var box = Centred(UiKit.PanelRect("RateUsBox", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600f, 320f), Solid));
+        var boxFrame = Centred(UiKit.PanelRect("RateUsFrame", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(612f, 332f), Coin));
+        boxFrame.AddComponent<PopIn>();
+        var box = Centred(UiKit.PanelRect("RateUsBox", boxFrame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600f, 320f), Solid));
         UiKit.Label("RateUsTitle", box.Transform, "ENJOYING RAMP TITANS?", 38, UiKit.TopCentre, new Vector2(0f, -30f), new Vector2(580f, 60f));
         UiKit.Label("RateUsText", box.Transform, "Tell us with a rating!", 28, UiKit.TopCentre, new Vector2(0f, -96f), new Vector2(580f, 44f), UiKit.Soft);
         var rate = ctl.AddComponent<RateUsController>();
