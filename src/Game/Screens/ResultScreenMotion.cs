@@ -82,3 +82,48 @@ public sealed class ConfettiRain : Behaviour
 
     private float Next(float min, float max) => min + (max - min) * (float)_rng.NextDouble();
 }
+
+/// <summary>
+/// Keeps a canvas laid out for 1280×720 whole on any window shape: a wider window follows the height,
+/// a taller one the width, so the canvas is never smaller than the layout in either direction.
+/// </summary>
+public sealed class FitReferenceLayout : Behaviour
+{
+    private Canvas? _canvas;
+
+    protected override void Awake()
+    {
+        _canvas = GetComponent<Canvas>();
+        Apply();
+    }
+
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        if (_canvas == null) return;
+        var s = _canvas.ScreenSize;
+        var r = _canvas.ReferenceResolution;
+        _canvas.MatchWidthOrHeight = s.X * r.Y >= s.Y * r.X ? 1f : 0f;
+    }
+}
+
+/// <summary>
+/// Holds this object at a UI element's centre, measured in canvas units from the canvas centre: the
+/// point the coin burst (laid out from the screen centre) flies to, wherever the element sits on this window.
+/// </summary>
+public sealed class FollowUiPoint : Behaviour
+{
+    public RectTransform? Source;
+
+    protected override void Start() => Follow();
+
+    protected override void Update() => Follow();
+
+    private void Follow()
+    {
+        if (Source?.Canvas is not { } canvas) return;
+        var p = Source.CanvasRect.Center - canvas.Size / 2f;
+        Transform.Position = new Vector3(p.X, p.Y, 0f);
+    }
+}

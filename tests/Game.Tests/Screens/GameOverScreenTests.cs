@@ -6,6 +6,7 @@ using RampTitans.Game.Tests.Ads;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Services;
+using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Tests.Screens;
 
@@ -449,6 +450,38 @@ public sealed class GameOverScreenTests
         Assert.Equal(0, g.Prefs.GetInt("RateNow"));
         g.Host.Click("TryAgainBtn");
         Assert.True(g.Host.IsVisible("Loading"));
+    }
+
+    /// <summary>On any window shape the result screen's panels and buttons stay on screen and clear of each other, and the coins fly to the balance's icon.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 720)]  // wider than the layout
+    [InlineData(1024, 768)]  // taller
+    public void The_layout_holds_on_any_window_shape(int width, int height)
+    {
+        using var g = new GameOverGame();
+        g.Host.SetScreenSize(width, height);
+        var p = g.Open(complete: true, mode: 0, mission: 0, earning: 50);
+        g.Settle();
+        g.Host.Click("NoThanksBtn");
+        g.Host.Step(2);
+        var parts = new[] { "VictoryLogo", "InfoBar", "MissionBarBack", "RewardBar", "CoinPanel", "HomeBtn", "RestartBtn", "NextBtn", "ModesBtn", "ChangeRideBtn", "ChangeHeroBtn", "TryCarBtn", "TryHeroBtn" }
+            .Select(n => (Name: n, Rect: g.Host.Element(n).GetRectTransform().ScreenRect))
+            .Append((Name: "TruckCard", Rect: p.CarFiller!.Transform.Parent!.Find("TruckCard")!.GameObject.GetRectTransform().ScreenRect))
+            .ToList();
+        foreach (var (name, r) in parts)
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"{name} {r} leaves the {width}x{height} window");
+        for (int i = 0; i < parts.Count; i++)
+        for (int j = i + 1; j < parts.Count; j++)
+        {
+            var (a, b) = (parts[i].Rect, parts[j].Rect);
+            bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+            Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b}");
+        }
+        var icon = g.Host.Element("GameOverCanvas/GameOver/CoinPanel/CoinIcon").GetRectTransform();
+        var target = g.Host.Find("CoinTarget")!.Transform.Position;
+        var canvas = icon.Canvas!;
+        Assert.Equal(icon.CanvasRect.Center - canvas.Size / 2f, new System.Numerics.Vector2(target.X, target.Y));
     }
 
     [Theory]

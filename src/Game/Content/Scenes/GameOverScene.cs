@@ -34,9 +34,6 @@ public static class GameOverScene
 {
     public const string Name = "GameOver";
 
-    /// <summary>Canvas position of the balance's coin icon, from the screen centre (where the coins fly to).</summary>
-    private static readonly Vector2 CoinIconFromCentre = new(1054f - 640f, 672f - 360f);
-
     private static readonly Color Sky = new(0.12f, 0.32f, 0.78f);
     private static readonly Color Card = new(0.07f, 0.13f, 0.33f, 0.9f);
     private static readonly Color Solid = new(0.09f, 0.17f, 0.42f);
@@ -54,7 +51,7 @@ public static class GameOverScene
         var d = DataManager.Instance;
         var trucks = TruckFile.Load().Trucks;
 
-        var canvas = UiKit.Canvas("GameOverCanvas", 0);
+        var canvas = FittedCanvas("GameOverCanvas", 0);
         var bg = UiKit.Full("GameOver", canvas.Transform, Sky);
         Rays(bg.Transform);
         var ground = new GameObject("Ground", bg.Transform);
@@ -74,7 +71,7 @@ public static class GameOverScene
 
         // ---- top: balance, result ribbon, mode and mission ----
         var coins = UiKit.PanelRect("CoinPanel", bg.Transform, UiKit.TopRight, new Vector2(-20f, -16f), new Vector2(240f, 64f));
-        CoinIcon("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), 44f);
+        var coinIcon = CoinIcon("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), 44f);
         panel.totalEarningTxt = UiKit.Label("TotalEarningText", coins.Transform, "0", 34, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(170f, 60f));
         panel.totalEarningTxt.Alignment = TextAlignment.MiddleRight;
 
@@ -135,7 +132,7 @@ public static class GameOverScene
         panel.SideBtnPanel = side;
 
         // ---- above: the double-reward offer, the coin burst, rate-us, loading ----
-        var offerCanvas = UiKit.Canvas("OfferCanvas", 5);
+        var offerCanvas = FittedCanvas("OfferCanvas", 5);
         var offer = UiKit.Full("DoubleRewardPanel", offerCanvas.Transform, new Color(0f, 0f, 0f, 0.6f));
         // A gold-framed card, clear of the result ribbon above it.
         var frame = Centred(UiKit.PanelRect("DoubleRewardFrame", offer.Transform, UiKit.Centre, new Vector2(0f, -24f), new Vector2(592f, 432f), Coin));
@@ -153,7 +150,7 @@ public static class GameOverScene
         offer.SetActive(false);
         panel.DoubleRewardPanel = offer;
 
-        var burstCanvas = UiKit.Canvas("CoinBurstCanvas", 6);
+        var burstCanvas = FittedCanvas("CoinBurstCanvas", 6);
         var burst = UiKit.Full("CoinAnim", burstCanvas.Transform);
         for (int i = 0; i < 10; i++)
         {
@@ -162,7 +159,7 @@ public static class GameOverScene
             c.SetActive(false);
         }
         var target = new GameObject("CoinTarget");
-        target.Transform.Position = new Vector3(CoinIconFromCentre, 0f);
+        target.AddComponent<FollowUiPoint>().Source = coinIcon.GetRectTransform();
         burst.SetActive(false);
         burst.AddComponent<CoinAnim>().upperCoinPos = target.Transform;
         panel.coinAnim = burst;
@@ -173,6 +170,14 @@ public static class GameOverScene
     }
 
     // ---- pieces ----
+
+    /// <summary>A canvas that keeps this screen's 1280×720 layout whole on any window shape.</summary>
+    private static Canvas FittedCanvas(string name, int sortOrder)
+    {
+        var c = UiKit.Canvas(name, sortOrder);
+        c.GameObject.AddComponent<FitReferenceLayout>();
+        return c;
+    }
 
     private static GameObject Centred(GameObject go)
     {
@@ -374,7 +379,7 @@ public static class GameOverScene
 
     private static void RateUsPrompt()
     {
-        var canvas = UiKit.Canvas("RateUsCanvas", 15);
+        var canvas = FittedCanvas("RateUsCanvas", 15);
         var ctl = UiKit.Full("RateUsController", canvas.Transform);
         var prompt = UiKit.Full("RateUsPrompt", ctl.Transform, new Color(0f, 0f, 0f, 0.6f));
         var boxFrame = Centred(UiKit.PanelRect("RateUsFrame", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(612f, 332f), Coin));
