@@ -225,6 +225,23 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void A_truck_won_on_the_last_mission_opens_the_garage_without_moving_past_it()
+    {
+        using var g = new GameOverGame();
+        g.Data.SetUnLockedLevelFlying(19);
+        g.Data.SetLoadedCarNoFlying(5);
+        g.Data.carFillerFlying = 75;
+        g.Data.SetGenericFillFlying();
+        var p = g.Open(complete: true, mode: 2, mission: 19, earning: 80);
+        g.Host.StepSeconds(4.2f);
+        Assert.Equal("Garage", p.LeavingTo);
+        Assert.True(g.Data.UnlockedCars[5]);
+        Assert.Equal(20, g.Data.UnlockedLevelNoFlying);
+        Assert.Equal(19, g.Data.LevelNo);
+        Assert.Equal(5, g.Data.SelectCar);
+    }
+
+    [Fact]
     public void After_a_win_a_repeated_mission_starts_the_next_truck_from_zero_with_a_new_target()
     {
         using var g = new GameOverGame();
