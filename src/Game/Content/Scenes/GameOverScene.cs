@@ -34,11 +34,9 @@ public static class GameOverScene
 {
     public const string Name = "GameOver";
 
-    /// <summary>Canvas position of the balance's coin icon, from the screen centre (where the coins fly to).</summary>
-    private static readonly Vector2 CoinIconFromCentre = new(1054f - 640f, 672f - 360f);
-
     private static readonly Color Sky = new(0.12f, 0.32f, 0.78f);
     private static readonly Color Card = new(0.07f, 0.13f, 0.33f, 0.9f);
+    private static readonly Color Solid = new(0.09f, 0.17f, 0.42f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.4f);
     private static readonly Color Coin = new(1f, 0.82f, 0.12f);
     private static readonly Color Video = new(0.2f, 0.72f, 0.95f);
@@ -53,11 +51,17 @@ public static class GameOverScene
         var d = DataManager.Instance;
         var trucks = TruckFile.Load().Trucks;
 
-        var canvas = UiKit.Canvas("GameOverCanvas", 0);
+        var canvas = FittedCanvas("GameOverCanvas", 0);
         var bg = UiKit.Full("GameOver", canvas.Transform, Sky);
-        var glow = UiKit.Rect("Glow", bg.Transform, UiKit.Centre, new Vector2(0f, 20f), new Vector2(1500f, 520f));
-        glow.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.PanelImage(glow, new Color(1f, 1f, 1f, 0.07f));
+        Rays(bg.Transform);
+        var ground = new GameObject("Ground", bg.Transform);
+        var groundRect = ground.GetRectTransform();
+        groundRect.AnchorMin = Vector2.Zero;
+        groundRect.AnchorMax = new Vector2(1f, 0f);
+        groundRect.Pivot = Vector2.Zero;
+        groundRect.SizeDelta = new Vector2(0f, 170f);
+        ground.AddComponent<Image>().Color = new Color(0.09f, 0.24f, 0.62f);
+        var confetti = Confetti(bg.Transform);
         var soundGroup = new GameObject("SoundGroup");
         soundGroup.AddComponent<AudioListener>();
         var panel = bg.AddComponent<GameOverPanel>();
@@ -67,16 +71,16 @@ public static class GameOverScene
 
         // ---- top: balance, result ribbon, mode and mission ----
         var coins = UiKit.PanelRect("CoinPanel", bg.Transform, UiKit.TopRight, new Vector2(-20f, -16f), new Vector2(240f, 64f));
-        var icon = UiKit.Rect("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(44f, 44f));
-        UiKit.PanelImage(icon, Coin);
+        var coinIcon = CoinIcon("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), 44f);
         panel.totalEarningTxt = UiKit.Label("TotalEarningText", coins.Transform, "0", 34, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(170f, 60f));
         panel.totalEarningTxt.Alignment = TextAlignment.MiddleRight;
 
         panel.VictoryLogo = Ribbon("VictoryLogo", bg.Transform, "MISSION COMPLETE!", UiKit.Go);
         panel.LooserLogo = Ribbon("LooserLogo", bg.Transform, "MISSION FAILED", UiKit.Stop);
+        confetti.ShowWith = panel.VictoryLogo;
         var info = UiKit.PanelRect("InfoBar", bg.Transform, UiKit.TopCentre, new Vector2(0f, -164f), new Vector2(440f, 52f), Card);
         string mode = GameModes.Name(d?.ModeNo ?? 0)?.ToUpperInvariant() ?? "";
-        UiKit.Label("InfoText", info.Transform, $"{mode}  ·  MISSION {((d?.LevelNo ?? 0) + 1).ToString(CultureInfo.InvariantCulture)}", 30, UiKit.Centre, Vector2.Zero, new Vector2(440f, 52f))
+        UiKit.Label("InfoText", info.Transform, $"{mode}  -  MISSION {((d?.LevelNo ?? 0) + 1).ToString(CultureInfo.InvariantCulture)}", 30, UiKit.Centre, Vector2.Zero, new Vector2(440f, 52f))
             .RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         info.SetActive(false);
         panel.infoBar = info;
@@ -87,10 +91,13 @@ public static class GameOverScene
         panel.barAndCar = barAndCar;
         MissionBar(panel, barAndCar.Transform);
         TruckCards(panel, barAndCar.Transform, trucks);
+        // The mode's current target; the panel switches to another card when it picks a new target.
+        int shownTruck = d == null ? 0 : GameOverPanel.Target(d, d.ModeNo);
+        panel.CarFiller = panel.carFillers[(uint)shownTruck < (uint)trucks.Count ? shownTruck : 0];
 
         var reward = UiKit.PanelRect("RewardBar", bg.Transform, UiKit.TopCentre, new Vector2(0f, -478f), new Vector2(460f, 84f), Card);
         UiKit.Label("RewardLabel", reward.Transform, "REWARD", 30, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(160f, 60f), UiKit.Soft).Alignment = TextAlignment.MiddleLeft;
-        UiKit.PanelImage(UiKit.Rect("RewardCoin", reward.Transform, UiKit.Centre, new Vector2(40f, 0f), new Vector2(46f, 46f)), Coin);
+        CoinIcon("RewardCoin", reward.Transform, UiKit.Centre, new Vector2(40f, 0f), 46f);
         panel.MissionEarningTxt = UiKit.Label("MissionEarningText", reward.Transform, "00", 48, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(170f, 70f), Coin);
         panel.MissionEarningTxt.Alignment = TextAlignment.MiddleRight;
         reward.SetActive(false);
@@ -98,9 +105,9 @@ public static class GameOverScene
 
         // ---- bottom: the main row ----
         var row = UiKit.Full("GenericButtonPanel", bg.Transform);
-        UiKit.Button("HomeBtn", row.Transform, "HOME", UiKit.BottomCentre, new Vector2(-330f, 40f), new Vector2(240f, 96f), UiKit.Panel, panel.Garage, 36);
+        Raise(UiKit.Button("HomeBtn", row.Transform, "HOME", UiKit.BottomCentre, new Vector2(-330f, 40f), new Vector2(240f, 96f), UiKit.Panel, panel.Garage, 36).GameObject);
         var complete = UiKit.Full("NextMissionBtn", row.Transform);
-        UiKit.Button("RestartBtn", complete.Transform, "RESTART", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 96f), UiKit.Panel, panel.RestartMission, 36);
+        Raise(UiKit.Button("RestartBtn", complete.Transform, "RESTART", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 96f), UiKit.Panel, panel.RestartMission, 36).GameObject);
         Primary("NextBtn", complete.Transform, "NEXT", panel.NextMission);
         complete.SetActive(false);
         panel.NextMissionBtn = complete;
@@ -119,17 +126,20 @@ public static class GameOverScene
         SideButton("ModesBtn", side.Transform, "MODES", UiKit.TopLeft, 0, panel.GoToModeSelection, UiKit.Panel);
         SideButton("ChangeRideBtn", side.Transform, "CHANGE TRUCK", UiKit.TopLeft, 1, panel.ChangeRide, UiKit.Panel);
         SideButton("ChangeHeroBtn", side.Transform, "CHANGE HERO", UiKit.TopLeft, 2, panel.ChangeHero, UiKit.Panel);
-        VideoButton("TryCarBtn", side.Transform, "TRY A TRUCK", UiKit.TopRight, SidePos(UiKit.TopRight, 0), SideSize, panel.TryOtherCar);
-        VideoButton("TryHeroBtn", side.Transform, "TRY A HERO", UiKit.TopRight, SidePos(UiKit.TopRight, 1), SideSize, panel.TryOtherCharacter);
+        Raise(VideoButton("TryCarBtn", side.Transform, "TRY A TRUCK", UiKit.TopRight, SidePos(UiKit.TopRight, 0), SideSize, panel.TryOtherCar));
+        Raise(VideoButton("TryHeroBtn", side.Transform, "TRY A HERO", UiKit.TopRight, SidePos(UiKit.TopRight, 1), SideSize, panel.TryOtherCharacter));
         side.SetActive(false);
         panel.SideBtnPanel = side;
 
         // ---- above: the double-reward offer, the coin burst, rate-us, loading ----
-        var offerCanvas = UiKit.Canvas("OfferCanvas", 5);
+        var offerCanvas = FittedCanvas("OfferCanvas", 5);
         var offer = UiKit.Full("DoubleRewardPanel", offerCanvas.Transform, new Color(0f, 0f, 0f, 0.6f));
-        var card = Centred(UiKit.PanelRect("DoubleRewardCard", offer.Transform, UiKit.Centre, Vector2.Zero, new Vector2(580f, 420f), Card));
+        // A gold-framed card, clear of the result ribbon above it.
+        var frame = Centred(UiKit.PanelRect("DoubleRewardFrame", offer.Transform, UiKit.Centre, new Vector2(0f, -24f), new Vector2(592f, 432f), Coin));
+        frame.AddComponent<PopIn>();
+        var card = Centred(UiKit.PanelRect("DoubleRewardCard", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(580f, 420f), Solid));
         UiKit.Label("DoubleTitle", card.Transform, "DOUBLE YOUR REWARD!", 44, UiKit.TopCentre, new Vector2(0f, -26f), new Vector2(560f, 70f), UiKit.Ink);
-        UiKit.PanelImage(Centred(UiKit.Rect("DoubleCoin", card.Transform, UiKit.Centre, new Vector2(-120f, 40f), new Vector2(70f, 70f))), Coin);
+        Centred(CoinIcon("DoubleCoin", card.Transform, UiKit.Centre, new Vector2(-120f, 40f), 70f));
         panel.doubleEarningTxt = UiKit.Label("DoubleEarningText", card.Transform, "00", 80, UiKit.Centre, new Vector2(40f, 40f), new Vector2(260f, 100f), Coin);
         panel.doubleEarningTxt.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var watch = UiKit.Button("DoubleRewardBtn", card.Transform, "WATCH  x2", UiKit.BottomCentre, new Vector2(0f, 96f), new Vector2(340f, 100f), Video, panel.DoubleYourReward, 42);
@@ -140,17 +150,16 @@ public static class GameOverScene
         offer.SetActive(false);
         panel.DoubleRewardPanel = offer;
 
-        var burstCanvas = UiKit.Canvas("CoinBurstCanvas", 6);
+        var burstCanvas = FittedCanvas("CoinBurstCanvas", 6);
         var burst = UiKit.Full("CoinAnim", burstCanvas.Transform);
         for (int i = 0; i < 10; i++)
         {
-            var c = Centred(UiKit.Rect("Coin" + i.ToString(CultureInfo.InvariantCulture), burst.Transform, UiKit.Centre, Vector2.Zero, new Vector2(46f, 46f)));
-            UiKit.PanelImage(c, Coin);
+            var c = Centred(CoinIcon("Coin" + i.ToString(CultureInfo.InvariantCulture), burst.Transform, UiKit.Centre, Vector2.Zero, 46f));
             c.AddComponent<UiFollowTransform>();
             c.SetActive(false);
         }
         var target = new GameObject("CoinTarget");
-        target.Transform.Position = new Vector3(CoinIconFromCentre, 0f);
+        target.AddComponent<FollowUiPoint>().Source = coinIcon.GetRectTransform();
         burst.SetActive(false);
         burst.AddComponent<CoinAnim>().upperCoinPos = target.Transform;
         panel.coinAnim = burst;
@@ -162,19 +171,100 @@ public static class GameOverScene
 
     // ---- pieces ----
 
+    /// <summary>A canvas that keeps this screen's 1280×720 layout whole on any window shape.</summary>
+    private static Canvas FittedCanvas(string name, int sortOrder)
+    {
+        var c = UiKit.Canvas(name, sortOrder);
+        c.GameObject.AddComponent<FitReferenceLayout>();
+        return c;
+    }
+
     private static GameObject Centred(GameObject go)
     {
         go.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
         return go;
     }
 
+    private static readonly Vector2 RibbonSize = new(700f, 110f);
+
+    /// <summary>The result ribbon: a raised coloured plate with the title, growing in when it appears.</summary>
     private static GameObject Ribbon(string name, Transform parent, string text, Color color)
     {
-        var go = UiKit.PanelRect(name, parent, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(760f, 110f), color);
-        go.GetRectTransform().Pivot = new Vector2(0.5f, 1f);
-        UiKit.Label("Text", go.Transform, text, 68, UiKit.Centre, Vector2.Zero, new Vector2(760f, 110f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var go = Centred(UiKit.Rect(name, parent, UiKit.TopCentre, new Vector2(0f, -40f - RibbonSize.Y / 2f), RibbonSize));
+        var face = Centred(UiKit.PanelRect("Face", go.Transform, UiKit.Centre, Vector2.Zero, RibbonSize, color));
+        Raise(face, 9f);
+        // A lighter band along the top edge, as on a glossy plastic plate.
+        Centred(UiKit.PanelRect("Gloss", go.Transform, UiKit.TopCentre, new Vector2(0f, -26f), new Vector2(RibbonSize.X - 30f, 34f), new Color(1f, 1f, 1f, 0.13f)))
+            .GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label("Text", go.Transform, text, 66, UiKit.Centre, Vector2.Zero, RibbonSize).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        go.AddComponent<PopIn>();
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>A darker copy of the element's plate just below it, so it stands off the screen like a toy button.</summary>
+    private static void Raise(GameObject element, float depth = 7f)
+    {
+        var rt = element.GetRectTransform();
+        var shadow = new GameObject(element.Name + "Shadow", element.Transform.Parent);
+        var srt = shadow.GetRectTransform();
+        srt.AnchorMin = rt.AnchorMin;
+        srt.AnchorMax = rt.AnchorMax;
+        srt.Pivot = rt.Pivot;
+        srt.SizeDelta = rt.SizeDelta;
+        srt.AnchoredPosition = rt.AnchoredPosition + new Vector2(0f, -depth);
+        var img = UiKit.PanelImage(shadow, new Color(0.02f, 0.05f, 0.18f, 0.45f));
+        img.RaycastTarget = false;
+        shadow.Transform.SiblingIndex = element.Transform.SiblingIndex;
+    }
+
+    /// <summary>A gold coin: a darker rim around a bright face with a small shine.</summary>
+    private static GameObject CoinIcon(string name, Transform parent, Vector2 anchor, Vector2 pos, float size)
+    {
+        var go = UiKit.Rect(name, parent, anchor, pos, new Vector2(size, size));
+        go.AddComponent<Image>().Sprite = UiSprites.Circle;
+        go.GetComponent<Image>()!.Color = new Color(0.86f, 0.55f, 0.05f);
+        var face = Centred(UiKit.Rect("Face", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(size * 0.78f, size * 0.78f)));
+        var img = face.AddComponent<Image>();
+        img.Sprite = UiSprites.Circle;
+        img.Color = Coin;
+        img.RaycastTarget = false;
+        var shine = Centred(UiKit.Rect("Shine", go.Transform, UiKit.Centre, new Vector2(-size * 0.14f, size * 0.14f), new Vector2(size * 0.24f, size * 0.24f)));
+        var s = shine.AddComponent<Image>();
+        s.Sprite = UiSprites.Circle;
+        s.Color = new Color(1f, 1f, 0.85f, 0.85f);
+        s.RaycastTarget = false;
+        return go;
+    }
+
+    /// <summary>Soft light rays turning slowly behind everything.</summary>
+    private static void Rays(Transform parent)
+    {
+        var rays = Centred(UiKit.Rect("Rays", parent, UiKit.Centre, new Vector2(0f, 60f), new Vector2(10f, 10f)));
+        for (int i = 0; i < 12; i++)
+        {
+            var ray = UiKit.Rect("Ray" + i.ToString(CultureInfo.InvariantCulture), rays.Transform, UiKit.Centre, Vector2.Zero, new Vector2(150f, 1000f));
+            ray.GetRectTransform().Pivot = new Vector2(0.5f, -0.12f);
+            ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 30f);
+            var img = ray.AddComponent<Image>();
+            img.Color = new Color(1f, 1f, 1f, 0.055f);
+            img.RaycastTarget = false;
+        }
+        rays.AddComponent<SpinSlowly>();
+    }
+
+    private static ConfettiRain Confetti(Transform parent)
+    {
+        var group = UiKit.Full("Confetti", parent);
+        Color[] colours = { UiKit.Accent, UiKit.Go, UiKit.Stop, new(0.3f, 0.85f, 1f), new(1f, 0.45f, 0.8f), Coin };
+        for (int i = 0; i < 48; i++)
+        {
+            var piece = Centred(UiKit.Rect("Piece" + i.ToString(CultureInfo.InvariantCulture), group.Transform, UiKit.Centre, Vector2.Zero, i % 3 == 0 ? new Vector2(10f, 10f) : new Vector2(9f, 18f)));
+            var img = piece.AddComponent<Image>();
+            img.Color = colours[i % colours.Length];
+            img.RaycastTarget = false;
+        }
+        return group.AddComponent<ConfettiRain>();
     }
 
     private const float BarWidth = 600f;
@@ -218,10 +308,6 @@ public static class GameOverScene
     /// <summary>The new-truck card, one per truck (the one in use is shown), with the progress in per cent and the "unlocked" badge.</summary>
     private static void TruckCards(GameOverPanel panel, Transform parent, IReadOnlyList<TruckSpec> trucks)
     {
-        var percent = UiKit.Full("PercentGroup", parent);
-        percent.GetRectTransform().AnchoredPosition = GameOverPanel.SlideFrom;
-        panel.CompletePercentageTxt = UiKit.Label("CompletePercentageText", percent.Transform, "0%", 40, UiKit.TopCentre, new Vector2(250f, -380f), new Vector2(120f, 56f), UiKit.Ink);
-        panel.CompletePercentageTxt.RectTransform.Pivot = new Vector2(0.5f, 1f);
         panel.carFillers = new Image?[trucks.Count];
         panel.cartoShowOnDialoge = new GameObject?[trucks.Count];
         for (int i = 0; i < trucks.Count; i++)
@@ -245,13 +331,20 @@ public static class GameOverScene
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             panel.carFillers[i] = fill;
-            var won = UiKit.PanelRect("TruckWon", holder.Transform, UiKit.TopCentre, new Vector2(250f, -312f), new Vector2(200f, 48f), Coin);
-            won.GetRectTransform().Pivot = new Vector2(0.5f, 1f);
-            UiKit.Label("TruckWonText", won.Transform, "UNLOCKED!", 28, UiKit.Centre, Vector2.Zero, new Vector2(200f, 48f), new Color(0.35f, 0.18f, 0f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            // A tilted sticker on the card's top edge, between the mission bar and the percentage.
+            var won = Centred(UiKit.PanelRect("TruckWon", holder.Transform, UiKit.TopCentre, new Vector2(262f, -345f), new Vector2(176f, 42f), Coin));
+            won.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
+            UiKit.Label("TruckWonText", won.Transform, "UNLOCKED!", 26, UiKit.Centre, Vector2.Zero, new Vector2(176f, 42f), new Color(0.35f, 0.18f, 0f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            won.AddComponent<PopIn>();
             won.SetActive(false);
             panel.cartoShowOnDialoge[i] = won;
             holder.SetActive(false);
         }
+        // After the cards, so it is drawn on top of the one in use.
+        var percent = UiKit.Full("PercentGroup", parent);
+        percent.GetRectTransform().AnchoredPosition = GameOverPanel.SlideFrom;
+        panel.CompletePercentageTxt = UiKit.Label("CompletePercentageText", percent.Transform, "0%", 44, UiKit.TopCentre, new Vector2(262f, -372f), new Vector2(130f, 56f), UiKit.Ink);
+        panel.CompletePercentageTxt.RectTransform.Pivot = new Vector2(0.5f, 1f);
     }
 
     private static readonly Vector2 SideSize = new(220f, 76f);
@@ -259,13 +352,14 @@ public static class GameOverScene
     private static Vector2 SidePos(Vector2 anchor, int slot) => new(anchor.X < 0.5f ? 24f : -24f, -250f - slot * 92f);
 
     private static void SideButton(string name, Transform parent, string label, Vector2 anchor, int slot, Action onClick, Color color) =>
-        UiKit.Button(name, parent, label, anchor, SidePos(anchor, slot), SideSize, color, onClick, 26);
+        Raise(UiKit.Button(name, parent, label, anchor, SidePos(anchor, slot), SideSize, color, onClick, 26).GameObject);
 
     /// <summary>The accented button that moves the player on.</summary>
     private static void Primary(string name, Transform parent, string label, Action onClick)
     {
-        var b = UiKit.Button(name, parent, label, UiKit.BottomCentre, new Vector2(330f, 34f), new Vector2(300f, 110f), UiKit.Accent, onClick, 46);
+        var b = UiKit.Button(name, parent, label, UiKit.BottomCentre, new Vector2(330f, 40f), new Vector2(300f, 110f), UiKit.Accent, onClick, 46);
         b.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        Raise(b.GameObject, 9f);
     }
 
     private static GameObject VideoButton(string name, Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick)
@@ -285,10 +379,12 @@ public static class GameOverScene
 
     private static void RateUsPrompt()
     {
-        var canvas = UiKit.Canvas("RateUsCanvas", 15);
+        var canvas = FittedCanvas("RateUsCanvas", 15);
         var ctl = UiKit.Full("RateUsController", canvas.Transform);
         var prompt = UiKit.Full("RateUsPrompt", ctl.Transform, new Color(0f, 0f, 0f, 0.6f));
-        var box = Centred(UiKit.PanelRect("RateUsBox", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600f, 320f), Card));
+        var boxFrame = Centred(UiKit.PanelRect("RateUsFrame", prompt.Transform, UiKit.Centre, Vector2.Zero, new Vector2(612f, 332f), Coin));
+        boxFrame.AddComponent<PopIn>();
+        var box = Centred(UiKit.PanelRect("RateUsBox", boxFrame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(600f, 320f), Solid));
         UiKit.Label("RateUsTitle", box.Transform, "ENJOYING RAMP TITANS?", 38, UiKit.TopCentre, new Vector2(0f, -30f), new Vector2(580f, 60f));
         UiKit.Label("RateUsText", box.Transform, "Tell us with a rating!", 28, UiKit.TopCentre, new Vector2(0f, -96f), new Vector2(580f, 44f), UiKit.Soft);
         var rate = ctl.AddComponent<RateUsController>();
