@@ -5,6 +5,7 @@ using RampTitans.Game.Profile;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
+using RampTitans.Platform.Services;
 
 namespace RampTitans.Game.Demo;
 
@@ -89,11 +90,47 @@ public sealed class DemoDriver
         }
     }
 
+    private AdOverlay? _overlay;
+    private float _overlaySeen;
+
+    /// <summary>Seconds a full-screen overlay stays before the driver answers it (a player reads it first).</summary>
+    public float OverlayPatience { get; set; } = 1f;
+
+    /// <summary>
+    /// While a full-screen overlay covers the game: after <see cref="OverlayPatience"/> real seconds the
+    /// privacy form gets its main answer, and an ad is closed once it can be (a rewarded video only
+    /// when watched to the end). True while the overlay holds the screen.
+    /// </summary>
+    private bool AnswerOverlay()
+    {
+        var top = _runtime.GetSystem<AdOverlaySystem>().TopFullScreen;
+        if (top == null || !top.IsOpen) { _overlay = null; return false; }
+        if (!ReferenceEquals(top, _overlay)) { _overlay = top; _overlaySeen = 0f; Hands.ReleaseAll(); }
+        _overlaySeen += _runtime.Time.UnscaledDeltaTime;
+        if (_overlaySeen < OverlayPatience) return true;
+        switch (top.Kind)
+        {
+            case OverlayKind.ConsentForm:
+                _runtime.Log.Info("Demo: answering the privacy form.");
+                top.Click();
+                break;
+            case OverlayKind.Rewarded when top.SecondsLeft > 0f:
+                break;
+            default:
+                if (top.Closeable) top.Close();
+                break;
+        }
+        return true;
+    }
+
     private DataManager? Profile => _runtime.GetSingleton<DataManager>();
 
     /// <summary>One frame of play: looks at the game and feeds the inputs for the next frame.</summary>
     public void Update()
     {
+        // A privacy question or an ad over the screen is answered as a player would, also after
+        // the mission, so that the result screen can be seen.
+        if (AnswerOverlay()) return;
         if (Phase == DemoPhase.MissionOver) return;
         _clock += _runtime.Time.DeltaTime;
         Hands.Refresh();

@@ -126,7 +126,11 @@ public sealed partial class CarPhysics
         var end = StuntEndPosition;
         if (end == null) return;
         float k = Math.Clamp(StuntDuration * dt, 0f, 1f);
-        CarRb!.Rotation = Quaternion.Normalize(Quaternion.Slerp(Transform.Rotation, end.Rotation, k));
+        var rb = CarRb!;
+        rb.Rotation = Quaternion.Normalize(Quaternion.Slerp(Transform.Rotation, end.Rotation, k));
+        // The rotation is steered here for the whole jump; a spin picked up on the ramp would
+        // otherwise fight it step after step and stand the truck on its tail.
+        rb.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>Stops a running stunt without its ease-back: the spin, the camera tweens and the stunt flag (a reset mid-air).</summary>

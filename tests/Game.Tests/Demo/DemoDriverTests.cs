@@ -6,7 +6,9 @@ using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Track;
 using RampTitans.Platform.Hosting;
+using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Runtime;
+using RampTitans.Platform.Services;
 
 namespace RampTitans.Game.Tests.Demo;
 
@@ -144,6 +146,22 @@ public class DemoDriverTests
         // And the second mission is played on like the first.
         var next = new Run(host);
         Assert.True(next.Until(() => next.Driver.Phase == DemoPhase.Driving, 30f), $"{next}");
+    }
+
+    [Fact]
+    public void The_privacy_form_is_answered_and_the_ads_over_the_result_screen_are_closed()
+    {
+        using var host = Start("GamePlayGT");
+        var overlays = host.Runtime.GetSystem<AdOverlaySystem>();
+        var run = new Run(host);
+        bool formSeen = false;
+        Assert.True(run.Until(() => { formSeen |= overlays.TopFullScreen?.Kind == OverlayKind.ConsentForm; return run.Driver.IsDone; }, 200f), $"the driver did not finish: {run}");
+        Assert.True(formSeen, "a fresh profile should be asked for consent");
+        Assert.Equal(1, host.Runtime.GetSingleton<IPreferences>()!.GetInt(LocalConsentService.AnsweredKey));
+        // On the result screen nothing full-screen is left over it for long.
+        run.Until(() => false, 6f);
+        Assert.Null(overlays.TopFullScreen);
+        Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]

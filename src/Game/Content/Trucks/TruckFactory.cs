@@ -284,16 +284,24 @@ public static class TruckFactory
         rb.AngularDrag = 0.05f;
         rb.CenterOfMass = new Vector3(0f, s.WheelRadius + 0.25f, 0f);
 
-        var group = new GameObject("RealTires", root.Transform);
+        // The ray-cast wheels and the tyres seen on them are two groups: a stunt hides the tyres
+        // ("RealTires") and shows the body's own ("FakeTyres"), while the wheels go on carrying the
+        // truck, so it lands on its suspension and not on its belly.
+        var group = new GameObject("WheelColliders", root.Transform);
+        var tyres = new GameObject("RealTires", root.Transform);
         KitWheel Wheel(string name, float x, float z)
         {
+            var at = new Vector3(x, shape.MountHeight, z);
             var mount = new GameObject(name, group.Transform);
-            mount.Transform.LocalPosition = new Vector3(x, shape.MountHeight, z);
+            mount.Transform.LocalPosition = at;
             var w = mount.AddComponent<KitWheel>();
             w.Radius = s.WheelRadius;
             w.Suspension = Suspension.MonsterTruck;
             w.IsDriven = true;
-            var visual = new GameObject("Visual", mount.Transform);
+            // The kit poses the visual in its parent's space; this pivot sits where the mount does.
+            var pivot = new GameObject("Tyre" + name, tyres.Transform);
+            pivot.Transform.LocalPosition = at;
+            var visual = new GameObject("Visual", pivot.Transform);
             Mesh("Tyre", visual.Transform, shape.Wheel, mat, Vector3.Zero);
             w.Visual = visual.Transform;
             return w;
@@ -341,7 +349,7 @@ public static class TruckFactory
         physics.kit_Controller = kit;
         physics.CarBody = body;
         physics.FakeTyres = fake;
-        physics.RealTires = group;
+        physics.RealTires = tyres;
         physics.BoosterParticle = flame;
         physics.ragdollExitPoint = exit.Transform;
         physics.tireGrip = s.Grip;
