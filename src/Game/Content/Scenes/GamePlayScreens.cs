@@ -455,7 +455,8 @@ public sealed class HeroNameLabel : Behaviour
         }
     }
 
-    protected override void Update()
+    // After every Update, so the caption already names the stand a button just scrolled to.
+    protected override void LateUpdate()
     {
         if (_text != null) _text.Value = CurrentName;
     }

@@ -1,0 +1,75 @@
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Scenes;
+using RampTitans.Platform.Hosting;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Game.Tests.Scenarios;
+
+/// <summary>What the play screens show beyond the buttons: the hero's name, the NOS streaks, the steering picture.</summary>
+public class PlayScreenLookTests
+{
+    private static string HeroName(int index) => HeroFactory.Roster[index].Name.ToUpperInvariant();
+
+    [Fact]
+    public void Hero_choice_names_the_hero_on_the_stand_in_front_as_the_player_scrolls()
+    {
+        using var play = new MissionPlay("GamePlayGT", allHeroesOwned: true);
+        play.SkipCutScene();
+        play.Host.Step(); // the caption starts with the frame after the screen opens
+        var caption = play.Host.Find("HeroName")!.GetComponent<Text>()!;
+        Assert.True(play.Host.IsVisible("ChooseHeroTitle"));
+        var order = play.Heroes.CharNoList;
+        Assert.True(order.Count >= 2, "fewer than two stands to scroll between");
+        Assert.Equal(HeroName(order[0]), caption.Value);
+
+        play.Host.Click("RightBtn");
+        play.Host.Step();
+        Assert.Equal(HeroName(order[1]), caption.Value);
+        Assert.NotEqual(HeroName(order[0]), caption.Value);
+
+        play.Host.Click("LeftBtn");
+        play.Host.Step();
+        Assert.Equal(HeroName(order[0]), caption.Value);
+    }
+
+    [Fact]
+    public void Speed_streaks_fade_in_with_NOS_and_out_when_it_stops()
+    {
+        using var play = new MissionPlay("GamePlayGT");
+        var streaks = play.Host.Find("SpeedStreaks")!;
+        var group = streaks.GetComponent<CanvasGroup>()!;
+        play.Host.Step(10);
+        Assert.Equal(0f, group.Alpha);
+
+        using (play.Host.Runtime.Enter()) play.Gm.NosBtnDownState();
+        play.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(streaks.GetComponent<SpeedStreaks>()!.Showing);
+
+        using (play.Host.Runtime.Enter()) play.Gm.NosBtnUpState();
+        play.Host.StepSeconds(0.6f);
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Fact]
+    public void The_steering_button_shows_a_different_full_size_picture_for_each_mode()
+    {
+        using var play = new MissionPlay("GamePlayGT");
+        var img = play.Gm.controlImg!;
+        var seen = new List<Sprite>();
+        for (int k = 0; k < 3; k++)
+        {
+            using (play.Host.Runtime.Enter()) play.Gm.ChangeControl();
+            play.Host.Step();
+            var sprite = img.Sprite!;
+            Assert.DoesNotContain(sprite, seen);
+            seen.Add(sprite);
+            // Shown at its own size, which is the size it is drawn for: a picture, not a dot.
+            Assert.True(img.RectTransform.SizeDelta.X >= 40f && img.RectTransform.SizeDelta.Y >= 24f, $"mode picture {sprite.Name} shown at {img.RectTransform.SizeDelta}");
+            var px = sprite.Pixels!;
+            int ink = 0;
+            for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) ink++;
+            Assert.InRange(ink, 60, px.Length / 4 / 2);
+        }
+    }
+}
