@@ -386,11 +386,12 @@ public static class GamePlayScreens
         return go;
     }
 
-    /// <summary>A result banner: a bright band in <paramref name="color"/> over a dimmed screen, white bold words and a gold trim.</summary>
+    /// <summary>A result banner low on the screen: a bright band in <paramref name="color"/> over a dimmed screen, white bold words and a gold trim.</summary>
     private static GameObject Banner(string name, Transform parent, string text, Color color)
     {
         var go = UiKit.Full(name, parent, new Color(0f, 0f, 0f, 0.35f));
-        var trim = UiKit.PanelRect("Trim", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(940f, 200f), UiKit.Accent);
+        // Low on the screen, so the finish camera's celebrating hero and truck stay in view above it.
+        var trim = UiKit.PanelRect("Trim", go.Transform, UiKit.Centre, new Vector2(0f, -170f), new Vector2(940f, 200f), UiKit.Accent);
         trim.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
         var band = UiKit.PanelRect("Band", trim.Transform, UiKit.Centre, Vector2.Zero, new Vector2(916f, 176f), UiKit.Shade(color, 0.85f) with { A = 1f });
         band.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
