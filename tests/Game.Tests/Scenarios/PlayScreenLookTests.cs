@@ -1,5 +1,6 @@
 using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Scenes;
+using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.UI;
 
@@ -9,6 +10,8 @@ namespace RampTitans.Game.Tests.Scenarios;
 public class PlayScreenLookTests
 {
     private static string HeroName(int index) => HeroFactory.Roster[index].Name.ToUpperInvariant();
+
+    private static float Opacity(HeadlessHost host, string button) => host.Find(button)!.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
 
     [Fact]
     public void Hero_choice_names_the_hero_on_the_stand_in_front_as_the_player_scrolls()
@@ -21,11 +24,15 @@ public class PlayScreenLookTests
         var order = play.Heroes.CharNoList;
         Assert.True(order.Count >= 2, "fewer than two stands to scroll between");
         Assert.Equal(HeroName(order[0]), caption.Value);
+        // Nothing to the left of the first stand: that arrow reads as off.
+        Assert.Equal(DimWhenDisabled.DimAlpha, Opacity(play.Host, "LeftBtn"));
+        Assert.Equal(1f, Opacity(play.Host, "RightBtn"));
 
         play.Host.Click("RightBtn");
         play.Host.Step();
         Assert.Equal(HeroName(order[1]), caption.Value);
         Assert.NotEqual(HeroName(order[0]), caption.Value);
+        Assert.Equal(1f, Opacity(play.Host, "LeftBtn"));
 
         play.Host.Click("LeftBtn");
         play.Host.Step();

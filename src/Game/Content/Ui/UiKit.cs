@@ -104,6 +104,7 @@ public static class UiKit
         shine.RaycastTarget = false;
         var b = go.AddComponent<Button>();
         b.TargetGraphic = face;
+        go.AddComponent<DimWhenDisabled>().Button = b;
         if (onClick != null) b.OnClick.AddListener(onClick);
         if (label.Length > 0)
         {
@@ -153,4 +154,19 @@ public static class UiKit
 
     /// <summary>A plain icon sprite of one colour.</summary>
     public static Sprite Icon(string name, Color color) => Sprite.Solid(name, 8, 8, color);
+}
+
+/// <summary>Fades a whole button (lip, face and label) while it cannot be pressed, so it reads as off.</summary>
+public sealed class DimWhenDisabled : Behaviour
+{
+    public const float DimAlpha = 0.4f;
+    public Button? Button;
+    private CanvasGroup? _group;
+
+    protected override void LateUpdate()
+    {
+        if (Button == null) return;
+        _group ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _group.Alpha = Button.Interactable ? 1f : DimAlpha;
+    }
 }
