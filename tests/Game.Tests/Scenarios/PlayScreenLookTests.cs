@@ -79,4 +79,22 @@ public class PlayScreenLookTests
             Assert.InRange(ink, 60, px.Length / 4 / 2);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2f, 1f)]
+    public void The_quality_slider_fills_and_places_its_knob_for_the_chosen_quality(float quality, float share)
+    {
+        using var play = new MissionPlay("GamePlayGT");
+        var sliderGo = play.Host.Find("QualitySlider", includeInactive: true)!;
+        var slider = sliderGo.GetComponent<Slider>()!;
+        slider.Value = quality;
+        var track = sliderGo.GetRectTransform().CanvasRect;
+        var fill = sliderGo.Transform.Find("Fill")!.GameObject.GetRectTransform().CanvasRect;
+        var knob = sliderGo.Transform.Find("Knob")!.GameObject.GetRectTransform().CanvasRect;
+        Assert.Equal(track.X, fill.X, 1);
+        Assert.Equal(track.Width * share, fill.Width, 1);
+        Assert.Equal(track.X + track.Width * share, knob.X + knob.Width / 2f, 1);
+    }
 }

@@ -139,36 +139,62 @@ public static class GamePlayScreens
         gm.SkipBtn = UiKit.Button("SkipBtn", hud, "SKIP >>", UiKit.BottomRight, new Vector2(-30f, 30f), new Vector2(200f, 80f), UiKit.Accent, gm.SkipIntro, 30).GameObject;
 
         // ---- pause panel with settings ----
-        var pause = UiKit.Full("PausePanel", over, new Color(0f, 0f, 0f, 0.55f));
-        var box = UiKit.PanelRect("PauseBox", pause.Transform, UiKit.Centre, Vector2.Zero, new Vector2(760f, 520f));
+        // Rows, each with its name on the left: sound and control flip, the steering mode, the quality.
+        var pause = UiKit.Full("PausePanel", over, new Color(0.01f, 0.02f, 0.08f, 0.7f));
+        var box = UiKit.PanelRect("PauseBox", pause.Transform, UiKit.Centre, Vector2.Zero, new Vector2(760f, 580f), UiKit.Panel with { A = 1f });
         box.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.Label("PauseTitle", box.Transform, "PAUSED", 48, UiKit.TopCentre, new Vector2(0f, -16f), new Vector2(600f, 70f), new Color(1f, 0.8f, 0.2f));
+        UiKit.Label("PauseTitle", box.Transform, "PAUSED", 52, UiKit.TopCentre, new Vector2(0f, -14f), new Vector2(600f, 72f), UiKit.Accent);
         var settings = pause.AddComponent<Settings>();
         settings._Manager = gm;
-        settings.OnState = UiKit.Icon("SoundOn", new Color(0.3f, 0.85f, 0.35f));
-        settings.OffState = UiKit.Icon("SoundOff", new Color(0.6f, 0.6f, 0.6f));
-        var soundBtn = UiKit.Button("SoundBtn", box.Transform, "SOUND", UiKit.TopLeft, new Vector2(40f, -110f), new Vector2(200f, 80f), UiKit.Go, settings.SetSounds, 26);
+        // The switches show their state in their colour: the face is drawn white under a coloured picture.
+        settings.OnState = SwitchFace("SoundOn", new Color(0.25f, 0.78f, 0.3f));
+        settings.OffState = SwitchFace("SoundOff", new Color(0.5f, 0.52f, 0.58f));
+        UiKit.Label("SoundLabel", box.Transform, "SOUND", 26, UiKit.TopLeft, new Vector2(40f, -112f), new Vector2(150f, 70f)).Alignment = TextAlignment.MiddleLeft;
+        var soundBtn = UiKit.Button("SoundBtn", box.Transform, "ON / OFF", UiKit.TopLeft, new Vector2(190f, -105f), new Vector2(180f, 84f), UiKit.Ink, settings.SetSounds, 24);
         settings.AudioSprite = UiKit.Face(soundBtn);
-        var flipBtn = UiKit.Button("FlipBtn", box.Transform, "FLIP", UiKit.TopCentre, new Vector2(-100f, -110f), new Vector2(200f, 80f), UiKit.Panel, settings.FlipControlFunc, 26);
+        settings.AudioSprite.Sprite = settings.OnState;
+        UiKit.Label("FlipLabel", box.Transform, "SIDES", 26, UiKit.TopLeft, new Vector2(400f, -112f), new Vector2(120f, 70f)).Alignment = TextAlignment.MiddleLeft;
+        var flipBtn = UiKit.Button("FlipBtn", box.Transform, "FLIP", UiKit.TopRight, new Vector2(-40f, -105f), new Vector2(180f, 84f), UiKit.Ink, settings.FlipControlFunc, 26);
         settings.FlipSprite = UiKit.Face(flipBtn);
-        settings.flipStates = new[] { UiKit.Icon("FlipNormal", new Color(0.25f, 0.45f, 0.9f)), UiKit.Icon("FlipMirrored", new Color(0.9f, 0.45f, 0.25f)) };
-        settings.leftBtn = UiKit.Button("ControlLeftBtn", box.Transform, "<", UiKit.TopRight, new Vector2(-250f, -110f), new Vector2(70f, 80f), UiKit.Panel, settings.SetLeftControl, 36);
-        settings.rightBtn = UiKit.Button("ControlRightBtn", box.Transform, ">", UiKit.TopRight, new Vector2(-40f, -110f), new Vector2(70f, 80f), UiKit.Panel, settings.SetRightControl, 36);
-        var ctlSprite = UiKit.Rect("ControlSprite", box.Transform, UiKit.TopRight, new Vector2(-120f, -110f), new Vector2(120f, 80f));
+        settings.flipStates = new[] { SwitchFace("FlipNormal", new Color(0.2f, 0.45f, 0.9f)), SwitchFace("FlipMirrored", new Color(0.95f, 0.5f, 0.2f)) };
+        settings.FlipSprite.Sprite = settings.flipStates[0];
+        UiKit.Label("SteeringLabel", box.Transform, "STEERING", 26, UiKit.TopLeft, new Vector2(40f, -212f), new Vector2(180f, 70f)).Alignment = TextAlignment.MiddleLeft;
+        settings.leftBtn = UiKit.Button("ControlLeftBtn", box.Transform, "<", UiKit.TopLeft, new Vector2(260f, -205f), new Vector2(84f, 84f), UiKit.Panel with { A = 1f }, settings.SetLeftControl, 36);
+        settings.rightBtn = UiKit.Button("ControlRightBtn", box.Transform, ">", UiKit.TopRight, new Vector2(-40f, -205f), new Vector2(84f, 84f), UiKit.Panel with { A = 1f }, settings.SetRightControl, 36);
+        var ctlSprite = UiKit.PanelRect("ControlSprite", box.Transform, UiKit.TopLeft, new Vector2(356f, -209f), new Vector2(280f, 76f), new Color(0f, 0f, 0f, 0.25f));
         settings.ControlSprite = ctlSprite;
         settings.controlStates = new[] { "BUTTONS", "WHEEL", "TILT" }.Select(n =>
         {
-            var t = UiKit.Label("Control_" + n, ctlSprite.Transform, n, 22, UiKit.Centre, Vector2.Zero, new Vector2(120f, 80f)).GameObject;
+            var t = UiKit.Label("Control_" + n, ctlSprite.Transform, n, 28, UiKit.Centre, Vector2.Zero, new Vector2(280f, 76f)).GameObject;
             t.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
             return t;
         }).ToArray();
-        UiKit.Label("QualityLabel", box.Transform, "QUALITY", 24, UiKit.TopLeft, new Vector2(40f, -210f), new Vector2(200f, 50f));
-        var sliderGo = UiKit.Rect("QualitySlider", box.Transform, UiKit.TopLeft, new Vector2(250f, -215f), new Vector2(460f, 40f));
-        UiKit.PanelImage(sliderGo, new Color(1f, 1f, 1f, 0.3f));
-        var fill = UiKit.Rect("Fill", sliderGo.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(460f, 40f));
-        UiKit.PanelImage(fill, UiKit.Accent);
+        UiKit.Label("QualityLabel", box.Transform, "QUALITY", 26, UiKit.TopLeft, new Vector2(40f, -305f), new Vector2(180f, 60f)).Alignment = TextAlignment.MiddleLeft;
+        var sliderGo = UiKit.Rect("QualitySlider", box.Transform, UiKit.TopLeft, new Vector2(260f, -315f), new Vector2(460f, 36f));
+        UiKit.PanelImage(sliderGo, new Color(0f, 0f, 0f, 0.35f));
+        var fill = UiKit.Rect("Fill", sliderGo.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(460f, 36f));
+        UiKit.PanelImage(fill, UiKit.Accent).RaycastTarget = false;
+        // The slider lays the fill and the knob out by their anchors: no size of their own.
+        fill.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        fill.GetRectTransform().SizeDelta = Vector2.Zero;
+        fill.GetRectTransform().AnchoredPosition = Vector2.Zero;
+        var knobGo = UiKit.Rect("Knob", sliderGo.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
+        var knobRt = knobGo.GetRectTransform();
+        knobRt.Pivot = new Vector2(0.5f, 0.5f);
+        knobRt.SizeDelta = new Vector2(52f, 16f);
+        knobRt.AnchoredPosition = Vector2.Zero;
+        var knobImg = knobGo.AddComponent<Image>();
+        knobImg.Sprite = UiSprites.Circle;
+        knobImg.Color = UiKit.Ink;
+        knobImg.RaycastTarget = false;
+        foreach (var (text, at) in new[] { ("LOW", 0f), ("MEDIUM", 0.5f), ("HIGH", 1f) })
+        {
+            var tick = UiKit.Label("Quality_" + text, sliderGo.Transform, text, 18, new Vector2(at, 0f), new Vector2(0f, -44f), new Vector2(120f, 28f), UiKit.Soft);
+            tick.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        }
         var slider = sliderGo.AddComponent<Slider>();
         slider.FillRect = fill.GetRectTransform();
+        slider.HandleRect = knobRt;
         slider.MinValue = 0f;
         slider.MaxValue = 2f;
         slider.WholeNumbers = true;
@@ -246,6 +272,18 @@ public static class GamePlayScreens
         streaks.Transform.SetAsFirstSibling();
 
         gm.Loading = LoadingOverlay.Build(20);
+    }
+
+    /// <summary>A switch's face in one colour, drawn at the switch's size (rounded corners) for the image to show as it is.</summary>
+    private static Sprite SwitchFace(string name, Color color)
+    {
+        const int w = 180, h = 77, r = 18;
+        return UiKit.DrawnIcon(name, w, h, color, (x, y) =>
+        {
+            float cx = Math.Clamp(x, r, w - r), cy = Math.Clamp(y, r, h - r);
+            float dx = x - cx, dy = y - cy;
+            return dx * dx + dy * dy <= r * r;
+        });
     }
 
     /// <summary>The three steering-mode pictures, 52×34: arrow buttons (white), a wheel (blue), a tilted phone (orange).</summary>
