@@ -235,14 +235,21 @@ public static class GamePlayScreens
         gm.GameCompleteScreen = Banner("GameCompleteScreen", over, "MISSION COMPLETE!", new Color(0.3f, 0.9f, 0.35f));
         gm.GameFailScreen = Banner("GameFailScreen", over, "MISSION FAILED", new Color(1f, 0.3f, 0.25f));
 
-        var timeUp = UiKit.Full("TimeUpPanel", over, new Color(0f, 0f, 0f, 0.55f));
-        var tbox = UiKit.PanelRect("TimeUpBox", timeUp.Transform, UiKit.Centre, Vector2.Zero, new Vector2(640f, 420f));
+        var timeUp = UiKit.Full("TimeUpPanel", over, new Color(0.01f, 0.02f, 0.08f, 0.7f));
+        var tbox = UiKit.PanelRect("TimeUpBox", timeUp.Transform, UiKit.Centre, Vector2.Zero, new Vector2(640f, 440f), UiKit.Panel with { A = 1f });
         tbox.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label("TimeUpTitle", tbox.Transform, "TIME UP!", 56, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(600f, 80f), new Color(1f, 0.8f, 0.2f));
         UiKit.Label("TimeUpHint", tbox.Transform, "Watch a video for 20 more seconds", 26, UiKit.TopCentre, new Vector2(0f, -100f), new Vector2(600f, 50f));
         var timeUpFunc = timeUp.AddComponent<TImeUpFunc>();
         timeUpFunc.Manager = gm;
-        timeUpFunc.TimerText = UiKit.Label("TimeUpTimer", tbox.Transform, "20", 64, UiKit.Centre, new Vector2(0f, 10f), new Vector2(200f, 90f));
+        // The countdown inside a ring, like a stopwatch.
+        var dial = UiKit.Rect("TimeUpDial", tbox.Transform, UiKit.Centre, new Vector2(0f, 10f), new Vector2(120f, 120f));
+        dial.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        var dialImg = dial.AddComponent<Image>();
+        dialImg.Sprite = UiSprites.Ring;
+        dialImg.Color = UiKit.Accent;
+        dialImg.RaycastTarget = false;
+        timeUpFunc.TimerText = UiKit.Label("TimeUpTimer", tbox.Transform, "20", 60, UiKit.Centre, new Vector2(0f, 10f), new Vector2(200f, 90f));
         timeUpFunc.TimerText.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Button("ExtraTimeBtn", tbox.Transform, "+20 SEC", UiKit.BottomRight, new Vector2(-40f, 30f), new Vector2(260f, 100f), UiKit.Go, timeUpFunc.WatchAdToAddExtraTime, 34);
         timeUpFunc.NoThanksBtn = UiKit.Button("NoThanksBtn", tbox.Transform, "NO THANKS", UiKit.BottomLeft, new Vector2(40f, 30f), new Vector2(240f, 100f), UiKit.Panel, timeUpFunc.NoThanksFunc, 28);
@@ -446,8 +453,8 @@ public static class GamePlayScreens
     // The offers arrive with their own issue; until then the panels exist closed, with a way out.
     private static GameObject OfferPanel(string name, Transform parent, string title)
     {
-        var go = UiKit.Full(name, parent, new Color(0f, 0f, 0f, 0.5f));
-        var box = UiKit.PanelRect("Box", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(700f, 460f));
+        var go = UiKit.Full(name, parent, new Color(0.01f, 0.02f, 0.08f, 0.7f));
+        var box = UiKit.PanelRect("Box", go.Transform, UiKit.Centre, Vector2.Zero, new Vector2(700f, 460f), UiKit.Panel with { A = 1f });
         box.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label("Title", box.Transform, title, 44, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(660f, 70f), UiKit.Accent);
         UiKit.Button("CloseBtn", box.Transform, "X", UiKit.TopRight, new Vector2(-12f, -12f), new Vector2(70f, 70f), UiKit.Stop, () => go.SetActive(false), 34);
