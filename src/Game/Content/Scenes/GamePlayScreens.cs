@@ -416,6 +416,13 @@ public static class GamePlayScreens
                 label.OutlineWidth = 2f;
             }
         }
+        // "HAND" alone reads as nothing; the pad is wide enough for the word on two lines.
+        if (c.Handbrake?.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } hand)
+        {
+            hand.Value = "HAND\nBRAKE";
+            hand.FontSize = 19;
+            hand.LineSpacing = 0.9f;
+        }
         if (c.NosGaugeBack is { } back) back.Color = new Color(0.05f, 0.08f, 0.2f, 0.7f);
         if (c.NosGauge is { } gauge) gauge.Color = new Color(0.3f, 0.95f, 1f);
     }
