@@ -266,12 +266,12 @@ public static class GamePlayScreens
         gm.SkipMissionPanel = OfferPanel("SkipMissionPanel", over, "SKIP MISSION");
         gm.skipLevelTxt = UiKit.Label("SkipLevelText", gm.SkipMissionPanel.Transform.GetChild(0), "1", 40, UiKit.Centre, Vector2.Zero, new Vector2(200f, 60f));
         var shower = UiKit.Full("CoinAnimation", over);
-        for (int i = 0; i < 8; i++) UiKit.PanelImage(UiKit.Rect("Coin" + i, shower.Transform, UiKit.Centre, new Vector2(-280f + i * 80f, 0f), new Vector2(48f, 48f)), new Color(1f, 0.82f, 0.1f));
+        for (int i = 0; i < 8; i++) CoinFace(UiKit.Rect("Coin" + i, shower.Transform, UiKit.Centre, new Vector2(-280f + i * 80f, 0f), new Vector2(48f, 48f)));
         shower.SetActive(false);
         gm.CoinAnimation = shower;
         var coinSprite = GameObject.CreateTemplate("CoinSprite");
         coinSprite.GetRectTransform().SizeDelta = new Vector2(44f, 44f);
-        coinSprite.AddComponent<Image>().Color = new Color(1f, 0.82f, 0.1f);
+        CoinFace(coinSprite);
         gm.CoinSprite = coinSprite;
 
         var streaks = UiKit.Full("SpeedStreaks", hud);
@@ -341,9 +341,11 @@ public static class GamePlayScreens
             img.Color = c;
             img.RaycastTarget = false;
         }
-        Disc("Face", 36f, Vector2.Zero, new Color(1f, 0.8f, 0.12f));
-        Disc("Centre", 22f, Vector2.Zero, new Color(1f, 0.88f, 0.35f));
-        Disc("Glint", 9f, new Vector2(-8f, 8f), new Color(1f, 1f, 0.9f, 0.9f));
+        // Sized by the icon, so the same coin serves the counter, the flying coin and the shower.
+        float k = icon.GetRectTransform().SizeDelta.X / 44f;
+        Disc("Face", 36f * k, Vector2.Zero, new Color(1f, 0.8f, 0.12f));
+        Disc("Centre", 22f * k, Vector2.Zero, new Color(1f, 0.88f, 0.35f));
+        Disc("Glint", 9f * k, new Vector2(-8f, 8f) * k, new Color(1f, 1f, 0.9f, 0.9f));
     }
 
     /// <summary>The two bars of a pause sign, centred in <paramref name="parent"/>.</summary>
