@@ -309,6 +309,28 @@ public static class TruckFactory
 
         var kit = root.AddComponent<KitVehicle>();
         kit.SetWheels(rl, fl, rr, fr);
+        // Dust behind every tyre on the move, and sparks under the chassis on a hard landing.
+        var dust = root.AddComponent<KitWheelDust>();
+        foreach (var w in new[] { rl, fl, rr, fr })
+            dust.Add(w, new GameObject("Dust", w.Transform).AddComponent(KitWheelDust.NewEmitter()));
+        var sparksGo = new GameObject("LandingSparks", root.Transform);
+        sparksGo.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        sparksGo.Transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
+        var sparks = sparksGo.AddComponent<ParticleEmitter>();
+        sparks.PlayOnAwake = false;
+        sparks.Looping = false;
+        sparks.RateOverTime = 0f;
+        sparks.LifetimeMin = 0.25f; sparks.LifetimeMax = 0.55f;
+        sparks.SpeedMin = 5f; sparks.SpeedMax = 10f;
+        sparks.StartSize = 0.16f; sparks.EndSize = 0.04f;
+        sparks.StartColor = new Color(1f, 0.9f, 0.45f);
+        sparks.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        sparks.ConeAngle = 75f;
+        sparks.Radius = MathF.Max(0.5f, shape.BodySize.X * 0.4f);
+        sparks.GravityModifier = 1.5f;
+        sparks.Additive = true;
+        sparks.MaxParticles = 80;
+        root.AddComponent<LandingSparks>().Sparks = sparks;
         kit.EngineTorque = s.EngineTorque;
         kit.MaxSpeed = s.MaxSpeed;
         kit.DownForce = s.KitDownForce;
@@ -382,5 +404,43 @@ public static class TruckFactory
         cam.Height = s.Camera.Height;
         cam.Pitch = s.Camera.Pitch;
         return root;
+    }
+}
+
+/// <summary>
+/// Throws a shower of sparks from under the truck when it comes down hard on its wheels after a
+/// jump: at least <see cref="MinAirSeconds"/> in the air and falling faster than <see cref="MinFallSpeed"/>.
+/// The bounces of one landing throw no further showers (<see cref="QuietSeconds"/>).
+/// </summary>
+public sealed class LandingSparks : Behaviour
+{
+    public const float MinAirSeconds = 0.4f, MinFallSpeed = 4f, QuietSeconds = 1.5f;
+    public ParticleEmitter? Sparks;
+    private KitVehicle? _kit;
+    private float _air, _fall, _sinceShower = float.MaxValue;
+
+    /// <summary>Landings that threw sparks so far.</summary>
+    public int Showers { get; private set; }
+
+    protected override void Update()
+    {
+        _kit ??= GetComponent<KitVehicle>();
+        if (_kit == null || Runtime == null) return;
+        float vy = _kit.Body?.Velocity.Y ?? 0f;
+        _sinceShower += Runtime.Time.DeltaTime;
+        if (_kit.GroundedWheelCount == 0)
+        {
+            _air += Runtime.Time.DeltaTime;
+            _fall = MathF.Max(_fall, -vy);
+            return;
+        }
+        if (_air >= MinAirSeconds && _fall >= MinFallSpeed && _kit.GroundedWheelCount >= 2 && _sinceShower >= QuietSeconds)
+        {
+            Showers++;
+            _sinceShower = 0f;
+            Sparks?.Emit(Math.Clamp((int)(_fall * 4f), 16, 60));
+        }
+        _air = 0f;
+        _fall = 0f;
     }
 }
