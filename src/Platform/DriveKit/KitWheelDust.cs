@@ -11,7 +11,10 @@ namespace RampTitans.Platform.DriveKit;
 /// </summary>
 public sealed class KitWheelDust : Behaviour
 {
-    private readonly List<(KitWheel Wheel, ParticleEmitter Emitter)> _wheels = new();
+    // Two lists of components rather than one of pairs: a copied truck gets its own wheels and
+    // emitters in them (copies remap component lists, not lists of tuples).
+    private List<KitWheel> _wheels = new();
+    private List<ParticleEmitter> _emitters = new();
     private KitVehicle? _kit;
 
     /// <summary>Speed below which no dust rises, m/s.</summary>
@@ -27,13 +30,14 @@ public sealed class KitWheelDust : Behaviour
     public int Count => _wheels.Count;
 
     /// <summary>The emitter of wheel <paramref name="index"/>.</summary>
-    public ParticleEmitter EmitterOf(int index) => _wheels[index].Emitter;
+    public ParticleEmitter EmitterOf(int index) => _emitters[index];
 
     /// <summary>Adds a wheel and the emitter that puffs for it.</summary>
     public void Add(KitWheel wheel, ParticleEmitter emitter)
     {
         emitter.RateOverTime = 0f;
-        _wheels.Add((wheel, emitter));
+        _wheels.Add(wheel);
+        _emitters.Add(emitter);
     }
 
     /// <summary>A sandy dust emitter, silent until this component gives it a rate.</summary>
@@ -52,8 +56,10 @@ public sealed class KitWheelDust : Behaviour
         var body = _kit?.Body;
         Vector3 v = body?.Velocity ?? Vector3.Zero;
         float speed = v.Length();
-        foreach (var (wheel, emitter) in _wheels)
+        for (int i = 0; i < _wheels.Count; i++)
         {
+            var wheel = _wheels[i];
+            var emitter = _emitters[i];
             if (!wheel.IsGrounded || wheel.GameObject.IsDestroyed)
             {
                 emitter.RateOverTime = 0f;

@@ -317,6 +317,28 @@ public static class TruckFactory
 
         var kit = root.AddComponent<KitVehicle>();
         kit.SetWheels(rl, fl, rr, fr);
+        // Dust behind every tyre on the move, and sparks under the chassis on a hard landing.
+        var dust = root.AddComponent<KitWheelDust>();
+        foreach (var w in new[] { rl, fl, rr, fr })
+            dust.Add(w, new GameObject("Dust", w.Transform).AddComponent(KitWheelDust.NewEmitter()));
+        var sparksGo = new GameObject("LandingSparks", root.Transform);
+        sparksGo.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        sparksGo.Transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
+        var sparks = sparksGo.AddComponent<ParticleEmitter>();
+        sparks.PlayOnAwake = false;
+        sparks.Looping = false;
+        sparks.RateOverTime = 0f;
+        sparks.LifetimeMin = 0.25f; sparks.LifetimeMax = 0.55f;
+        sparks.SpeedMin = 5f; sparks.SpeedMax = 10f;
+        sparks.StartSize = 0.16f; sparks.EndSize = 0.04f;
+        sparks.StartColor = new Color(1f, 0.9f, 0.45f);
+        sparks.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        sparks.ConeAngle = 75f;
+        sparks.Radius = MathF.Max(0.5f, shape.BodySize.X * 0.4f);
+        sparks.GravityModifier = 1.5f;
+        sparks.Additive = true;
+        sparks.MaxParticles = 80;
+        root.AddComponent<LandingSparks>().Sparks = sparks;
         kit.EngineTorque = s.EngineTorque;
         kit.MaxSpeed = s.MaxSpeed;
         kit.DownForce = s.KitDownForce;
@@ -325,19 +347,48 @@ public static class TruckFactory
         var exit = new GameObject("RagdollExitPoint", root.Transform);
         exit.Transform.LocalPosition = new Vector3(-shape.BodySize.X / 2f - 1.2f, shape.Top + 0.5f, 0f);
 
+        // The booster: two nozzles under the tailgate, each a white-hot core inside a long orange plume
+        // with a little smoke trailing, all switched on and off together.
         var flame = new GameObject("BoosterFlame", body.Transform);
         flame.Transform.LocalPosition = new Vector3(0f, shape.BodyBottom + 0.45f, -shape.BodySize.Z / 2f - 0.25f);
         flame.Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
-        var fx = flame.AddComponent<ParticleEmitter>();
-        fx.RateOverTime = 90f;
-        fx.LifetimeMin = 0.15f; fx.LifetimeMax = 0.3f;
-        fx.SpeedMin = 6f; fx.SpeedMax = 10f;
-        fx.StartSize = 0.55f; fx.EndSize = 0.1f;
-        fx.StartColor = new Color(1f, 0.85f, 0.3f);
-        fx.EndColor = new Color(1f, 0.2f, 0.05f, 0f);
-        fx.ConeAngle = 10f;
-        fx.Radius = 0.25f;
-        fx.Additive = true;
+        float nozzle = MathF.Min(0.5f, shape.BodySize.X * 0.22f);
+        foreach (var (side, x) in new[] { ("L", -nozzle), ("R", nozzle) })
+        {
+            var plume = new GameObject("Plume" + side, flame.Transform);
+            plume.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var fx = plume.AddComponent<ParticleEmitter>();
+            fx.RateOverTime = 110f;
+            fx.LifetimeMin = 0.1f; fx.LifetimeMax = 0.2f;
+            fx.SpeedMin = 9f; fx.SpeedMax = 14f;
+            fx.StartSize = 0.45f; fx.EndSize = 0.1f;
+            fx.StartColor = new Color(1f, 0.7f, 0.2f);
+            fx.EndColor = new Color(1f, 0.15f, 0.05f, 0f);
+            fx.ConeAngle = 8f;
+            fx.Radius = 0.15f;
+            fx.Additive = true;
+            var core = new GameObject("Core" + side, flame.Transform);
+            core.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var cfx = core.AddComponent<ParticleEmitter>();
+            cfx.RateOverTime = 80f;
+            cfx.LifetimeMin = 0.08f; cfx.LifetimeMax = 0.14f;
+            cfx.SpeedMin = 6f; cfx.SpeedMax = 9f;
+            cfx.StartSize = 0.26f; cfx.EndSize = 0.08f;
+            cfx.StartColor = new Color(0.85f, 0.95f, 1f);
+            cfx.EndColor = new Color(0.4f, 0.6f, 1f, 0f);
+            cfx.ConeAngle = 4f;
+            cfx.Radius = 0.06f;
+            cfx.Additive = true;
+        }
+        var smoke = new GameObject("Smoke", flame.Transform).AddComponent<ParticleEmitter>();
+        smoke.RateOverTime = 14f;
+        smoke.LifetimeMin = 0.5f; smoke.LifetimeMax = 0.8f;
+        smoke.SpeedMin = 3f; smoke.SpeedMax = 5f;
+        smoke.StartSize = 0.3f; smoke.EndSize = 0.8f;
+        smoke.StartColor = new Color(0.85f, 0.85f, 0.9f, 0.22f);
+        smoke.EndColor = new Color(0.9f, 0.9f, 0.95f, 0f);
+        smoke.ConeAngle = 20f;
+        smoke.Radius = 0.4f;
         flame.SetActive(false);
 
         var reference = root.AddComponent<GetReference>();
@@ -361,5 +412,43 @@ public static class TruckFactory
         physics.camHeight = s.Camera.Height;
         physics.camPitchAngle = s.Camera.Pitch;
         return root;
+    }
+}
+
+/// <summary>
+/// Throws a shower of sparks from under the truck when it comes down hard on its wheels after a
+/// jump: at least <see cref="MinAirSeconds"/> in the air and falling faster than <see cref="MinFallSpeed"/>.
+/// The bounces of one landing throw no further showers (<see cref="QuietSeconds"/>).
+/// </summary>
+public sealed class LandingSparks : Behaviour
+{
+    public const float MinAirSeconds = 0.4f, MinFallSpeed = 4f, QuietSeconds = 1.5f;
+    public ParticleEmitter? Sparks;
+    private KitVehicle? _kit;
+    private float _air, _fall, _sinceShower = float.MaxValue;
+
+    /// <summary>Landings that threw sparks so far.</summary>
+    public int Showers { get; private set; }
+
+    protected override void Update()
+    {
+        _kit ??= GetComponent<KitVehicle>();
+        if (_kit == null || Runtime == null) return;
+        float vy = _kit.Body?.Velocity.Y ?? 0f;
+        _sinceShower += Runtime.Time.DeltaTime;
+        if (_kit.GroundedWheelCount == 0)
+        {
+            _air += Runtime.Time.DeltaTime;
+            _fall = MathF.Max(_fall, -vy);
+            return;
+        }
+        if (_air >= MinAirSeconds && _fall >= MinFallSpeed && _kit.GroundedWheelCount >= 2 && _sinceShower >= QuietSeconds)
+        {
+            Showers++;
+            _sinceShower = 0f;
+            Sparks?.Emit(Math.Clamp((int)(_fall * 4f), 16, 60));
+        }
+        _air = 0f;
+        _fall = 0f;
     }
 }

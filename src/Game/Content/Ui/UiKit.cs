@@ -79,28 +79,94 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>A button with a label; <paramref name="onClick"/> is bound to its click.</summary>
+    /// <summary>
+    /// A chunky toy button: a darker lip under a raised face with a soft shine along its top, and a
+    /// bold label; <paramref name="onClick"/> is bound to its click. The face is what lights up when
+    /// pressed (<see cref="Face"/> finds it).
+    /// </summary>
     public static Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Action? onClick = null, int fontSize = 30)
     {
         var go = Rect(name, parent, anchor, pos, size);
-        var img = PanelImage(go, color);
+        PanelImage(go, Shade(color, 0.62f));
+        float lip = MathF.Min(7f, size.Y * 0.08f);
+        var faceGo = new GameObject("Face", go.Transform);
+        var frt = faceGo.GetRectTransform().Stretch();
+        frt.OffsetMin = new Vector2(0f, lip);
+        var face = PanelImage(faceGo, color);
+        face.RaycastTarget = false;
+        var shineGo = new GameObject("Shine", faceGo.Transform);
+        var srt = shineGo.GetRectTransform().Stretch();
+        srt.AnchorMin = new Vector2(0f, 0.55f);
+        srt.OffsetMin = new Vector2(8f, 0f);
+        srt.OffsetMax = new Vector2(-8f, -5f);
+        float lum = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B;
+        var shine = PanelImage(shineGo, new Color(1f, 1f, 1f, color.A * (lum < 0.35f ? 0.07f : 0.16f)));
+        shine.RaycastTarget = false;
         var b = go.AddComponent<Button>();
-        b.TargetGraphic = img;
+        b.TargetGraphic = face;
+        go.AddComponent<DimWhenDisabled>().Button = b;
         if (onClick != null) b.OnClick.AddListener(onClick);
         if (label.Length > 0)
         {
             var t = new GameObject("Label", go.Transform).AddComponent<Text>();
             t.RectTransform.Stretch();
+            t.RectTransform.OffsetMin = new Vector2(4f, lip);
+            t.RectTransform.OffsetMax = new Vector2(-4f, 0f);
             t.Value = label;
             t.FontSize = fontSize;
             t.Bold = true;
             t.Color = Ink;
             t.Outline = true;
             t.OutlineColor = new Color(0f, 0f, 0f, 0.45f);
+            t.OutlineWidth = 2f;
         }
         return b;
     }
 
+    /// <summary>The raised face of a button made by <see cref="Button"/> (its own image for any other).</summary>
+    public static Image Face(Button b) =>
+        b.Transform.Find("Face")?.GameObject.GetComponent<Image>() ?? b.GetComponent<Image>()!;
+
+    /// <summary><paramref name="c"/> darkened by <paramref name="k"/> (0..1), alpha kept.</summary>
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>
+    /// An icon drawn by code: <paramref name="inside"/> says for a point in pixels (x right, y down
+    /// from the top left) whether it is ink; 4×4 samples a pixel smooth the edges.
+    /// </summary>
+    public static Sprite DrawnIcon(string name, int width, int height, Color color, Func<float, float, bool> inside)
+    {
+        var px = new byte[width * height * 4];
+        var (r, g, b, a) = color.ToBytes();
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < 4; sy++)
+                    for (int sx = 0; sx < 4; sx++)
+                        if (inside(x + (sx + 0.5f) / 4f, y + (sy + 0.5f) / 4f)) hits++;
+                int i = (y * width + x) * 4;
+                px[i] = r; px[i + 1] = g; px[i + 2] = b;
+                px[i + 3] = (byte)(a * hits / 16);
+            }
+        return Sprite.FromPixels(name, width, height, px);
+    }
+
     /// <summary>A plain icon sprite of one colour.</summary>
     public static Sprite Icon(string name, Color color) => Sprite.Solid(name, 8, 8, color);
+}
+
+/// <summary>Fades a whole button (lip, face and label) while it cannot be pressed, so it reads as off.</summary>
+public sealed class DimWhenDisabled : Behaviour
+{
+    public const float DimAlpha = 0.4f;
+    public Button? Button;
+    private CanvasGroup? _group;
+
+    protected override void LateUpdate()
+    {
+        if (Button == null) return;
+        _group ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _group.Alpha = Button.Interactable ? 1f : DimAlpha;
+    }
 }
