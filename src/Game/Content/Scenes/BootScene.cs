@@ -33,18 +33,29 @@ public static class BootScene
         using var _ = runtime.Enter();
         if (DataManager.Instance == null)
         {
-            var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);
-            runtime.SetSingleton(prefs);
-            var dataGo = new GameObject("DataManager");
-            dataGo.SetActive(false);
-            var data = dataGo.AddComponent<DataManager>();
-            data.Preferences = prefs;
-            data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Length);
-            dataGo.SetActive(true);
-            var services = runtime.GetSingleton<PlatformServices>() ?? PlatformServices.CreateLocal(runtime, prefs);
+            var data = OpenProfile(runtime);
+            var services = runtime.GetSingleton<PlatformServices>() ?? PlatformServices.CreateLocal(runtime, data.Preferences!);
             AdsInstaller.InstallBoot(runtime, services);
         }
         if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();
+    }
+
+    /// <summary>
+    /// The profile object over the stored preferences (opened here when the game has none yet), its
+    /// arrays sized to the rosters. <paramref name="beforeStart"/> sets fields before it wakes up.
+    /// </summary>
+    public static DataManager OpenProfile(GameRuntime runtime, Action<DataManager>? beforeStart = null)
+    {
+        var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);
+        runtime.SetSingleton(prefs);
+        var dataGo = new GameObject("DataManager");
+        dataGo.SetActive(false);
+        var data = dataGo.AddComponent<DataManager>();
+        data.Preferences = prefs;
+        data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Length);
+        beforeStart?.Invoke(data);
+        dataGo.SetActive(true);
+        return data;
     }
 
     public static void Build(GameRuntime runtime)

@@ -400,15 +400,8 @@ public static class GameOverScene
     /// <summary>The profile, the ad side and the sound list as the boot scene makes them, and the outcome from the settings.</summary>
     private static void StandAlone(GameRuntime runtime)
     {
-        var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);
-        runtime.SetSingleton(prefs);
-        var dataGo = new GameObject("DataManager");
-        dataGo.SetActive(false);
-        var data = dataGo.AddComponent<DataManager>();
-        data.Preferences = prefs;
-        data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Length);
-        data.NormalMenu = true;
-        dataGo.SetActive(true);
+        var data = BootScene.OpenProfile(runtime, d => d.NormalMenu = true);
+        var prefs = data.Preferences!;
         if (RemoteValues.Instance == null)
             AdsInstaller.InstallBoot(runtime, runtime.GetSingleton<PlatformServices>() ?? PlatformServices.CreateLocal(runtime, prefs));
         if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();

@@ -53,7 +53,7 @@ public static class GamePlayScene
         var trucks = truckSpecs.Select((s, i) => TruckFactory.Build(i, s)).ToList();
         var heroes = HeroFactory.Roster.Select((s, i) => HeroFactory.Build(i, s, sets)).ToList();
 
-        Lighting(runtime, mode);
+        Lighting(runtime, mode == "GT" ? new RColor(0.9f, 0.75f, 0.5f) : new RColor(0.2f, 0.5f, 0.75f));
 
         // The mission controller and the rosters come first so that components created later find them.
         var managerGo = new GameObject("GameManager");
@@ -225,7 +225,8 @@ public static class GamePlayScene
         return t;
     }
 
-    private static void Lighting(GameRuntime runtime, string mode)
+    /// <summary>The courses' daylight: the sun with its shadows, a blue sky fading to haze, and <paramref name="ground"/> as the ground's bounce light.</summary>
+    internal static void Lighting(GameRuntime runtime, RColor ground)
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(52f, -35f, 0f);
@@ -239,6 +240,6 @@ public static class GamePlayScene
         s.AmbientIntensity = 0.62f;
         s.FogStart = 90f;
         s.FogEnd = 420f;
-        s.GroundColor = mode == "GT" ? new RColor(0.9f, 0.75f, 0.5f) : new RColor(0.2f, 0.5f, 0.75f);
+        s.GroundColor = ground;
     }
 }

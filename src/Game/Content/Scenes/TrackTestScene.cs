@@ -43,7 +43,7 @@ public static class TrackTestScene
         using var _ = runtime.Enter();
         EnsureProfile(runtime);
         if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();
-        Lighting(runtime);
+        GamePlayScene.Lighting(runtime, new RColor(0.9f, 0.75f, 0.5f));
 
         var managerGo = new GameObject("GameManager");
         var manager = managerGo.AddComponent<GameManager>();
@@ -187,32 +187,7 @@ public static class TrackTestScene
     // The coins a pickup pays go into the profile; without the boot scene before it, this scene opens one.
     private static void EnsureProfile(GameRuntime runtime)
     {
-        if (DataManager.Instance != null) return;
-        var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);
-        runtime.SetSingleton(prefs);
-        var dataGo = new GameObject("DataManager");
-        dataGo.SetActive(false);
-        var data = dataGo.AddComponent<DataManager>();
-        data.Preferences = prefs;
-        data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Length);
-        dataGo.SetActive(true);
-    }
-
-    private static void Lighting(GameRuntime runtime)
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathf.Euler(52f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.1f;
-        light.ShadowDistance = 90f;
-        var s = RenderWorld.Of(runtime).Settings;
-        s.SkyTop = new RColor(0.32f, 0.6f, 0.98f);
-        s.SkyHorizon = new RColor(0.85f, 0.93f, 1f);
-        s.FogColor = new RColor(0.85f, 0.93f, 1f);
-        s.AmbientIntensity = 0.62f;
-        s.FogStart = 90f;
-        s.FogEnd = 420f;
-        s.GroundColor = new RColor(0.9f, 0.75f, 0.5f);
+        if (DataManager.Instance == null) BootScene.OpenProfile(runtime);
     }
 
     /// <summary>Shows the profile's coin balance, refreshed each frame.</summary>
