@@ -355,30 +355,23 @@ public static class TruckFactory
         float nozzle = MathF.Min(0.5f, shape.BodySize.X * 0.22f);
         foreach (var (side, x) in new[] { ("L", -nozzle), ("R", nozzle) })
         {
-            var plume = new GameObject("Plume" + side, flame.Transform);
-            plume.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-            var fx = plume.AddComponent<ParticleEmitter>();
-            fx.RateOverTime = 110f;
-            fx.LifetimeMin = 0.1f; fx.LifetimeMax = 0.2f;
-            fx.SpeedMin = 9f; fx.SpeedMax = 14f;
-            fx.StartSize = 0.45f; fx.EndSize = 0.1f;
-            fx.StartColor = new Color(1f, 0.7f, 0.2f);
-            fx.EndColor = new Color(1f, 0.15f, 0.05f, 0f);
-            fx.ConeAngle = 8f;
-            fx.Radius = 0.15f;
+            Plume("Plume" + side, x, 110f, (0.1f, 0.2f), (9f, 14f), (0.45f, 0.1f), new Color(1f, 0.7f, 0.2f), new Color(1f, 0.15f, 0.05f, 0f), 8f, 0.15f);
+            Plume("Core" + side, x, 80f, (0.08f, 0.14f), (6f, 9f), (0.26f, 0.08f), new Color(0.85f, 0.95f, 1f), new Color(0.4f, 0.6f, 1f, 0f), 4f, 0.06f);
+        }
+        void Plume(string name, float x, float rate, (float Min, float Max) life, (float Min, float Max) speed, (float Start, float End) size, Color start, Color end, float cone, float radius)
+        {
+            var go = new GameObject(name, flame.Transform);
+            go.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var fx = go.AddComponent<ParticleEmitter>();
+            fx.RateOverTime = rate;
+            fx.LifetimeMin = life.Min; fx.LifetimeMax = life.Max;
+            fx.SpeedMin = speed.Min; fx.SpeedMax = speed.Max;
+            fx.StartSize = size.Start; fx.EndSize = size.End;
+            fx.StartColor = start;
+            fx.EndColor = end;
+            fx.ConeAngle = cone;
+            fx.Radius = radius;
             fx.Additive = true;
-            var core = new GameObject("Core" + side, flame.Transform);
-            core.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-            var cfx = core.AddComponent<ParticleEmitter>();
-            cfx.RateOverTime = 80f;
-            cfx.LifetimeMin = 0.08f; cfx.LifetimeMax = 0.14f;
-            cfx.SpeedMin = 6f; cfx.SpeedMax = 9f;
-            cfx.StartSize = 0.26f; cfx.EndSize = 0.08f;
-            cfx.StartColor = new Color(0.85f, 0.95f, 1f);
-            cfx.EndColor = new Color(0.4f, 0.6f, 1f, 0f);
-            cfx.ConeAngle = 4f;
-            cfx.Radius = 0.06f;
-            cfx.Additive = true;
         }
         var smoke = new GameObject("Smoke", flame.Transform).AddComponent<ParticleEmitter>();
         smoke.RateOverTime = 14f;
