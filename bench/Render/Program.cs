@@ -60,6 +60,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         var world = RenderWorld.Of(rt);
         var sw = new Stopwatch();
         long game = 0, draw = 0, present = 0;
+        int sceneryShadowRedraws = 0;
         var phases = new Dictionary<string, long>();
         long mark = 0;
         bool timing = false;
@@ -93,6 +94,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             if (timing) cpuMark = Cpu.Process();
             renderer.Render(world, width, height, rt.Time.Time);
             long t2 = Stopwatch.GetTimestamp();
+            if (i >= 30 && renderer.Stats.ShadowSceneryRedrawn) sceneryShadowRedraws++;
             if (ui && Environment.GetEnvironmentVariable("BENCH_NO_UI") != "1") UiStandIn.Draw(font, i);
             Phase("ui");
             if (shotDir != null && i == frames + 29)
@@ -112,7 +114,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         double cpuMs = (Cpu.Process() - cpu0) / frames, mainMs = (Cpu.Thread() - main0) / frames;
         double fps = frames / sw.Elapsed.TotalSeconds;
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; CPU {cpuMs:F2} ms in all threads, {mainMs:F2} ms on this one");
+        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; CPU {cpuMs:F2} ms in all threads, {mainMs:F2} ms on this one; scenery shadow drawn in {sceneryShadowRedraws} of {frames} frames");
         if (profile)
         {
             Console.WriteLine("  finished phases, wall: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");

@@ -20,6 +20,14 @@ internal static partial class GlNative
     private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601,
         CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
 
+    [LibraryImport(Lib, EntryPoint = "glCopyImageSubData")]
+    private static partial void CopyImageSubData(uint src, int srcTarget, int srcLevel, int srcX, int srcY, int srcZ,
+        uint dst, int dstTarget, int dstLevel, int dstX, int dstY, int dstZ, int width, int height, int depth);
+
+    /// <summary>Copies one square depth texture of <paramref name="size"/> texels into another of the same size and format.</summary>
+    public static void CopyDepth(uint from, uint to, int size) =>
+        CopyImageSubData(from, Texture2D, 0, 0, 0, 0, to, Texture2D, 0, 0, 0, 0, size, size, 1);
+
     [LibraryImport(Lib, EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);
 

@@ -14,6 +14,8 @@ public struct RenderStats
 {
     public int DrawCalls;
     public int ShadowDrawCalls;
+    /// <summary>The static scenery's shadow layer was drawn afresh this frame (the sun's box moved or the scenery changed).</summary>
+    public bool ShadowSceneryRedrawn;
     public int VisibleRenderers;
     public int StaticBatches;
     public int Particles;
@@ -382,12 +384,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         int calls = 0;
         _depth.Set(_depth.ViewProj, lightViewProj);
         _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
-        _shadow.Begin();
-        foreach (var b in _batcher.Batches)
+        if (_shadow.StillIsStale(lightViewProj, _batcher.Generation))
         {
-            if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
+            _stats.ShadowSceneryRedrawn = true;
+            _shadow.BeginStill(lightViewProj, _batcher.Generation);
+            foreach (var b in _batcher.Batches)
+            {
+                if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
+                foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
+            }
+            _shadow.EndStill();
         }
+        else
+            foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
+        _shadow.Begin();
         _shadowGroups.Begin();
         _shadowMerged.Begin();
         var renderers = world.MeshRenderers;

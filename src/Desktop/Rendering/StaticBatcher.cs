@@ -36,6 +36,9 @@ internal sealed class StaticBatcher
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>Counts the rebuilds: what was baked from the scenery changes when this does.</summary>
+    public int Generation { get; private set; }
+
     public bool IsBatched(MeshRenderer r) => _batched.Count > 0 && _batched.Contains(r);
 
     public void Refresh(RenderWorld world)
@@ -48,6 +51,7 @@ internal sealed class StaticBatcher
 
     private void Rebuild(RenderWorld world)
     {
+        Generation++;
         foreach (var b in _batches) _gpu.Release(b.Mesh);
         _batches.Clear();
         _batched.Clear();
