@@ -17,6 +17,12 @@ internal static partial class GlNative
     [LibraryImport(Lib, EntryPoint = "glFlush")]
     public static partial void Flush();
 
+    [LibraryImport(Lib, EntryPoint = "glClear")]
+    private static partial void Clear(int mask);
+
+    /// <summary>Clears the depth of the current target and leaves its colour as it is.</summary>
+    public static void ClearDepth() => Clear(0x00000100);
+
     private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601,
         CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
 

@@ -24,9 +24,9 @@ public struct RenderStats
 }
 
 /// <summary>
-/// Draws a <see cref="RenderWorld"/> from its main camera: sky gradient, sun shadow map, static
-/// scenery merged by material, moving renderers grouped by mesh and material (instanced when
-/// repeated), transparent surfaces back to front, particles in one batch per blend mode, then the
+/// Draws a <see cref="RenderWorld"/> from its main camera: sun shadow map, static scenery merged
+/// by material, moving renderers grouped by mesh and material (instanced when repeated), the sky
+/// gradient where no geometry is, transparent surfaces back to front, particles in one batch per blend mode, then the
 /// camera's greyscale and motion-blur effects. Call between BeginDrawing and EndDrawing.
 /// Steady state allocates nothing: groups, arrays and GPU meshes are kept between frames.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes _gpu = new();
     private readonly TextureLibrary _textures;
     private readonly LitShader _depth, _depthInstanced;
+    private readonly Shader _sky;
     private readonly Dictionary<LitFeatures, LitShader> _litShaders = new();
     private readonly GameLog? _log;
     private readonly StaticBatcher _batcher;
@@ -61,8 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats => _stats;
 
     /// <summary>
-    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "sky", "static",
-    /// "moving", "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
+    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "static", "moving", "sky",
+    /// "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
     /// </summary>
     public Action<string>? PhaseDone { get; set; }
 
@@ -81,6 +82,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _depth = new LitShader(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false);
         _depthInstanced = new LitShader(Shaders.DepthVertexInstanced, Shaders.DepthFragment, instanced: true);
         if (!_depth.IsValid || !_depthInstanced.IsValid) log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (_sky.Id == 0 || _sky.Id == Rlgl.GetShaderIdDefault()) log?.Error("The sky shader failed to compile; see the Raylib lines above.");
         _batcher = new StaticBatcher(_gpu);
         _shadow = new ShadowMap(shadowMapSize);
         _post = new PostEffects();
@@ -198,8 +201,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(_post.Scene);
         }
 
-        DrawSky(cam, settings, width, height);
-        PhaseDone?.Invoke("sky");
+        // The sky is drawn after the opaque geometry, where nothing else is: clear only the depth here.
+        Rlgl.EnableDepthMask();
+        if (cam.DrawSky) GlNative.ClearDepth();
+        else Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
 
         _frame = new FrameUniforms
         {
@@ -268,6 +273,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Flush();
         PhaseDone?.Invoke("moving");
 
+        if (cam.DrawSky) DrawSky(cam, settings);
+        PhaseDone?.Invoke("sky");
+
         // Transparent, far to near, without writing depth.
         if (_transparentCount > 0)
         {
@@ -318,29 +326,42 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A colour as this frame shows it: grey when the camera is in greyscale.</summary>
     private RampTitans.Platform.Rendering.Color Shade(RampTitans.Platform.Rendering.Color c) => _grey ? GlMath.Grey(c) : c;
 
-    private void DrawSky(Camera cam, RenderSettings s, int width, int height)
+    /// <summary>
+    /// The sky gradient on the far plane, behind everything drawn so far: the depth test leaves
+    /// only the pixels no geometry covers to shade, and those with the cheapest shader there is.
+    /// </summary>
+    private void DrawSky(Camera cam, RenderSettings s)
     {
         var horizon = GlMath.ToRl(Shade(s.SkyHorizon));
-        if (!cam.DrawSky)
-        {
-            Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
-            return;
-        }
-        Raylib.ClearBackground(horizon);
+        var top = GlMath.ToRl(Shade(s.SkyTop));
         // Where the horizon crosses the screen: the camera's pitch decides.
         var f = cam.Transform.Forward;
         float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
         float t = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        float ny = -MathF.Tan(pitch) / t; // horizon in normalised device Y (up positive)
-        int horizonY = (int)((1f - (ny * 0.5f + 0.5f)) * height);
-        int top = Math.Clamp(horizonY, 0, height);
-        if (top > 0)
-        {
-            // Fade from the top colour at the zenith side to the horizon colour at the horizon.
-            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(Shade(s.SkyTop)), horizon);
-        }
-        _stats.DrawCalls++;
+        float ny = Math.Clamp(-MathF.Tan(pitch) / t, -1f, 1f); // horizon in normalised device Y (up positive)
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        // Fade from the top colour at the top edge to the horizon colour at the horizon, as a 2D gradient over the screen would.
+        if (ny < 1f) SkyBand(1f, ny, top, horizon);
+        if (ny > -1f) SkyBand(ny, -1f, horizon, horizon);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        _stats.DrawCalls++;
+        Flush();
+    }
+
+    private static void SkyBand(float upper, float lower, Raylib_cs.Color upperColor, Raylib_cs.Color lowerColor)
+    {
+        Rlgl.Color4ub(upperColor.R, upperColor.G, upperColor.B, 255);
+        Rlgl.Vertex2f(-1f, upper);
+        Rlgl.Color4ub(lowerColor.R, lowerColor.G, lowerColor.B, 255);
+        Rlgl.Vertex2f(-1f, lower);
+        Rlgl.Vertex2f(1f, lower);
+        Rlgl.Color4ub(upperColor.R, upperColor.G, upperColor.B, 255);
+        Rlgl.Vertex2f(1f, upper);
     }
 
     private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
@@ -453,6 +474,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         foreach (var s in _litShaders.Values) s.Dispose();
         _depth.Dispose(); _depthInstanced.Dispose();
+        Raylib.UnloadShader(_sky);
         _textures.Dispose();
     }
 }

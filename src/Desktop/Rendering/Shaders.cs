@@ -181,6 +181,22 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>Sky: screen-space quads given in normalised device coordinates, put on the far plane.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     /// <summary>Post pass: mixes toward grey by <c>amount</c>.</summary>
     public const string GreyscaleFragment = """
         #version 330
