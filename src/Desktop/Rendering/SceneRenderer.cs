@@ -115,6 +115,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.TextureKey != null) f |= LitFeatures.Textured;
         if (mat.Unlit) return f | LitFeatures.Unlit;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
+        else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
         if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
         return f;
     }
