@@ -39,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<LitFeatures, LitShader> _litShaders = new();
     private readonly GameLog? _log;
     private readonly StaticBatcher _batcher;
+    private readonly MeshLod _lod = new();
     private readonly ShadowMap _shadow;
     private readonly PostEffects _post;
     private readonly ParticleDrawer _particles;
@@ -70,6 +71,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shadow map size in texels (square). Larger is sharper and slower on software GL.</summary>
     public int ShadowMapSize { get; }
 
+    /// <summary>
+    /// Metres from the camera beyond which meshes are drawn in their far versions (see <see cref="MeshLod"/>);
+    /// for static scenery, the nearest point of its cell counts.
+    /// </summary>
+    public float LodDistance { get; set; } = 60f;
+
     /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 3;
 
@@ -84,7 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_depth.IsValid || !_depthInstanced.IsValid) log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (_sky.Id == 0 || _sky.Id == Rlgl.GetShaderIdDefault()) log?.Error("The sky shader failed to compile; see the Raylib lines above.");
-        _batcher = new StaticBatcher(_gpu);
+        _batcher = new StaticBatcher(_gpu, _lod);
         _shadow = new ShadowMap(shadowMapSize);
         _post = new PostEffects();
         _particles = new ParticleDrawer(_textures.Get("particle"));
@@ -187,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             lightViewProj = _shadow.Fit(camPos, cam.Transform.Forward, sunDir, sun!.ShadowDistance);
             GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
-            _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj);
+            _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj, camPos);
             _stats.DrawCalls += _stats.ShadowDrawCalls;
             PhaseDone?.Invoke("shadow");
         }
@@ -229,7 +236,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             _visibleBatches.Add((Vector3.DistanceSquared(nearest, camPos), b));
         }
         _visibleBatches.Sort(NearFirst);
-        foreach (var (_, b) in _visibleBatches) DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+        float lodSq = LodDistance * LodDistance;
+        foreach (var (d, b) in _visibleBatches)
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         Flush();
         PhaseDone?.Invoke("static");
 
@@ -251,7 +260,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
-            else _groups.Add(mesh, mat, r.ReceiveShadows, m);
+            else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, r.ReceiveShadows, m);
         }
         _merged.Begin();
         for (int g = 0; g < _groups.Count; g++)
@@ -401,7 +410,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.TexScale, mat.TextureScale);
     }
 
-    private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj)
+    private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos)
     {
         int calls = 0;
         _depth.Set(_depth.ViewProj, lightViewProj);
@@ -431,7 +440,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var m = r.Transform.LocalToWorld;
             var wb = mesh.Bounds.Transform(m);
             if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
-            _shadowGroups.Add(mesh, null, false, m);
+            _shadowGroups.Add(Vector3.DistanceSquared(wb.Center, camPos) > LodDistance * LodDistance ? _lod.Far(mesh) : mesh, null, false, m);
         }
         for (int g = 0; g < _shadowGroups.Count; g++)
         {
