@@ -11,7 +11,8 @@ namespace RampTitans.Desktop.Tests;
 
 /// <summary>
 /// The renderer in this process, in a real (virtual) window: the scenery's shadow layer is kept
-/// between frames while the moving casters' shadows are drawn afresh over it.
+/// between frames while the moving casters' shadows are drawn afresh over it; casters that stay
+/// put join the layer and leave it when they move.
 /// </summary>
 public sealed class ShadowLayerTests
 {
@@ -65,6 +66,19 @@ public sealed class ShadowLayerTests
             Assert.True(shadowAtA.Count > 30 && shadowAtB.Count > 30, $"the mover casts no shadow ({shadowAtA.Count}, {shadowAtB.Count} shaded pixels)");
             var moved = Centre(shadowAtB) - Centre(shadowAtA);
             Assert.True(moved.Length() > 15, $"the shadow stayed where the mover was (moved {moved.Length():F1} px)");
+
+            // Left alone for a while, the mover joins the scenery's layer: drawn there once, the same picture after.
+            var live = Draw(renderer, world, rt);
+            int redraws = 0;
+            for (int i = 0; i < 200; i++) { Draw(renderer, world, rt); if (renderer.Stats.ShadowSceneryRedrawn) redraws++; }
+            Assert.Equal(1, redraws);
+            Assert.Equal(live, Draw(renderer, world, rt));
+            // Moved again, it leaves the layer and its shadow goes with it.
+            mover.Transform.Position += new Vector3(6, 0, 0);
+            Draw(renderer, world, rt);
+            Assert.True(renderer.Stats.ShadowSceneryRedrawn, "the layer still holds the mover where it settled");
+            var shadowBack = ShadowOf(renderer, world, rt, renderMover);
+            Assert.True((Centre(shadowBack) - Centre(shadowAtA)).Length() < 3, "the shadow is not back where the mover is");
         }
         finally
         {

@@ -410,27 +410,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.TexScale, mat.TextureScale);
     }
 
+    /// <summary>What the shadow pass knows of a moving renderer: where it was, and for how many frames it has stayed.</summary>
+    private sealed class Stillness
+    {
+        public Matrix4x4 World;
+        public Mesh? Mesh;
+        public int MeshVersion, StillFrames;
+        public bool InLayer;
+        public long SeenFrame;
+    }
+
+    /// <summary>Frames a moving renderer must stay put before it joins the scenery's shadow layer.</summary>
+    private const int SettleFrames = 90;
+    private readonly Dictionary<MeshRenderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Mesh Mesh, Matrix4x4 World)> _settledCasters = new(), _liveCasters = new();
+    private int _inLayerCount, _layerVersion, _layerBatcherGeneration = -1;
+    private long _lastPromotion;
+
+    /// <summary>
+    /// The sun's depth map. The scenery's layer holds the static batches and the moving renderers
+    /// that have stayed put for a while (parked trucks, crates, cones); it is drawn again only when
+    /// the sun's box steps or that set changes (one of them moves, goes, or more have settled, taken
+    /// in at most every <see cref="SettleFrames"/> frames). The rest are drawn over it every frame.
+    /// </summary>
     private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos)
     {
         int calls = 0;
         _depth.Set(_depth.ViewProj, lightViewProj);
         _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
-        if (_shadow.StillIsStale(lightViewProj, _batcher.Generation))
-        {
-            _stats.ShadowSceneryRedrawn = true;
-            _shadow.BeginStill(lightViewProj, _batcher.Generation);
-            foreach (var b in _batcher.Batches)
-            {
-                if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-                foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
-            }
-            _shadow.EndStill();
-        }
-        else
-            foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
-        _shadow.Begin();
-        _shadowGroups.Begin();
-        _shadowMerged.Begin();
+        float lodSq = LodDistance * LodDistance;
+
+        bool layerChanged = _layerBatcherGeneration != _batcher.Generation, promotable = false;
+        _layerBatcherGeneration = _batcher.Generation;
+        int inLayerSeen = 0;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -438,10 +450,74 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh; var mat = r.Material;
             if (mesh == null || mat == null || !r.CastShadows || mat.Transparent || _batcher.IsBatched(r)) continue;
             var m = r.Transform.LocalToWorld;
-            var wb = mesh.Bounds.Transform(m);
-            if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
-            _shadowGroups.Add(Vector3.DistanceSquared(wb.Center, camPos) > LodDistance * LodDistance ? _lod.Far(mesh) : mesh, null, false, m);
+            if (!_stillness.TryGetValue(r, out var st)) _stillness[r] = st = new Stillness { World = m, Mesh = mesh, MeshVersion = mesh.Version };
+            st.SeenFrame = _frameNo;
+            if (!st.World.Equals(m) || !ReferenceEquals(st.Mesh, mesh) || st.MeshVersion != mesh.Version)
+            {
+                st.World = m; st.Mesh = mesh; st.MeshVersion = mesh.Version; st.StillFrames = 0;
+                if (st.InLayer) { st.InLayer = false; layerChanged = true; }
+            }
+            else if (st.StillFrames < SettleFrames && ++st.StillFrames == SettleFrames) promotable = true;
+            else if (st.StillFrames >= SettleFrames && !st.InLayer) promotable = true;
+            if (st.InLayer) inLayerSeen++;
         }
+        // One that was in the layer is gone, or no longer casts.
+        if (inLayerSeen != _inLayerCount) layerChanged = true;
+        bool stale = layerChanged || _shadow.StillIsStale(lightViewProj, _layerVersion);
+        if (promotable && (stale || _frameNo - _lastPromotion >= SettleFrames))
+        {
+            foreach (var st in _stillness.Values)
+                if (!st.InLayer && st.StillFrames >= SettleFrames && st.SeenFrame == _frameNo) { st.InLayer = true; inLayerSeen++; }
+            _lastPromotion = _frameNo;
+            layerChanged = true;
+        }
+        _inLayerCount = inLayerSeen;
+        if (layerChanged) _layerVersion++;
+        if (_frameNo % 300 == 0) // renderers long gone
+            foreach (var (r, st) in _stillness)
+                if (_frameNo - st.SeenFrame > 300) _stillness.Remove(r);
+
+        // Who goes where, within the sun's box.
+        _settledCasters.Clear();
+        _liveCasters.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!_stillness.TryGetValue(r, out var st) || st.SeenFrame != _frameNo) continue;
+            var mesh = st.Mesh!;
+            var wb = mesh.Bounds.Transform(st.World);
+            if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
+            var drawn = Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh;
+            (st.InLayer ? _settledCasters : _liveCasters).Add((drawn, st.World));
+        }
+
+        if (_shadow.StillIsStale(lightViewProj, _layerVersion))
+        {
+            _stats.ShadowSceneryRedrawn = true;
+            _shadow.BeginStill(lightViewProj, _layerVersion);
+            foreach (var b in _batcher.Batches)
+            {
+                if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
+                foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
+            }
+            calls += DrawCasters(_settledCasters);
+            _shadow.EndStill();
+        }
+        else
+            foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
+        _shadow.Begin();
+        calls += DrawCasters(_liveCasters);
+        _shadow.End();
+        return calls;
+    }
+
+    /// <summary>Depth of shadow casters: repeated meshes instanced, the rest merged into a few draws.</summary>
+    private int DrawCasters(List<(Mesh Mesh, Matrix4x4 World)> casters)
+    {
+        int calls = 0;
+        _shadowGroups.Begin();
+        _shadowMerged.Begin();
+        foreach (var (mesh, m) in casters) _shadowGroups.Add(mesh, null, false, m);
         for (int g = 0; g < _shadowGroups.Count; g++)
         {
             var grp = _shadowGroups[g];
@@ -464,7 +540,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             int n = _shadowMerged.Upload(b, _mergedParts);
             for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += _mergedParts[i].TriangleCount; }
         }
-        _shadow.End();
         return calls;
     }
 
