@@ -19,7 +19,8 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
 // is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
 // apart, BENCH_NO_SHADOW, BENCH_NO_PARTICLES, BENCH_NO_PROPS, BENCH_NO_MOVERS, BENCH_NO_GROUND,
-// BENCH_NO_STATIC and BENCH_NO_UI (=1) leave a piece out, BENCH_INST=N sets the instancing threshold.
+// BENCH_NO_STATIC and BENCH_NO_UI (=1) leave a piece out, BENCH_INST=N sets the instancing threshold,
+// BENCH_LOD=M the distance in metres beyond which far versions of meshes are drawn.
 int frames = 400, width = 1280, height = 720;
 bool profile = false;
 string[] cases = { "empty", "full", "grey" };
@@ -49,6 +50,7 @@ var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
 using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 {
     if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_INST"), out int inst)) renderer.InstancingThreshold = inst;
+    if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_LOD"), System.Globalization.CultureInfo.InvariantCulture, out float lod)) renderer.LodDistance = lod;
     if (cases.Contains("empty")) results.Add(Measure("empty frame", "Empty", false, false));
     if (cases.Contains("full")) results.Add(Measure("full scene + shadows + UI", "Full", true, false));
     if (cases.Contains("grey")) results.Add(Measure("full scene, greyscale", "Full", true, true));
@@ -60,6 +62,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         var world = RenderWorld.Of(rt);
         var sw = new Stopwatch();
         long game = 0, draw = 0, present = 0;
+        int sceneryShadowRedraws = 0;
         var phases = new Dictionary<string, long>();
         long mark = 0;
         bool timing = false;
@@ -93,6 +96,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             if (timing) cpuMark = Cpu.Process();
             renderer.Render(world, width, height, rt.Time.Time);
             long t2 = Stopwatch.GetTimestamp();
+            if (i >= 30 && renderer.Stats.ShadowSceneryRedrawn) sceneryShadowRedraws++;
             if (ui && Environment.GetEnvironmentVariable("BENCH_NO_UI") != "1") UiStandIn.Draw(font, i);
             Phase("ui");
             if (shotDir != null && i == frames + 29)
@@ -112,7 +116,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         double cpuMs = (Cpu.Process() - cpu0) / frames, mainMs = (Cpu.Thread() - main0) / frames;
         double fps = frames / sw.Elapsed.TotalSeconds;
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; CPU {cpuMs:F2} ms in all threads, {mainMs:F2} ms on this one");
+        Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; CPU {cpuMs:F2} ms in all threads, {mainMs:F2} ms on this one; scenery shadow drawn in {sceneryShadowRedraws} of {frames} frames");
         if (profile)
         {
             Console.WriteLine("  finished phases, wall: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");

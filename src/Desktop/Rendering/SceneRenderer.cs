@@ -14,6 +14,8 @@ public struct RenderStats
 {
     public int DrawCalls;
     public int ShadowDrawCalls;
+    /// <summary>The static scenery's shadow layer was drawn afresh this frame (the sun's box moved or the scenery changed).</summary>
+    public bool ShadowSceneryRedrawn;
     public int VisibleRenderers;
     public int StaticBatches;
     public int Particles;
@@ -22,9 +24,9 @@ public struct RenderStats
 }
 
 /// <summary>
-/// Draws a <see cref="RenderWorld"/> from its main camera: sky gradient, sun shadow map, static
-/// scenery merged by material, moving renderers grouped by mesh and material (instanced when
-/// repeated), transparent surfaces back to front, particles in one batch per blend mode, then the
+/// Draws a <see cref="RenderWorld"/> from its main camera: sun shadow map, static scenery merged
+/// by material, moving renderers grouped by mesh and material (instanced when repeated), the sky
+/// gradient where no geometry is, transparent surfaces back to front, particles in one batch per blend mode, then the
 /// camera's greyscale and motion-blur effects. Call between BeginDrawing and EndDrawing.
 /// Steady state allocates nothing: groups, arrays and GPU meshes are kept between frames.
 /// </summary>
@@ -33,9 +35,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes _gpu = new();
     private readonly TextureLibrary _textures;
     private readonly LitShader _depth, _depthInstanced;
+    private readonly Shader _sky;
     private readonly Dictionary<LitFeatures, LitShader> _litShaders = new();
     private readonly GameLog? _log;
     private readonly StaticBatcher _batcher;
+    private readonly MeshLod _lod = new();
     private readonly ShadowMap _shadow;
     private readonly PostEffects _post;
     private readonly ParticleDrawer _particles;
@@ -59,13 +63,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats => _stats;
 
     /// <summary>
-    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "sky", "static",
-    /// "moving", "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
+    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "static", "moving", "sky",
+    /// "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
     /// </summary>
     public Action<string>? PhaseDone { get; set; }
 
     /// <summary>Shadow map size in texels (square). Larger is sharper and slower on software GL.</summary>
     public int ShadowMapSize { get; }
+
+    /// <summary>
+    /// Metres from the camera beyond which meshes are drawn in their far versions (see <see cref="MeshLod"/>);
+    /// for static scenery, the nearest point of its cell counts.
+    /// </summary>
+    public float LodDistance { get; set; } = 60f;
 
     /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 3;
@@ -79,7 +89,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _depth = new LitShader(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false);
         _depthInstanced = new LitShader(Shaders.DepthVertexInstanced, Shaders.DepthFragment, instanced: true);
         if (!_depth.IsValid || !_depthInstanced.IsValid) log?.Error("A renderer shader failed to compile; see the Raylib lines above.");
-        _batcher = new StaticBatcher(_gpu);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (_sky.Id == 0 || _sky.Id == Rlgl.GetShaderIdDefault()) log?.Error("The sky shader failed to compile; see the Raylib lines above.");
+        _batcher = new StaticBatcher(_gpu, _lod);
         _shadow = new ShadowMap(shadowMapSize);
         _post = new PostEffects();
         _particles = new ParticleDrawer(_textures.Get("particle"));
@@ -110,6 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.TextureKey != null) f |= LitFeatures.Textured;
         if (mat.Unlit) return f | LitFeatures.Unlit;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
+        else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
         if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
         return f;
     }
@@ -181,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             lightViewProj = _shadow.Fit(camPos, cam.Transform.Forward, sunDir, sun!.ShadowDistance);
             GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
-            _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj);
+            _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj, camPos);
             _stats.DrawCalls += _stats.ShadowDrawCalls;
             PhaseDone?.Invoke("shadow");
         }
@@ -196,8 +209,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(_post.Scene);
         }
 
-        DrawSky(cam, settings, width, height);
-        PhaseDone?.Invoke("sky");
+        // The sky is drawn after the opaque geometry, where nothing else is: clear only the depth here.
+        Rlgl.EnableDepthMask();
+        if (cam.DrawSky) GlNative.ClearDepth();
+        else Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
 
         _frame = new FrameUniforms
         {
@@ -221,7 +236,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             _visibleBatches.Add((Vector3.DistanceSquared(nearest, camPos), b));
         }
         _visibleBatches.Sort(NearFirst);
-        foreach (var (_, b) in _visibleBatches) DrawSingle(b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+        float lodSq = LodDistance * LodDistance;
+        foreach (var (d, b) in _visibleBatches)
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         Flush();
         PhaseDone?.Invoke("static");
 
@@ -243,7 +260,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
-            else _groups.Add(mesh, mat, r.ReceiveShadows, m);
+            else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, r.ReceiveShadows, m);
         }
         _merged.Begin();
         for (int g = 0; g < _groups.Count; g++)
@@ -265,6 +282,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Flush();
         PhaseDone?.Invoke("moving");
+
+        if (cam.DrawSky) DrawSky(cam, settings);
+        PhaseDone?.Invoke("sky");
 
         // Transparent, far to near, without writing depth.
         if (_transparentCount > 0)
@@ -316,29 +336,42 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A colour as this frame shows it: grey when the camera is in greyscale.</summary>
     private RampTitans.Platform.Rendering.Color Shade(RampTitans.Platform.Rendering.Color c) => _grey ? GlMath.Grey(c) : c;
 
-    private void DrawSky(Camera cam, RenderSettings s, int width, int height)
+    /// <summary>
+    /// The sky gradient on the far plane, behind everything drawn so far: the depth test leaves
+    /// only the pixels no geometry covers to shade, and those with the cheapest shader there is.
+    /// </summary>
+    private void DrawSky(Camera cam, RenderSettings s)
     {
         var horizon = GlMath.ToRl(Shade(s.SkyHorizon));
-        if (!cam.DrawSky)
-        {
-            Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
-            return;
-        }
-        Raylib.ClearBackground(horizon);
+        var top = GlMath.ToRl(Shade(s.SkyTop));
         // Where the horizon crosses the screen: the camera's pitch decides.
         var f = cam.Transform.Forward;
         float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
         float t = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        float ny = -MathF.Tan(pitch) / t; // horizon in normalised device Y (up positive)
-        int horizonY = (int)((1f - (ny * 0.5f + 0.5f)) * height);
-        int top = Math.Clamp(horizonY, 0, height);
-        if (top > 0)
-        {
-            // Fade from the top colour at the zenith side to the horizon colour at the horizon.
-            Raylib.DrawRectangleGradientV(0, 0, width, top, GlMath.ToRl(Shade(s.SkyTop)), horizon);
-        }
-        _stats.DrawCalls++;
+        float ny = Math.Clamp(-MathF.Tan(pitch) / t, -1f, 1f); // horizon in normalised device Y (up positive)
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        // Fade from the top colour at the top edge to the horizon colour at the horizon, as a 2D gradient over the screen would.
+        if (ny < 1f) SkyBand(1f, ny, top, horizon);
+        if (ny > -1f) SkyBand(ny, -1f, horizon, horizon);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        _stats.DrawCalls++;
+        Flush();
+    }
+
+    private static void SkyBand(float upper, float lower, Raylib_cs.Color upperColor, Raylib_cs.Color lowerColor)
+    {
+        Rlgl.Color4ub(upperColor.R, upperColor.G, upperColor.B, 255);
+        Rlgl.Vertex2f(-1f, upper);
+        Rlgl.Color4ub(lowerColor.R, lowerColor.G, lowerColor.B, 255);
+        Rlgl.Vertex2f(-1f, lower);
+        Rlgl.Vertex2f(1f, lower);
+        Rlgl.Color4ub(upperColor.R, upperColor.G, upperColor.B, 255);
+        Rlgl.Vertex2f(1f, upper);
     }
 
     private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
@@ -377,19 +410,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.TexScale, mat.TextureScale);
     }
 
-    private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj)
+    /// <summary>What the shadow pass knows of a moving renderer: where it was, and for how many frames it has stayed.</summary>
+    private sealed class Stillness
+    {
+        public Matrix4x4 World;
+        public Mesh? Mesh;
+        public int MeshVersion, StillFrames;
+        public bool InLayer;
+        public long SeenFrame;
+    }
+
+    /// <summary>Frames a moving renderer must stay put before it joins the scenery's shadow layer.</summary>
+    private const int SettleFrames = 90;
+    private readonly Dictionary<MeshRenderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Mesh Mesh, Matrix4x4 World)> _settledCasters = new(), _liveCasters = new();
+    private int _inLayerCount, _layerVersion, _layerBatcherGeneration = -1;
+    private long _lastPromotion;
+
+    /// <summary>
+    /// The sun's depth map. The scenery's layer holds the static batches and the moving renderers
+    /// that have stayed put for a while (parked trucks, crates, cones); it is drawn again only when
+    /// the sun's box steps or that set changes (one of them moves, goes, or more have settled, taken
+    /// in at most every <see cref="SettleFrames"/> frames). The rest are drawn over it every frame.
+    /// </summary>
+    private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos)
     {
         int calls = 0;
         _depth.Set(_depth.ViewProj, lightViewProj);
         _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
-        _shadow.Begin();
-        foreach (var b in _batcher.Batches)
-        {
-            if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
-        }
-        _shadowGroups.Begin();
-        _shadowMerged.Begin();
+        float lodSq = LodDistance * LodDistance;
+
+        bool layerChanged = _layerBatcherGeneration != _batcher.Generation, promotable = false;
+        _layerBatcherGeneration = _batcher.Generation;
+        int inLayerSeen = 0;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -397,10 +450,74 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh; var mat = r.Material;
             if (mesh == null || mat == null || !r.CastShadows || mat.Transparent || _batcher.IsBatched(r)) continue;
             var m = r.Transform.LocalToWorld;
-            var wb = mesh.Bounds.Transform(m);
-            if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
-            _shadowGroups.Add(mesh, null, false, m);
+            if (!_stillness.TryGetValue(r, out var st)) _stillness[r] = st = new Stillness { World = m, Mesh = mesh, MeshVersion = mesh.Version };
+            st.SeenFrame = _frameNo;
+            if (!st.World.Equals(m) || !ReferenceEquals(st.Mesh, mesh) || st.MeshVersion != mesh.Version)
+            {
+                st.World = m; st.Mesh = mesh; st.MeshVersion = mesh.Version; st.StillFrames = 0;
+                if (st.InLayer) { st.InLayer = false; layerChanged = true; }
+            }
+            else if (st.StillFrames < SettleFrames && ++st.StillFrames == SettleFrames) promotable = true;
+            else if (st.StillFrames >= SettleFrames && !st.InLayer) promotable = true;
+            if (st.InLayer) inLayerSeen++;
         }
+        // One that was in the layer is gone, or no longer casts.
+        if (inLayerSeen != _inLayerCount) layerChanged = true;
+        bool stale = layerChanged || _shadow.StillIsStale(lightViewProj, _layerVersion);
+        if (promotable && (stale || _frameNo - _lastPromotion >= SettleFrames))
+        {
+            foreach (var st in _stillness.Values)
+                if (!st.InLayer && st.StillFrames >= SettleFrames && st.SeenFrame == _frameNo) { st.InLayer = true; inLayerSeen++; }
+            _lastPromotion = _frameNo;
+            layerChanged = true;
+        }
+        _inLayerCount = inLayerSeen;
+        if (layerChanged) _layerVersion++;
+        if (_frameNo % 300 == 0) // renderers long gone
+            foreach (var (r, st) in _stillness)
+                if (_frameNo - st.SeenFrame > 300) _stillness.Remove(r);
+
+        // Who goes where, within the sun's box.
+        _settledCasters.Clear();
+        _liveCasters.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!_stillness.TryGetValue(r, out var st) || st.SeenFrame != _frameNo) continue;
+            var mesh = st.Mesh!;
+            var wb = mesh.Bounds.Transform(st.World);
+            if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
+            var drawn = Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh;
+            (st.InLayer ? _settledCasters : _liveCasters).Add((drawn, st.World));
+        }
+
+        if (_shadow.StillIsStale(lightViewProj, _layerVersion))
+        {
+            _stats.ShadowSceneryRedrawn = true;
+            _shadow.BeginStill(lightViewProj, _layerVersion);
+            foreach (var b in _batcher.Batches)
+            {
+                if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
+                foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
+            }
+            calls += DrawCasters(_settledCasters);
+            _shadow.EndStill();
+        }
+        else
+            foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
+        _shadow.Begin();
+        calls += DrawCasters(_liveCasters);
+        _shadow.End();
+        return calls;
+    }
+
+    /// <summary>Depth of shadow casters: repeated meshes instanced, the rest merged into a few draws.</summary>
+    private int DrawCasters(List<(Mesh Mesh, Matrix4x4 World)> casters)
+    {
+        int calls = 0;
+        _shadowGroups.Begin();
+        _shadowMerged.Begin();
+        foreach (var (mesh, m) in casters) _shadowGroups.Add(mesh, null, false, m);
         for (int g = 0; g < _shadowGroups.Count; g++)
         {
             var grp = _shadowGroups[g];
@@ -423,7 +540,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             int n = _shadowMerged.Upload(b, _mergedParts);
             for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += _mergedParts[i].TriangleCount; }
         }
-        _shadow.End();
         return calls;
     }
 
@@ -443,6 +559,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         foreach (var s in _litShaders.Values) s.Dispose();
         _depth.Dispose(); _depthInstanced.Dispose();
+        Raylib.UnloadShader(_sky);
         _textures.Dispose();
     }
 }

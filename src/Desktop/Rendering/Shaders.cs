@@ -17,6 +17,8 @@ internal enum LitFeatures
     Shadowed = 16,
     /// <summary>Writes the grey of the colour (the camera's greyscale effect, without a post pass).</summary>
     Greyscale = 32,
+    /// <summary>Both sides of each face are seen: the back side is lit as its own face.</summary>
+    TwoSided = 64,
 }
 
 /// <summary>GLSL 330 sources of the renderer. One lit shader serves solid, textured, unlit and water surfaces.</summary>
@@ -35,7 +37,8 @@ internal static class Shaders
         (f.HasFlag(LitFeatures.Water) ? "#define WATER\n" : "") +
         (f.HasFlag(LitFeatures.Unlit) ? "#define UNLIT\n" : "") +
         (f.HasFlag(LitFeatures.Shadowed) ? "#define SHADOWED\n" : "") +
-        (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "");
+        (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "") +
+        (f.HasFlag(LitFeatures.TwoSided) ? "#define TWO_SIDED\n" : "");
 
     /// <summary>Vertex stage of a lit variant.</summary>
     public static string LitVertex(LitFeatures f) => "#version 330\n" + Defines(f) +
@@ -45,6 +48,9 @@ internal static class Shaders
     /// <summary>Fragment stage of a lit variant.</summary>
     public static string LitFragment(LitFeatures f) => "#version 330\n" + Defines(f) + LitFragmentBody;
 
+    // Lighting is worked out per vertex for every surface but water: software GL runs the
+    // fragment stage for a million pixels a frame and the vertex stage for a few tens of thousands
+    // of vertices. On the flat faces the scenery is made of, the two give the same picture.
     private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -55,11 +61,54 @@ internal static class Shaders
         uniform float time;
         uniform float waveHeight;
         uniform float waveSpeed;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyTop;
+        uniform vec3 groundColor;
+        uniform float ambient;
+        uniform float shadowTexel;
+        uniform vec3 camPos;
+        out vec3 fragToCam;
         out vec2 fragTexCoord;
+        #if defined(UNLIT) || defined(WATER)
         out vec4 fragColor;
-        out vec4 fragLight;
+        #else
+        out float fragAlpha;
+        // The colour times the light no shadow takes away (sky light; sun light on a face turned
+        // away from the sun), and times the sun light a shadow takes away; back faces apart.
+        out vec3 fragLit;
+        out vec3 fragSunLit;
+        #ifdef TWO_SIDED
+        out vec3 fragLitBack;
+        out vec3 fragSunLitBack;
+        #endif
+        #endif
+        #ifdef WATER
+        out vec3 fragNormal;
+        #endif
+        #ifdef SHADOWED
+        out vec3 fragLight;
+        #endif
+
+        #if !defined(UNLIT) && !defined(WATER)
+        // Sky light from above and bounce from the ground; a little wrap keeps the unlit side of
+        // shapes readable, as toys under a bright sky.
+        void light(vec3 n, float ndl, vec3 col, out vec3 lit, out vec3 sunLit)
+        {
+            vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
+            vec3 sun = sunColor * max((ndl + 0.25) / 1.25, 0.0);
+        #ifdef SHADOWED
+            bool facing = ndl > 0.0;
+            lit = col * (facing ? amb : amb + sun);
+            sunLit = facing ? col * sun : vec3(0.0);
+        #else
+            lit = col * (amb + sun);
+            sunLit = vec3(0.0);
+        #endif
+        }
+        #endif
+
         void main()
         {
             vec4 wp = model * vec4(vertexPosition, 1.0);
@@ -69,92 +118,114 @@ internal static class Shaders
             wp.y += waveHeight * (sin(a) + sin(b) + 0.5 * sin(c)) * 0.4;
             vec3 slope = vec3(cos(a) * 0.45 + 0.45 * cos(c), 0.0, cos(b) * 0.6 + 0.45 * cos(c)) * waveHeight * 0.6;
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.z));
-        #else
-            vec3 n = mat3(model) * vertexNormal; // normalised per pixel
-        #endif
-            fragPos = wp.xyz;
             fragNormal = n;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-        #ifdef SHADOWED
-            fragLight = lightViewProj * wp;
         #else
-            fragLight = vec4(0.0);
+            vec3 n = normalize(mat3(model) * vertexNormal);
+        #endif
+            float ndl = dot(n, -sunDir);
+            vec4 col = colDiffuse * vertexColor;
+            fragToCam = camPos - wp.xyz;
+            fragTexCoord = vertexTexCoord;
+        #if defined(UNLIT) || defined(WATER)
+            fragColor = col;
+        #else
+            fragAlpha = col.a;
+            light(n, ndl, col.rgb, fragLit, fragSunLit);
+        #ifdef TWO_SIDED
+            light(-n, -ndl, col.rgb, fragLitBack, fragSunLitBack);
+        #endif
+        #endif
+        #ifdef SHADOWED
+            // The sun's projection is orthographic: no divide. Steeper to the sun, more bias.
+            fragLight = (lightViewProj * wp).xyz * 0.5 + 0.5;
+            fragLight.z -= shadowTexel * 1.5 + 0.0015 * (1.0 - min(abs(ndl), 1.0));
         #endif
             gl_Position = viewProj * wp;
         }
         """;
 
     private const string LitFragmentBody = """
-        in vec3 fragPos;
-        in vec3 fragNormal;
+        in vec3 fragToCam;
         in vec2 fragTexCoord;
+        #if defined(UNLIT) || defined(WATER)
         in vec4 fragColor;
-        in vec4 fragLight;
+        #else
+        in float fragAlpha;
+        in vec3 fragLit;
+        in vec3 fragSunLit;
+        #ifdef TWO_SIDED
+        in vec3 fragLitBack;
+        in vec3 fragSunLitBack;
+        #endif
+        #endif
+        #ifdef WATER
+        in vec3 fragNormal;
+        #endif
+        #ifdef SHADOWED
+        in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float shadowStrength;
-        uniform float shadowTexel;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
         uniform float ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 camPos;
         uniform vec3 emissive;
         uniform float texScale;
         out vec4 finalColor;
 
-        #ifdef SHADOWED
-        float sunVisibility(float ndl)
-        {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowTexel * 1.5 + 0.0015 * (1.0 - ndl);
-            // The sampler compares and filters the four nearest texels (see GlNative.MakeShadowSampler):
-            // soft edges from one look-up, which software GL does far faster than four.
-            return texture(shadowMap, vec3(p.xy, p.z - bias));
-        }
-        #endif
-
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse * fragColor;
+            vec4 tex = texture(texture0, fragTexCoord * texScale);
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 tex = vec4(1.0);
         #endif
-            vec3 toCam = camPos - fragPos;
-            float dist = length(toCam);
-        #ifdef UNLIT
-            vec3 c = base.rgb;
+        #ifdef SHADOWED
+            // The sampler compares and filters the four nearest texels, and answers "lit" outside
+            // the sun's box (see GlNative.MakeShadowSampler): soft edges from one look-up.
+            float vis = 1.0 - shadowStrength * (1.0 - texture(shadowMap, fragLight));
         #else
+            float vis = 1.0;
+        #endif
+            float dist = length(fragToCam);
+        #if defined(UNLIT)
+            vec4 base = tex * fragColor;
+            vec3 c = base.rgb;
+            float alpha = base.a;
+        #elif defined(WATER)
+            vec4 base = tex * fragColor;
             vec3 n = normalize(fragNormal);
             // Our front faces are GL's back faces (see GlMath).
             if (gl_FrontFacing) n = -n;
             vec3 l = -sunDir;
             float ndl = dot(n, l);
-        #ifdef SHADOWED
-            float vis = ndl > 0.0 ? sunVisibility(ndl) : 1.0;
-            vis = mix(1.0 - shadowStrength, 1.0, vis);
-        #else
-            float vis = 1.0;
-        #endif
+            if (ndl <= 0.0) vis = 1.0;
             vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
-            // A little wrap keeps the unlit side of shapes readable, as toys under a bright sky.
             float wrap = max((ndl + 0.25) / 1.25, 0.0);
             vec3 c = base.rgb * (amb + sunColor * wrap * vis);
-        #ifdef WATER
-            vec3 v = toCam / max(dist, 0.001);
+            vec3 v = fragToCam / max(dist, 0.001);
             float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             c = mix(c, skyHorizon, fres * 0.6);
             vec3 h = normalize(l + v);
             c += sunColor * pow(max(dot(n, h), 0.0), 90.0) * 1.4 * vis;
+            float alpha = base.a;
+        #else
+        #ifdef TWO_SIDED
+            // Our front faces are GL's back faces (see GlMath).
+            vec3 lit = gl_FrontFacing ? fragLitBack : fragLit;
+            vec3 sunLit = gl_FrontFacing ? fragSunLitBack : fragSunLit;
+        #else
+            vec3 lit = fragLit;
+            vec3 sunLit = fragSunLit;
         #endif
+            vec3 c = tex.rgb * (lit + sunLit * vis);
+            float alpha = tex.a * fragAlpha;
         #endif
             c += emissive;
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
@@ -162,7 +233,7 @@ internal static class Shaders
         #ifdef GREYSCALE
             c = vec3(dot(c, vec3(0.2126, 0.7152, 0.0722)));
         #endif
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c, alpha);
         }
         """;
 
@@ -179,6 +250,22 @@ internal static class Shaders
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Sky: screen-space quads given in normalised device coordinates, put on the far plane.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     /// <summary>Post pass: mixes toward grey by <c>amount</c>.</summary>

@@ -5,30 +5,42 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map: an orthographic box of the shadow distance that follows the camera,
-/// snapped to whole texels so shadows do not crawl as the camera moves.
+/// The sun's depth map: an orthographic box of the shadow distance that follows the camera in
+/// steps of a sixteenth of its size, on whole texels so shadows do not crawl as the camera moves.
+/// Two layers: the still casters (static scenery) are drawn into a layer of their own only when
+/// the box has stepped or the scenery changed; every frame that layer is copied into the map the
+/// shaders read and the moving casters are drawn over it. Software GL pays per vertex on the
+/// submitting thread, and the scenery is most of the shadow pass's triangles.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly RenderTexture2D _target;
+    private readonly RenderTexture2D _target, _still;
     private readonly int _size;
+    private Matrix4x4 _stillViewProj;
+    private int _stillScenery = -1;
 
     public uint DepthTexture => _target.Depth.Id;
 
     public ShadowMap(int size)
     {
         _size = size;
+        _target = CreateTarget(size);
+        _still = CreateTarget(size);
+        GlNative.MakeShadowSampler(_target.Depth.Id);
+    }
+
+    private static RenderTexture2D CreateTarget(int size)
+    {
         uint fbo = Rlgl.LoadFramebuffer();
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _target = new RenderTexture2D
+        if (!Rlgl.FramebufferComplete(fbo)) Raylib.TraceLog(TraceLogLevel.Warning, "Shadow framebuffer is not complete; shadows will be missing.");
+        return new RenderTexture2D
         {
             Id = fbo,
             Texture = new Texture2D { Id = 0, Width = size, Height = size },
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
-        GlNative.MakeShadowSampler(depth);
-        if (!Rlgl.FramebufferComplete(fbo)) Raylib.TraceLog(TraceLogLevel.Warning, "Shadow framebuffer is not complete; shadows will be missing.");
     }
 
     /// <summary>The light's view-projection (System.Numerics form) covering <paramref name="distance"/> metres around the view.</summary>
@@ -38,24 +50,56 @@ internal sealed class ShadowMap : IDisposable
         var flatFwd = new Vector3(camForward.X, 0, camForward.Z);
         flatFwd = flatFwd.LengthSquared() > 1e-4f ? Vector3.Normalize(flatFwd) : Vector3.Zero;
         var centre = camPos + flatFwd * (half * 0.8f);
+        // The box moves in steps; one step more on each side keeps the view as well covered as a box that followed exactly.
+        float step = half / 16f;
+        half += step;
+        float texel = half * 2f / _size;
+        step = MathF.Max(texel, MathF.Round(step / texel) * texel);
         var rot = Mathf.LookRotation(sunDir, MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot), out var lightRot);
-        // Snap the centre to texels in light space.
         var lc = Vector3.Transform(centre, lightRot);
-        float texel = half * 2f / _size;
-        lc.X = MathF.Floor(lc.X / texel) * texel;
-        lc.Y = MathF.Floor(lc.Y / texel) * texel;
+        lc.X = MathF.Floor(lc.X / step) * step;
+        lc.Y = MathF.Floor(lc.Y / step) * step;
+        lc.Z = MathF.Floor(lc.Z / step) * step;
         float depthRange = 300f;
         lc.Z -= depthRange * 0.5f;
         var view = lightRot * Matrix4x4.CreateTranslation(-lc);
         return GlMath.ToGlView(view) * GlMath.Orthographic(half, half, 0f, depthRange);
     }
 
-    public void Begin()
+    /// <summary>
+    /// True when the still casters' layer does not hold <paramref name="sceneryVersion"/> seen
+    /// through <paramref name="lightViewProj"/> and must be drawn again (between
+    /// <see cref="BeginStill"/> and <see cref="EndStill"/>).
+    /// </summary>
+    public bool StillIsStale(in Matrix4x4 lightViewProj, int sceneryVersion) =>
+        sceneryVersion != _stillScenery || !lightViewProj.Equals(_stillViewProj);
+
+    public void BeginStill(in Matrix4x4 lightViewProj, int sceneryVersion)
     {
-        Raylib.BeginTextureMode(_target);
+        _stillViewProj = lightViewProj;
+        _stillScenery = sceneryVersion;
+        Raylib.BeginTextureMode(_still);
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        GlMath.BeginOurWinding();
+    }
+
+    public void EndStill()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlMath.EndOurWinding();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Starts the map of this frame from the still casters' layer; the moving casters are drawn next.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, _size);
+        Raylib.BeginTextureMode(_target);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         GlMath.BeginOurWinding();
     }
@@ -69,7 +113,10 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadFramebuffer(_target.Id);
-        Rlgl.UnloadTexture(_target.Depth.Id);
+        foreach (var t in new[] { _target, _still })
+        {
+            Rlgl.UnloadFramebuffer(t.Id);
+            Rlgl.UnloadTexture(t.Depth.Id);
+        }
     }
 }

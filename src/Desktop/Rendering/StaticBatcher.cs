@@ -21,20 +21,26 @@ internal sealed class StaticBatcher
     public sealed class Batch
     {
         public required Mesh Mesh;
+        /// <summary>The batch of the pieces' far versions (see <see cref="MeshLod"/>), or null when they are the same.</summary>
+        public Mesh? FarMesh;
         public required Material Material;
         public bool CastShadows, ReceiveShadows;
         public Bounds Bounds;
     }
 
     private readonly GpuMeshes _gpu;
+    private readonly MeshLod _lod;
     private readonly List<Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _batched = new(ReferenceEqualityComparer.Instance);
     private RenderWorld? _world;
     private int _version = -1;
 
-    public StaticBatcher(GpuMeshes gpu) => _gpu = gpu;
+    public StaticBatcher(GpuMeshes gpu, MeshLod lod) { _gpu = gpu; _lod = lod; }
 
     public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>Counts the rebuilds: what was baked from the scenery changes when this does.</summary>
+    public int Generation { get; private set; }
 
     public bool IsBatched(MeshRenderer r) => _batched.Count > 0 && _batched.Contains(r);
 
@@ -48,10 +54,15 @@ internal sealed class StaticBatcher
 
     private void Rebuild(RenderWorld world)
     {
-        foreach (var b in _batches) _gpu.Release(b.Mesh);
+        Generation++;
+        foreach (var b in _batches)
+        {
+            _gpu.Release(b.Mesh);
+            if (b.FarMesh != null) _gpu.Release(b.FarMesh);
+        }
         _batches.Clear();
         _batched.Clear();
-        var groups = new Dictionary<(Material, bool, bool, int, int), MeshBuilder>();
+        var groups = new Dictionary<(Material, bool, bool, int, int), (MeshBuilder Near, MeshBuilder Far)>();
         var kinds = new Dictionary<SurfaceKind, Material>();
         foreach (var r in world.MeshRenderers)
         {
@@ -61,14 +72,16 @@ internal sealed class StaticBatcher
             var kind = SurfaceKind.Of(r.Material);
             if (!kinds.TryGetValue(kind, out var shared)) kinds[kind] = shared = kind.ToMaterial(r.Material.Name);
             var key = (shared, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
-            if (!groups.TryGetValue(key, out var mb)) groups[key] = mb = new MeshBuilder();
-            mb.AddMesh(r.Mesh, m, r.Material.Color);
+            if (!groups.TryGetValue(key, out var mb)) groups[key] = mb = (new MeshBuilder(), new MeshBuilder());
+            mb.Near.AddMesh(r.Mesh, m, r.Material.Color);
+            mb.Far.AddMesh(_lod.Far(r.Mesh), m, r.Material.Color);
             _batched.Add(r);
         }
         foreach (var ((mat, cast, receive, _, _), mb) in groups)
         {
-            var mesh = mb.Build("Static " + mat.Name);
-            _batches.Add(new Batch { Mesh = mesh, Material = mat, CastShadows = cast, ReceiveShadows = receive, Bounds = mesh.Bounds });
+            var mesh = mb.Near.Build("Static " + mat.Name);
+            var far = mb.Far.Build("Static far " + mat.Name);
+            _batches.Add(new Batch { Mesh = mesh, FarMesh = far.TriangleCount < mesh.TriangleCount ? far : null, Material = mat, CastShadows = cast, ReceiveShadows = receive, Bounds = mesh.Bounds });
         }
         // Draw batches of one material one after another so its uniforms are set once.
         _batches.Sort((a, b) => string.CompareOrdinal(a.Material.Name, b.Material.Name) is var c && c != 0 ? c

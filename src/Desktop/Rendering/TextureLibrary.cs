@@ -69,12 +69,11 @@ internal sealed class TextureLibrary : IDisposable
     {
         var t = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        // With mipmaps, raylib's bilinear filter takes the nearest mip level (one filtered look-up,
+        // where trilinear blends two): half the texture work for software GL, and on our flat,
+        // bold patterns the step between levels does not show.
+        if (mipmaps) Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }
