@@ -23,6 +23,22 @@ public static class TrackKit
     public static readonly Color Kerb = new(1f, 1f, 1f);
     public static readonly Color Sea = new(0.12f, 0.55f, 0.85f, 0.85f);
 
+    /// <summary>Metres past a finish line, and to each side of it, that the truck may roll out over.</summary>
+    public const float FinishRunOutLength = 110f, FinishRunOutHalfWidth = 30f;
+
+    /// <summary>Whether a footprint of <paramref name="radius"/> at <paramref name="c"/> reaches into a finish line's run-out.</summary>
+    private static bool OverFinishRunOut(CourseData course, Vector3 c, float radius)
+    {
+        foreach (var p in course.Pieces)
+        {
+            if (p.Kind != "finish") continue;
+            var at = Vec.Of(p.At);
+            var local = Vector3.Transform(c - at, Quaternion.Inverse(Mathf.Euler(0f, p.Yaw, 0f)));
+            if (local.Z > -radius && local.Z < FinishRunOutLength + radius && MathF.Abs(local.X) < FinishRunOutHalfWidth + radius) return true;
+        }
+        return false;
+    }
+
     /// <summary>Builds the course under a new object named "Course_<id>" in the current scene.</summary>
     public static GameObject Build(CourseData course)
     {
@@ -40,6 +56,9 @@ public static class TrackKit
                 float a = i / 24f * MathF.Tau, r = 160f + (float)rnd.NextDouble() * 80f;
                 float h = 8f + (float)rnd.NextDouble() * 22f;
                 var size = new Vector3(20f + (float)rnd.NextDouble() * 30f, h, 20f + (float)rnd.NextDouble() * 30f);
+                // The mesas have no collider: one standing over the finish run-out would swallow the
+                // rolling truck and the finish camera's view of it, so it moves further out.
+                while (OverFinishRunOut(course, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r + 100f), MathF.Max(size.X, size.Z) * 0.71f)) r += 10f;
                 solid.Add((Primitives.BevelBox(size, 2f), Primitives.Trs(new Vector3(MathF.Cos(a) * r, h / 2f - 0.5f, MathF.Sin(a) * r + 100f), new Vector3(0f, a * 57f, 0f), Vector3.One),
                     i % 2 == 0 ? new Color(0.86f, 0.55f, 0.32f) : new Color(0.78f, 0.45f, 0.28f)));
             }
