@@ -1,0 +1,142 @@
+using System.Numerics;
+using RampTitans.Game.Content.Tracks;
+using RampTitans.Game.Demo;
+using RampTitans.Game.Mission;
+using RampTitans.Game.Profile;
+using RampTitans.Platform.Hosting;
+using RampTitans.Platform.Physics;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Game.Tests.Scenarios;
+
+/// <summary>What the cameras of a real mission show while the hero boards and at the finish.</summary>
+public class MissionCameraRoadTests
+{
+    private static PhysicsWorld World(HeadlessHost h) => h.Runtime.GetSystem<PhysicsWorld>();
+
+    /// <summary>Whether <paramref name="point"/> lies inside the picture of <paramref name="cam"/> (16:9).</summary>
+    private static bool InView(Transform cam, Camera lens, Vector3 point)
+    {
+        var local = Vector3.Transform(point - cam.Position, Quaternion.Inverse(cam.Rotation));
+        if (local.Z <= 0.1f) return false;
+        float tanV = MathF.Tan(lens.FieldOfView * MathF.PI / 360f), tanH = tanV * 16f / 9f;
+        return MathF.Abs(local.Y / local.Z) < tanV * 0.95f && MathF.Abs(local.X / local.Z) < tanH * 0.95f;
+    }
+
+    /// <summary>The first still (scenery) collider on the segment from <paramref name="a"/> to <paramref name="b"/>, or null.</summary>
+    private static string? SceneryBetween(PhysicsWorld world, Vector3 a, Vector3 b)
+    {
+        var hits = new List<RaycastHit>();
+        var d = b - a;
+        world.RaycastAll(a, d, d.Length(), hits);
+        var still = hits.FirstOrDefault(h => h.Rigidbody == null);
+        return still.Collider != null ? $"{still.GameObject.Name} at {still.Point}" : null;
+    }
+
+    [Theory]
+    [InlineData("GamePlayGT")]
+    [InlineData("GamePlayImpossible")]
+    [InlineData("GamePlayFlying")]
+    public void The_finish_camera_ends_above_the_truck_with_truck_and_standing_hero_in_the_picture(string scene)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Boot("Boot");
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
+        dm.LevelNo = 0; dm.SelectCar = 0; dm.SelectHero = 0;
+        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
+        host.Step();
+        var driver = new DemoDriver(host.Runtime);
+        var gm = host.Runtime.GetSingleton<GameManager>()!;
+        var cam = (FinishCamera)gm.finishCam!;
+        bool posed = false;
+        for (int i = 0; i < 60 * 150 && !posed; i++)
+        {
+            driver.Update();
+            host.Step();
+            posed = cam.GameObject.ActiveSelf && cam.isReach && gm.Char_Manager!.SelectedCharacter is { ActiveSelf: true, Transform.Parent: null };
+        }
+        Assert.True(posed, $"no victory pose: {driver.Phase}, {driver.Outcome}");
+        var hero = gm.Char_Manager!.SelectedCharacter!;
+        host.StepSeconds(0.5f);
+
+        var world = World(host);
+        var truck = gm.Car_Manager!.ActivePlayerCar!.Transform;
+        var lens = cam.GetComponent<Camera>()!;
+        var aim = truck.Position + Vector3.UnitY * FinishLinePiece.CameraAimHeight;
+        var at = cam.Transform.Position;
+
+        // 10 m out and well above the road, not skimming the ground with the truck at the top edge.
+        Assert.InRange(Vector3.Distance(at, aim), 9f, 13f);
+        Assert.True(at.Y - truck.Position.Y > 2.5f, $"the camera ended low: {at}, truck at {truck.Position}");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(aim - at)) > 0.999f, "the camera does not look at the truck");
+        Assert.True(InView(cam.Transform, lens, truck.Position) && InView(cam.Transform, lens, truck.Position + Vector3.UnitY * 3f), "the truck is cut off");
+        Assert.Null(SceneryBetween(world, at, aim));
+        var around = new List<Collider>();
+        world.OverlapSphere(at, 0.4f, around);
+        Assert.Empty(around.Where(c => !c.IsTrigger).Select(c => c.GameObject.Name));
+
+        // The hero stands upright on the ground beside the truck, feet down, both in the picture.
+        var feet = hero.Transform.Position;
+        Assert.True(world.Raycast(feet + Vector3.UnitY, -Vector3.UnitY, 2f, out var ground, ignore: hero.GetComponent<Rigidbody>()), $"no ground under the hero at {feet}");
+        Assert.InRange(ground.Distance, 0.95f, 1.05f);
+        Assert.True(hero.Transform.Up.Y > 0.999f, $"the hero leans: up {hero.Transform.Up}");
+        var flat = new Vector3(feet.X - truck.Position.X, 0f, feet.Z - truck.Position.Z);
+        Assert.True(flat.Length() > 2.6f, $"the hero stands in the truck: {flat.Length():0.00} m from its middle");
+        Assert.True(InView(cam.Transform, lens, feet) && InView(cam.Transform, lens, feet + Vector3.UnitY * 1.6f), "the hero is out of the picture");
+        Assert.Null(SceneryBetween(world, at, feet + Vector3.UnitY));
+        foreach (var leg in new[] { "LegL", "LegR" })
+        {
+            var bone = hero.Transform.FindDeep(leg)!;
+            Assert.True(MathF.Abs(Quaternion.Dot(bone.LocalRotation, Quaternion.Identity)) > 0.99f, $"{leg} is still in the seat pose: {bone.LocalRotation}");
+        }
+    }
+
+    [Fact]
+    public void While_the_hero_climbs_in_the_camera_watches_the_truck_from_outside_and_then_follows_it_from_behind()
+    {
+        using var p = new MissionPlay("GamePlayGT");
+        p.SkipCutScene();
+        p.ChooseHero(1);
+        var volume = p.Level.CarTriggers[0];
+        var parked = volume._carController!;
+        var handle = parked.handleTrigger!;
+        var beside = handle.Position - handle.Forward * 1.6f - parked.Transform.Forward * 1.5f;
+        p.WalkTo(beside, () => p.Host.IsVisible("EnterIntoCarBtn"));
+        p.Host.Click("EnterIntoCarBtn");
+
+        var chase = p.Gm._kitCamera!;
+        var world = World(p.Host);
+        var lens = chase.GetComponent<Camera>()!;
+        var eic = p.Heroes.SelectedEIC!;
+        int boardingFrames = 0;
+        var faults = new List<string>();
+        bool switched = p.Host.StepUntil(() =>
+        {
+            if (volume.IsDestroyed) return p.Cars.ActivePlayerCar is { ActiveInHierarchy: true };
+            if (!eic.gettingOnCar) return false;
+            boardingFrames++;
+            var at = chase.Transform.Position;
+            var truck = parked.Transform.Position;
+            float away = new Vector2(at.X - truck.X, at.Z - truck.Z).Length();
+            var inside = new List<Collider>();
+            world.OverlapSphere(at, 0.2f, inside);
+            if (!chase.GameObject.ActiveInHierarchy) faults.Add("camera off");
+            else if (away < 5f || inside.Any(c => !c.IsTrigger)) faults.Add($"{eic.playerCarStatus}: camera {at} {away:0.0} m from the truck");
+            else if (!InView(chase.Transform, lens, truck + Vector3.UnitY * 1.5f)) faults.Add($"{eic.playerCarStatus}: truck out of the picture");
+            return false;
+        }, 2400);
+        Assert.True(switched, "the truck was not switched in");
+        Assert.True(boardingFrames > 30, $"boarding lasted {boardingFrames} frames");
+        Assert.Empty(faults.Distinct());
+
+        // Driving: straight behind the drivable truck again.
+        p.Host.Step(30);
+        var kit = p.Cars.ActivePlayerCar!.Transform;
+        Assert.Equal(0f, chase.LookBackOffset);
+        Assert.Same(kit, chase.Target);
+        var back = chase.Transform.Position - kit.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(back.X, 0f, back.Z)), -kit.Forward) > 0.9f, $"the chase camera is not behind the truck: {back}");
+    }
+}
