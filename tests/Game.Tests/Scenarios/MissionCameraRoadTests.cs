@@ -34,19 +34,57 @@ public class MissionCameraRoadTests
         return still.Collider != null ? $"{still.GameObject.Name} at {still.Point}" : null;
     }
 
-    [Theory]
-    [InlineData("GamePlayGT")]
-    [InlineData("GamePlayImpossible")]
-    [InlineData("GamePlayFlying")]
-    public void The_finish_camera_ends_above_the_truck_with_truck_and_standing_hero_in_the_picture(string scene)
+    private static HeadlessHost Start(string scene)
     {
-        using var host = new HeadlessHost(GameScenes.Create());
+        var host = new HeadlessHost(GameScenes.Create());
         host.Boot("Boot");
         var dm = host.Runtime.GetSingleton<DataManager>()!;
         dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
         dm.LevelNo = 0; dm.SelectCar = 0; dm.SelectHero = 0;
         using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
         host.Step();
+        return host;
+    }
+
+    /// <summary>Share of the picture's half height left below the top bar of the HUD (timer, coins).</summary>
+    private const float BelowTopBar = 0.78f;
+
+    [Fact]
+    public void Through_the_stunt_jump_the_chase_camera_keeps_the_whole_truck_below_the_top_bar()
+    {
+        using var host = Start("GamePlayGT");
+        var driver = new DemoDriver(host.Runtime);
+        var gm = host.Runtime.GetSingleton<GameManager>()!;
+        var chase = gm._kitCamera!;
+        var lens = chase.GetComponent<Camera>()!;
+        float tanTop = MathF.Tan(lens.FieldOfView * MathF.PI / 360f) * BelowTopBar;
+        int stuntFrames = 0;
+        var faults = new List<string>();
+        for (int i = 0; i < 60 * 60 && !(stuntFrames > 0 && gm.Car_Manager!.ActiveCarPhysics is { isStuntStart: false }); i++)
+        {
+            driver.Update();
+            host.Step();
+            if (gm.Car_Manager?.ActiveCarPhysics is not { isStuntStart: true, isStuntEnd: false } truck) continue;
+            stuntFrames++;
+            var root = truck.CarBody!.Transform.Position;
+            foreach (var (name, point) in new[] { ("wheels", root), ("roof", root + Vector3.UnitY * 3.2f) })
+            {
+                var local = Vector3.Transform(point - chase.Transform.Position, Quaternion.Inverse(chase.Transform.Rotation));
+                if (local.Z < 1f || local.Y / local.Z > tanTop || local.Y / local.Z < -tanTop / BelowTopBar)
+                    faults.Add($"{host.Runtime.Time.Time:0.00} s: the {name} at {local.Y / local.Z / tanTop * BelowTopBar:0.00} of the half height");
+            }
+        }
+        Assert.True(stuntFrames > 60, $"no stunt jump in the run: {driver.Phase}");
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("GamePlayGT")]
+    [InlineData("GamePlayImpossible")]
+    [InlineData("GamePlayFlying")]
+    public void The_finish_camera_ends_above_the_truck_with_truck_and_standing_hero_in_the_picture(string scene)
+    {
+        using var host = Start(scene);
         var driver = new DemoDriver(host.Runtime);
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         var cam = (FinishCamera)gm.finishCam!;
