@@ -171,7 +171,16 @@ public sealed class ChaseCamera : Behaviour
         float len = d.Length();
         if (len < 1e-3f) return to;
         Rigidbody? own = _target?.GameObject.GetComponentInParent<Rigidbody>();
-        if (!world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own)) return to;
+        // A second ray to just below the camera: a view that only grazes over a wall top or a crest
+        // counts as blocked, so the camera is not left behind the edge with the truck hidden.
+        var low = to - Vector3.UnitY * GroundClearance - from;
+        bool high = world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own);
+        if (world.Raycast(from, low / low.Length(), low.Length(), out var lowHit, ignore: own) && (!high || lowHit.Distance < hit.Distance))
+        {
+            hit = lowHit;
+            high = true;
+        }
+        if (!high) return to;
         float keep = MathF.Max(0.2f, hit.Distance - GroundClearance);
         return from + d / len * MathF.Min(len, keep) + hit.Normal * 0.05f;
     }
