@@ -16,7 +16,9 @@ public sealed class RagdollCam : Behaviour
     /// <summary>Fraction of the remaining way per second.</summary>
     public float cameraFollowSpeed = 5f;
     /// <summary>Metres behind the followed transform.</summary>
-    public float cameraFollowDistance = 5f;
+    public float cameraFollowDistance = BodyFollowDistance;
+    /// <summary>The follow distance for a ragdoll's body, m.</summary>
+    public const float BodyFollowDistance = 5f;
     /// <summary>Seconds followed since enabled (follow stops after 3 s on land).</summary>
     public float timer;
     public bool isFollow;

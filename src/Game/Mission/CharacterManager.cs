@@ -606,6 +606,7 @@ public sealed class CharacterManager : Behaviour
         {
             Ragdoll_Cam.ragdollPelvis = pelvis.Transform;
             Ragdoll_Cam.targetHeight = 0f;
+            Ragdoll_Cam.cameraFollowDistance = RagdollCam.BodyFollowDistance;
         }
     }
 

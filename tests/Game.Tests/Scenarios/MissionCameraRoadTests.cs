@@ -132,6 +132,33 @@ public class MissionCameraRoadTests
     }
 
     [Fact]
+    public void A_truck_in_the_water_is_watched_from_above_and_behind_clear_of_its_body()
+    {
+        using var p = new MissionPlay("GamePlayGT");
+        p.SkipCutScene();
+        p.ChooseHero(1);
+        p.BoardAt(0);
+        p.Host.StepSeconds(0.5f);
+        p.DropTruckIntoWater();
+        Assert.True(p.Host.StepUntil(() => p.WastedShown, 240), "no wasted screen after the water");
+        p.Host.StepSeconds(1.5f);
+
+        var cam = p.Heroes.Ragdoll_Cam!;
+        var truck = p.Cars.ActivePlayerCar!.Transform;
+        var middle = truck.Position + Vector3.UnitY * CarManager.TruckAimHeight;
+        var at = cam.Transform.Position;
+        Assert.True(Vector3.Distance(at, middle) > 6f, $"the camera is against the truck: {at}, truck middle {middle}");
+        var water = p.Water.GetComponent<BoxCollider>()!;
+        float surface = p.Water.Transform.Position.Y + water.Center.Y + water.Size.Y / 2f;
+        Assert.True(at.Y > surface, $"the camera is under the water: {at}, surface at {surface}");
+        Assert.True(at.Y > middle.Y + 1f, $"the camera is not above the truck: {at}, truck middle {middle}");
+        Assert.True(InView(cam.Transform, cam.GetComponent<Camera>()!, middle), "the truck is out of the picture");
+        var inside = new List<Collider>();
+        World(p.Host).OverlapSphere(at, 0.3f, inside);
+        Assert.Empty(inside.Where(c => !c.IsTrigger).Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void While_the_hero_climbs_in_the_camera_watches_the_truck_from_outside_and_then_follows_it_from_behind()
     {
         using var p = new MissionPlay("GamePlayGT");
