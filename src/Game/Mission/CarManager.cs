@@ -211,6 +211,11 @@ public sealed class CarManager : Behaviour
         foreach (var car in HideShowCarList) car.SetActive(isShow);
     }
 
+    /// <summary>Height above a truck's origin (where its wheels meet the road) that cameras watching it aim at: the middle of its body, m.</summary>
+    public const float TruckAimHeight = 1.5f;
+    /// <summary>How far behind a sinking truck's middle the ragdoll camera stays, m: a body's 5 m would put it against the tailgate of a truck this long.</summary>
+    public const float TruckFollowDistance = 9f;
+
     /// <summary>The truck fell into water: ragdoll camera on the truck, then the wasted screen.</summary>
     public void CarDropIntoWater()
     {
@@ -227,6 +232,8 @@ public sealed class CarManager : Behaviour
         chase.GameObject.SetActive(false);
         manager.SetSoundGroup(ragdollCam.Transform);
         ragdollCam.ragdollPelvis = truck.Transform;
+        ragdollCam.targetHeight = TruckAimHeight;
+        ragdollCam.cameraFollowDistance = TruckFollowDistance;
 
         Invoke(nameof(ShowWastedScreen), WastedScreenDelay);
         Invoke(nameof(FreezeSunkTruck), SinkFreezeDelay);

@@ -7,6 +7,7 @@ using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.Characters;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Services;
@@ -98,6 +99,37 @@ public sealed class CharacterManager : Behaviour
     protected override void Awake()
     {
         Manager ??= GameManager.instance;
+    }
+
+    /// <summary>Boarding camera: follow distance from the truck's origin, m.</summary>
+    public const float BoardingCamDistance = 7.5f;
+    /// <summary>Boarding camera: height above the truck's origin, m.</summary>
+    public const float BoardingCamHeight = 3.2f;
+    /// <summary>Boarding camera: swing from behind the truck toward its door side, degrees.</summary>
+    public const float BoardingCamSwing = 65f;
+
+    protected override void Update()
+    {
+        // Once the hero is at the door the on-foot camera stops following it: the hero climbs into the
+        // cab, and a camera behind the hero would end up inside the truck for the fade.
+        var eic = SelectedEIC;
+        var chase = Manager?._kitCamera;
+        if (eic is { gettingOnCar: true, _carController: { } truck } && chase != null && chase.GameObject.ActiveInHierarchy
+            && SelectedCharacter != null && chase.Target == SelectedCharacter.Transform)
+            FrameBoarding(chase, truck);
+    }
+
+    /// <summary>The chase camera watches <paramref name="truck"/> from behind its door side while the hero climbs in.</summary>
+    private static void FrameBoarding(ChaseCamera chase, CarController truck)
+    {
+        var t = truck.Transform;
+        float side = truck.handleTrigger != null && Vector3.Dot(truck.handleTrigger.Position - t.Position, t.Right) < 0f ? -1f : 1f;
+        chase.TruckFollowMode = false;
+        chase.TiltMultiplier = 0f;
+        chase.Distance = BoardingCamDistance;
+        chase.Height = BoardingCamHeight;
+        chase.LookBackOffset = side * BoardingCamSwing;
+        chase.Target = t;
     }
 
     /// <summary>Stands the heroes at set-up, the first locked hero in front.</summary>
@@ -570,7 +602,12 @@ public sealed class CharacterManager : Behaviour
         if (Ragdoll_Cam != null) Manager?.SetSoundGroup(Ragdoll_Cam.Transform);
         Manager?._kitCamera?.GameObject.SetActive(false);
         var pelvis = tempRagdoll is { IsDestroyed: false } ? tempRagdoll.GetComponentInChildren<RagdollCharacter>(true)?.pelvisRigidbody : null;
-        if (Ragdoll_Cam != null && pelvis != null) Ragdoll_Cam.ragdollPelvis = pelvis.Transform;
+        if (Ragdoll_Cam != null && pelvis != null)
+        {
+            Ragdoll_Cam.ragdollPelvis = pelvis.Transform;
+            Ragdoll_Cam.targetHeight = 0f;
+            Ragdoll_Cam.cameraFollowDistance = RagdollCam.BodyFollowDistance;
+        }
     }
 
     // Chase camera on, out of truck-follow mode, close behind the hero, with the sound group under it.
@@ -598,6 +635,7 @@ public sealed class CharacterManager : Behaviour
         chase.GameObject.SetActive(true);
         chase.TruckFollowMode = false;
         chase.TiltMultiplier = 0f;
+        chase.LookBackOffset = 0f;
         // Far enough back to see the hero whole and the trucks ahead.
         chase.Distance = 5f;
         chase.Height = 2.2f;

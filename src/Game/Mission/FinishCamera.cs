@@ -9,6 +9,9 @@ namespace RampTitans.Game.Mission;
 /// <see cref="Target"/> (the player truck), closing the same fraction of the gap every second, and
 /// stops 10 m short of it; from then on it holds that place. It always looks at the target.
 /// Inactive until the finish fade hands the view over to it.
+/// A truck's origin sits where its wheels meet the road, so the camera aims at a point
+/// <see cref="targetHeight"/> above it, the middle of the body: flying at the origin itself it would
+/// end skimming the ground with the truck in the top half of the picture.
 /// </summary>
 public sealed class FinishCamera : Behaviour, IFinishCamera
 {
@@ -29,6 +32,11 @@ public sealed class FinishCamera : Behaviour, IFinishCamera
     public float speed = 10f;
     /// <summary>Where the hero is placed for the victory pose (a child of this object until then).</summary>
     public Transform? characterPos;
+    /// <summary>Height of the aim point above the target's origin, in m.</summary>
+    public float targetHeight;
+
+    /// <summary>The point the camera flies to and looks at: <see cref="targetHeight"/> above the target's origin.</summary>
+    public Vector3 AimPoint => Target == null ? Transform.Position : Target.Position + Vector3.UnitY * targetHeight;
 
     bool IFinishCamera.isReach => isReach;
 
@@ -47,7 +55,7 @@ public sealed class FinishCamera : Behaviour, IFinishCamera
         var t = Transform;
         if (isMove)
         {
-            var to = Target.Position - t.Position;
+            var to = AimPoint - t.Position;
             float d = to.Length();
             if (d > StopDistance) t.Position += to / d * (d * dt);
             else
@@ -64,7 +72,7 @@ public sealed class FinishCamera : Behaviour, IFinishCamera
     protected override void LateUpdate()
     {
         if (Target == null) return;
-        var to = Target.Position - Transform.Position;
+        var to = AimPoint - Transform.Position;
         if (to.LengthSquared() > 1e-6f) Transform.Rotation = Mathf.LookRotation(to);
     }
 }

@@ -370,6 +370,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
                 _kitCamera.GameObject.SetActive(true);
                 if (Car_Manager?.ActiveCarPhysics is { } car) car.FrameChaseCamera(_kitCamera);
                 _kitCamera.TruckFollowMode = true;
+                // The boarding camera swung to the door side; the truck is followed from straight behind.
+                _kitCamera.LookBackOffset = 0f;
                 _kitCamera.Reset();
                 _kitCamera.Target = Car_Manager?.ActivePlayerCar?.Transform;
                 _kitCamera.TiltMultiplier = 2f;

@@ -94,7 +94,7 @@ public sealed partial class CarPhysics
             if (stand != null)
             {
                 stand.SetParent(null, true);
-                hero.Transform.SetPositionAndRotation(OnGround(stand.Position), stand.Rotation);
+                hero.Transform.SetPositionAndRotation(OnGround(stand.Position), Upright(stand.Rotation));
             }
             hero.SetActive(true);
         }
@@ -132,6 +132,17 @@ public sealed partial class CarPhysics
     {
         RemoteValues.Instance?.Hide_All_Banner_Ad();
         Runtime?.Scenes.LoadScene("GameOver");
+    }
+
+    /// <summary>
+    /// <paramref name="r"/> turned about the vertical only: the hero's place hangs under the finish
+    /// camera, which looks down at the truck, and the hero must stand straight whatever the pitch.
+    /// </summary>
+    private static System.Numerics.Quaternion Upright(System.Numerics.Quaternion r)
+    {
+        var f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, r);
+        if (f.X * f.X + f.Z * f.Z < 1e-8f) f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, r);
+        return Mathf.Euler(0f, MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, 0f);
     }
 
     /// <summary>The point on the ground below <paramref name="p"/> (within 6 m down), or <paramref name="p"/> itself.</summary>

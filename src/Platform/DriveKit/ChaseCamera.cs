@@ -8,7 +8,7 @@ namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
 /// The drive kit's third-person camera: sits <see cref="Distance"/> behind and <see cref="Height"/>
-/// above its <see cref="Target"/> (a truck, or the hero on foot), looks down at <see cref="PitchAngle"/>,
+/// above its <see cref="Target"/> (a truck, or the hero on foot), swung up round it by <see cref="PitchAngle"/>,
 /// swings round by <see cref="LookBackOffset"/>, leans into turns by <see cref="TiltMultiplier"/>.
 /// It follows in late work from the target's pose interpolated between physics steps, with damping,
 /// so it stays smooth at any frame rate, and it never goes into the ground: a ray from the target to
@@ -42,7 +42,7 @@ public sealed class ChaseCamera : Behaviour
     public float Distance { get; set; } = 9f;
     /// <summary>Camera height above the target's origin, metres.</summary>
     public float Height { get; set; } = 3.5f;
-    /// <summary>Downward look angle, degrees.</summary>
+    /// <summary>Angle the camera is swung up round the look-at point, degrees (it still looks at the point).</summary>
     public float PitchAngle { get; set; } = 10f;
     /// <summary>Swing around the target, degrees (positive moves the camera toward the target's right side).</summary>
     public float LookBackOffset { get; set; }
@@ -148,16 +148,19 @@ public sealed class ChaseCamera : Behaviour
             _distance = Mathf.Lerp(_distance, Distance, 6f * dt);
         }
 
-        var heading = Mathf.Euler(0f, _yaw, 0f);
+        // The pitch angle swings the camera up round the look-at point (it keeps looking at it), so a
+        // stunt's extra pitch shows the flying truck from higher up instead of tilting it out of the
+        // top of the picture.
+        var heading = Mathf.Euler(PitchAngle, _yaw, 0f);
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, heading);
         Vector3 desired = _pivot + back * _distance + Vector3.UnitY * (Height - LookHeight);
         desired = KeepClear(_pivot, desired);
 
         Transform.Position = desired;
-        // Aim at the look-at point, tilted further down by the pitch angle, leaning by the roll.
+        // Aim at the look-at point, leaning by the roll.
         var look = Mathf.LookRotation(_pivot - desired);
         var e = Mathf.ToEuler(look);
-        Transform.Rotation = Mathf.Euler(e.X + PitchAngle, e.Y, _roll);
+        Transform.Rotation = Mathf.Euler(e.X, e.Y, _roll);
     }
 
     /// <summary>Pulls the camera in front of anything solid between the look-at point and it.</summary>
@@ -168,7 +171,16 @@ public sealed class ChaseCamera : Behaviour
         float len = d.Length();
         if (len < 1e-3f) return to;
         Rigidbody? own = _target?.GameObject.GetComponentInParent<Rigidbody>();
-        if (!world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own)) return to;
+        // A second ray to just below the camera: a view that only grazes over a wall top or a crest
+        // counts as blocked, so the camera is not left behind the edge with the truck hidden.
+        var low = to - Vector3.UnitY * GroundClearance - from;
+        bool high = world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own);
+        if (world.Raycast(from, low / low.Length(), low.Length(), out var lowHit, ignore: own) && (!high || lowHit.Distance < hit.Distance))
+        {
+            hit = lowHit;
+            high = true;
+        }
+        if (!high) return to;
         float keep = MathF.Max(0.2f, hit.Distance - GroundClearance);
         return from + d / len * MathF.Min(len, keep) + hit.Normal * 0.05f;
     }

@@ -58,6 +58,33 @@ public sealed class RagdollTests
         Assert.True(Vector3.Dot(look, cam.Transform.Forward) > 0.999f);
     }
 
+    /// <summary>(pelvis forward as pitch degrees; a wall behind it) -> the camera's settled place stays above ground, out of the wall, with the body in view.</summary>
+    [Theory]
+    [InlineData(-90f, false)] // lying on its back, forward to the sky: "behind" is under the ground
+    [InlineData(90f, false)]  // face down
+    [InlineData(0f, false)]   // upright
+    [InlineData(20f, true)]   // leaning forward with a wall 2 m behind
+    public void The_ragdoll_camera_settles_above_the_body_and_in_front_of_scenery(float pitch, bool wall)
+    {
+        using var m = new HeroMission(HeroMission.AllOwned(1), stands: 1);
+        var cam = m.S.RagdollCam;
+        var body = HeroScene.Point("Pelvis", new Vector3(0f, 0.25f, 20f), 0f);
+        body.Rotation = Mathf.Euler(pitch, 0f, 0f);
+        if (wall) m.Do(() => HeroScene.Box("Wall", new Vector3(0f, 3f, 17.5f), new Vector3(10f, 6f, 1f)));
+        m.Do(() => cam.Transform.SetPositionAndRotation(new Vector3(0f, 3f, 12f), Quaternion.Identity));
+        cam.ragdollPelvis = body;
+        cam.targetHeight = 0f;
+        cam.GameObject.SetActive(true);
+        m.Host.StepSeconds(2.9f);
+
+        var at = cam.Transform.Position;
+        float away = Vector3.Distance(at, body.Position);
+        Assert.True((at.Y - body.Position.Y) / away > RagdollCam.MinRise - 0.02f, $"the camera sank to {at} following a body at {body.Position}");
+        if (wall) Assert.True(at.Z > 18.3f, $"the camera went into the wall: {at}");
+        else Assert.InRange(away, cam.cameraFollowDistance - 0.2f, cam.cameraFollowDistance + 0.2f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(body.Position - at), cam.Transform.Forward) > 0.99f, "the body is out of the picture");
+    }
+
     [Fact]
     public void A_ragdoll_meets_zones_only_while_it_falls_toward_water()
     {

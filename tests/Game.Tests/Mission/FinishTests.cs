@@ -96,8 +96,10 @@ public class FinishTests
         Assert.True(truck.isCarStop && cam.isReach && truck.IsFinish);
         Assert.Null(hero.Transform.Parent);
         Assert.Same(gm.Char_Manager.WinController, hero.GetComponentInChildren<Animator>(true)!.RuntimeAnimatorController);
+        // The hero stands between the camera and the truck, nearer the truck, on the ground.
         float toCamera = Vector3.Distance(hero.Transform.Position, cam.Transform.Position);
-        Assert.InRange(toCamera, 3f, 9f);
+        float truckToCamera = Vector3.Distance(truck.Transform.Position, cam.Transform.Position);
+        Assert.InRange(toCamera, 4f, truckToCamera);
         Assert.True(cam.Transform.GetChild(0).GameObject.ActiveSelf);
 
         Assert.True(host.StepUntil(() => gm.GameCompleteScreen!.ActiveSelf, 200), "no mission-complete screen 2 s after the pose");

@@ -135,6 +135,13 @@ public sealed class HeroAnimations
         clip.AddCurve(CurveProperty.LocalEulerZ, Swing(p, -150f, -120f), "ArmL");
         clip.AddCurve(CurveProperty.LocalEulerZ, Swing(p, 120f, 150f), "ArmR");
         clip.AddCurve(CurveProperty.LocalEulerX, Swing(p, 0f, -10f), "Torso");
+        // The hero comes to the victory pose straight from the driver's seat: the legs and the arms'
+        // swing are keyed too, or the sitting pose would stay on them and the hero hover at hip height.
+        clip.AddCurve(CurveProperty.LocalEulerX, AnimationCurve.Linear(0f, 0f, p, 0f), "LegL");
+        clip.AddCurve(CurveProperty.LocalEulerX, AnimationCurve.Linear(0f, 0f, p, 0f), "LegR");
+        clip.AddCurve(CurveProperty.LocalEulerX, AnimationCurve.Linear(0f, 0f, p, 0f), "ArmL");
+        clip.AddCurve(CurveProperty.LocalEulerX, AnimationCurve.Linear(0f, 0f, p, 0f), "ArmR");
+        clip.AddCurve(CurveProperty.LocalEulerY, AnimationCurve.Linear(0f, 0f, p, 0f), "Head");
         return clip;
     }
 }

@@ -68,10 +68,21 @@ public static class FinishLinePiece
         line.AddComponent<FinishAction>();
     }
 
+    /// <summary>Height above a truck's origin (its wheels' contact) the finish camera aims at: the middle of the body.</summary>
+    public const float CameraAimHeight = CarManager.TruckAimHeight;
+
+    /// <summary>
+    /// Where the hero stands for the victory pose, in the finish camera's frame: most of the way to
+    /// the truck (the camera ends 10 m from it) and off to the left, so hero and truck share the
+    /// picture without the hero standing in the truck. The truck physics drops the place onto the
+    /// ground and stands the hero upright there, facing the camera.
+    /// </summary>
+    public static readonly Vector3 HeroPlace = new(-3.2f, 0f, 7.2f);
+
     /// <summary>
     /// The scene's finish camera, inactive: a camera that flies to the finished truck, with a burst of
     /// confetti as its first child (shown with the victory pose) and the hero's place as its second,
-    /// a little to the side between the camera and the truck, facing the camera.
+    /// beside the truck, facing the camera.
     /// </summary>
     public static FinishCamera BuildCamera()
     {
@@ -79,9 +90,10 @@ public static class FinishLinePiece
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         var finish = go.AddComponent<FinishCamera>();
+        finish.targetHeight = CameraAimHeight;
 
         var confetti = new GameObject("VictoryConfetti", go.Transform);
-        confetti.Transform.LocalPosition = new Vector3(0f, 4f, 8f);
+        confetti.Transform.LocalPosition = new Vector3(0f, 3f, 9f);
         var fx = confetti.AddComponent<ParticleEmitter>();
         fx.Looping = true; fx.RateOverTime = 90f; fx.Shape = EmitterShape.Sphere; fx.Radius = 3f;
         fx.SpeedMin = 1f; fx.SpeedMax = 4f; fx.GravityModifier = 0.25f; fx.LifetimeMin = 1.5f; fx.LifetimeMax = 2.5f;
@@ -89,7 +101,7 @@ public static class FinishLinePiece
         confetti.SetActive(false);
 
         var stand = new GameObject("CharacterPos", go.Transform);
-        stand.Transform.LocalPosition = new Vector3(-2.2f, 0f, 5.5f);
+        stand.Transform.LocalPosition = HeroPlace;
         stand.Transform.LocalRotation = Mathf.Euler(0f, 160f, 0f);
         finish.characterPos = stand.Transform;
         go.SetActive(false);

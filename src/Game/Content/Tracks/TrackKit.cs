@@ -23,6 +23,35 @@ public static class TrackKit
     public static readonly Color Kerb = new(1f, 1f, 1f);
     public static readonly Color Sea = new(0.12f, 0.55f, 0.85f, 0.85f);
 
+    /// <summary>Metres past a finish line, and to each side of it, that the truck may roll out over.</summary>
+    public const float FinishRunOutLength = 110f, FinishRunOutHalfWidth = 30f;
+    /// <summary>Room kept free beside a road's edge for the chase camera, m.</summary>
+    public const float RoadSideRoom = 15f;
+
+    /// <summary>Whether a footprint of <paramref name="radius"/> at <paramref name="c"/> (ground plane) reaches a road, its camera room, or a finish line's run-out.</summary>
+    private static bool InTheWay(CourseData course, Vector3 c, float radius)
+    {
+        var flat = new Vector2(c.X, c.Z);
+        foreach (var p in course.Pieces)
+        {
+            if (p.Kind == "finish")
+            {
+                var at = Vec.Of(p.At);
+                var local = Vector3.Transform(c - at, Quaternion.Inverse(Mathf.Euler(0f, p.Yaw, 0f)));
+                if (local.Z > -radius && local.Z < FinishRunOutLength + radius && MathF.Abs(local.X) < FinishRunOutHalfWidth + radius) return true;
+            }
+            else if (p.Kind == "road" && p.From != null && p.To != null)
+            {
+                var a = new Vector2(p.From[0], p.From[2]);
+                var b = new Vector2(p.To[0], p.To[2]);
+                var ab = b - a;
+                float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(flat - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+                if (Vector2.Distance(flat, a + ab * t) < p.Width / 2f + RoadSideRoom + radius) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Builds the course under a new object named "Course_<id>" in the current scene.</summary>
     public static GameObject Build(CourseData course)
     {
@@ -40,6 +69,10 @@ public static class TrackKit
                 float a = i / 24f * MathF.Tau, r = 160f + (float)rnd.NextDouble() * 80f;
                 float h = 8f + (float)rnd.NextDouble() * 22f;
                 var size = new Vector3(20f + (float)rnd.NextDouble() * 30f, h, 20f + (float)rnd.NextDouble() * 30f);
+                // The mesas have no collider: one standing over a road or the finish run-out would
+                // swallow the truck and put the chase or finish camera inside the rock, so it moves
+                // further out.
+                while (InTheWay(course, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r + 100f), MathF.Max(size.X, size.Z) * 0.71f)) r += 10f;
                 solid.Add((Primitives.BevelBox(size, 2f), Primitives.Trs(new Vector3(MathF.Cos(a) * r, h / 2f - 0.5f, MathF.Sin(a) * r + 100f), new Vector3(0f, a * 57f, 0f), Vector3.One),
                     i % 2 == 0 ? new Color(0.86f, 0.55f, 0.32f) : new Color(0.78f, 0.45f, 0.28f)));
             }
