@@ -81,10 +81,11 @@ public sealed class InputFeeder : IHostModule
     {
         var input = runtime.GetSystem<InputSystem>();
         bool captured = Captured?.Invoke() == true;
+        CollectTaps();
 
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            bool down = Raylib.IsKeyDown(KeyMap[i].Raylib);
+            bool down = Held(KeyMap[i].Raylib);
             // A key held while an overlay had the screen stays with it until let go (Escape that closed an ad must not pause).
             if (!down) _keySwallowed[i] = false;
             else if (captured) _keySwallowed[i] = true;
@@ -122,7 +123,7 @@ public sealed class InputFeeder : IHostModule
         }
 
         // Tilt: the steering keys glide the device over, the stick tilts it directly.
-        float keySteer = captured ? 0f : (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
+        float keySteer = captured ? 0f : (Held(KeyboardKey.D) || Held(KeyboardKey.Right) ? 1f : 0f) - (Held(KeyboardKey.A) || Held(KeyboardKey.Left) ? 1f : 0f);
         _tiltKeys = Mathf.MoveTowards(_tiltKeys, keySteer, 3f * dt);
         input.SetAcceleration(TiltFromSteer(MathF.Abs(stickX) > 0.15f ? stickX : _tiltKeys));
 
@@ -130,7 +131,18 @@ public sealed class InputFeeder : IHostModule
         FeedFocus(runtime);
     }
 
-    private static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+    // Keys pressed since the last frame, from Raylib's queue: a tap that went down and up between two
+    // frames (quick fingers at a low frame rate) leaves no trace in the key state, only here.
+    private readonly HashSet<KeyboardKey> _taps = new();
+
+    private void CollectTaps()
+    {
+        _taps.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _taps.Add(k);
+    }
+
+    /// <summary>Down now, or tapped since the last frame (held for this one frame).</summary>
+    private bool Held(KeyboardKey k) => Raylib.IsKeyDown(k) || _taps.Contains(k);
 
     /// <summary>Raylib triggers rest at −1 and go to 1; the game's are 0..1.</summary>
     internal static float TriggerValue(float raylib) => Math.Clamp((raylib + 1f) * 0.5f, 0f, 1f);
@@ -167,7 +179,7 @@ public sealed class InputFeeder : IHostModule
             bool held = false;
             if (!captured)
             {
-                foreach (var k in kb.Keys) held |= Raylib.IsKeyDown(ToRaylib(k));
+                foreach (var k in kb.Keys) held |= Held(ToRaylib(k));
                 if (pad) foreach (var b in kb.Pad) held |= Raylib.IsGamepadButtonDown(0, ToRaylib(b));
             }
             if (held == _keyButtonHeld[i]) continue;
