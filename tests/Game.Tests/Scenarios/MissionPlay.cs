@@ -50,6 +50,22 @@ public sealed class MissionPlay : IDisposable
         Host.Step();
     }
 
+    /// <summary>The first mission of <paramref name="scene"/> with the first stand's hero boarded in the first parked truck.</summary>
+    public static MissionPlay Boarded(string scene = "GamePlayGT")
+    {
+        var p = new MissionPlay(scene, allHeroesOwned: true);
+        p.SkipCutScene();
+        p.ChooseHero(0);
+        p.BoardAt(0);
+        return p;
+    }
+
+    /// <summary>Runs <paramref name="a"/> inside the game, as a component would (for setting bodies and poses).</summary>
+    public void Do(Action a)
+    {
+        using (Host.Runtime.Enter()) a();
+    }
+
     /// <summary>Skip the fly-through and wait for hero choice.</summary>
     public void SkipCutScene()
     {

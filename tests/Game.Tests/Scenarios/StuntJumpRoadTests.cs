@@ -13,20 +13,11 @@ public sealed class StuntJumpRoadTests : IDisposable
 {
     private readonly MissionPlay _p;
 
-    public StuntJumpRoadTests()
-    {
-        _p = new MissionPlay("GamePlayGT", allHeroesOwned: true);
-        _p.SkipCutScene();
-        _p.ChooseHero(0);
-        _p.BoardAt(0);
-    }
+    public StuntJumpRoadTests() => _p = MissionPlay.Boarded();
 
     public void Dispose() => _p.Dispose();
 
-    private void Do(Action a)
-    {
-        using (_p.Host.Runtime.Enter()) a();
-    }
+    private void Do(Action a) => _p.Do(a);
 
     /// <summary>Sets the truck on the flat before the stunt ramp, lets it settle and sends it up the ramp at 170 km/h until the stunt starts.</summary>
     /// <returns>The truck's resting height on that flat and the flat's spot.</returns>

@@ -18,20 +18,11 @@ public sealed class TrackPickupRoadTests : IDisposable
 {
     private readonly MissionPlay _p;
 
-    public TrackPickupRoadTests()
-    {
-        _p = new MissionPlay("GamePlayGT", allHeroesOwned: true);
-        _p.SkipCutScene();
-        _p.ChooseHero(0);
-        _p.BoardAt(0);
-    }
+    public TrackPickupRoadTests() => _p = MissionPlay.Boarded();
 
     public void Dispose() => _p.Dispose();
 
-    private void Do(Action a)
-    {
-        using (_p.Host.Runtime.Enter()) a();
-    }
+    private void Do(Action a) => _p.Do(a);
 
     private IEnumerable<T> Live<T>() where T : Component =>
         _p.Host.Runtime.FindObjectsOfType<T>().Where(c => c.GameObject.ActiveInHierarchy);
