@@ -27,7 +27,7 @@ internal static class HostRun
         return null;
     }
 
-    private static string? FindOnPath(string exe)
+    internal static string? FindOnPath(string exe)
     {
         foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -21,7 +21,8 @@ public sealed class ShadowLayerTests
     [SkippableFact]
     public void Moving_shadows_follow_their_casters_over_the_kept_scenery_layer()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (run the tests under xvfb-run)");
+        var noDisplay = VirtualDisplay.Ensure();
+        Skip.If(noDisplay != null, noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(W, H, "shadow layer test");
