@@ -214,12 +214,13 @@ public static class GamePlayScreens
         gm.FinishFadeScreen = Fade("FinishFadeScreen", over, gm, Fades.Controller("FinishFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (0.5f, nameof(GenericSwitch.CamSwitch)), (1f, nameof(GenericSwitch.OffObj))));
         gm.VictoryFadeScreen = Fade("VictoryFadeScreen", over, gm, Fades.Controller("VictoryFade", new[] { (0f, 0f), (0.5f, 1f), (1f, 0f) }, (0.5f, nameof(GenericSwitch.CarStop)), (1f, nameof(GenericSwitch.OffObj))));
 
-        // A dark band across the grey world with the word in big red letters, as the ragdoll flies.
+        // A dark band across the grey world, high enough to leave the truck or the flying body in view,
+        // with the word in big red letters.
         var wasted = UiKit.Full("WastedScreen", over, new Color(0.1f, 0f, 0f, 0.2f));
         var wband = UiKit.Rect("WastedBand", wasted.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 190f));
         wband.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
-        wband.GetRectTransform().AnchorMin = new Vector2(0f, 0.5f);
-        wband.GetRectTransform().AnchorMax = new Vector2(1f, 0.5f);
+        wband.GetRectTransform().AnchorMin = new Vector2(0f, 0.74f);
+        wband.GetRectTransform().AnchorMax = new Vector2(1f, 0.74f);
         wband.GetRectTransform().SizeDelta = new Vector2(0f, 190f);
         wband.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var wtext = UiKit.Label("WastedText", wband.Transform, "WASTED", 128, UiKit.Centre, new Vector2(0f, 12f), new Vector2(1000f, 150f), new Color(1f, 0.22f, 0.16f));
