@@ -236,28 +236,10 @@ public sealed class LocalAdMobNetwork : IAdMobNetwork
             _used = true;
             bool rewarded = _kind == LocalAdKind.Rewarded;
             float length = rewarded ? _net.Fill.RewardedSeconds : _net.Fill.CloseDelaySeconds;
-            var overlay = new AdOverlay
-            {
-                Kind = _kind switch { LocalAdKind.Rewarded => OverlayKind.Rewarded, LocalAdKind.AppOpen => OverlayKind.AppOpen, _ => OverlayKind.Interstitial },
-                Network = Name, Anchor = ScreenAnchor.Center, Size = new Vector2(AdOverlaySystem.ReferenceWidth, AdOverlaySystem.ReferenceHeight),
-                Title = (rewarded ? "AdMob rewarded video " : _kind == LocalAdKind.AppOpen ? "AdMob app-open ad " : "AdMob interstitial ") + AdUnitId,
-                ClickLabel = "Install", CloseLabel = "Close", SecondsLeft = length,
-                Closeable = rewarded || length <= 0f,
-            };
-            bool granted = false;
-            overlay.OnTick = dt =>
-            {
-                if (overlay.SecondsLeft <= 0f) return;
-                overlay.SecondsLeft = MathF.Max(0f, overlay.SecondsLeft - dt);
-                if (overlay.SecondsLeft > 0f) return;
-                overlay.Closeable = true;
-                if (rewarded && !granted)
-                {
-                    granted = true;
-                    overlay.Title = "Reward earned - close to continue";
-                    earned?.Invoke(new AdReward("coins", 1));
-                }
-            };
+            var overlay = AdOverlay.FullScreenAd(
+                _kind switch { LocalAdKind.Rewarded => OverlayKind.Rewarded, LocalAdKind.AppOpen => OverlayKind.AppOpen, _ => OverlayKind.Interstitial },
+                Name, (rewarded ? "AdMob rewarded video " : _kind == LocalAdKind.AppOpen ? "AdMob app-open ad " : "AdMob interstitial ") + AdUnitId,
+                length, () => earned?.Invoke(new AdReward("coins", 1)));
             overlay.OnClose = () => Closed?.Invoke();
             overlay.OnClick = () => Clicked?.Invoke();
             // The SDK opens the ad on the next frame, as a real SDK presents asynchronously.

@@ -58,6 +58,38 @@ public sealed class AdOverlay
         OnClick?.Invoke();
     }
 
+    /// <summary>
+    /// A full-screen ad of a local network, as the networks show them: with a close button at once
+    /// unless it holds the player for <paramref name="seconds"/>; a rewarded video can be closed early
+    /// (granting nothing) and calls <paramref name="reward"/> once when it has been watched to the end.
+    /// </summary>
+    internal static AdOverlay FullScreenAd(OverlayKind kind, string network, string title, float seconds, Action? reward)
+    {
+        bool rewarded = kind == OverlayKind.Rewarded;
+        var overlay = new AdOverlay
+        {
+            Kind = kind, Network = network, Anchor = ScreenAnchor.Center,
+            Size = new Vector2(AdOverlaySystem.ReferenceWidth, AdOverlaySystem.ReferenceHeight),
+            Title = title, ClickLabel = "Install", CloseLabel = "Close",
+            SecondsLeft = seconds, Closeable = rewarded || seconds <= 0f,
+        };
+        bool granted = false;
+        overlay.OnTick = dt =>
+        {
+            if (overlay.SecondsLeft <= 0f) return;
+            overlay.SecondsLeft = MathF.Max(0f, overlay.SecondsLeft - dt);
+            if (overlay.SecondsLeft > 0f) return;
+            overlay.Closeable = true;
+            if (rewarded && !granted)
+            {
+                granted = true;
+                overlay.Title = "Reward earned - close to continue";
+                reward?.Invoke();
+            }
+        };
+        return overlay;
+    }
+
     public override string ToString() => $"{Network} {Kind} '{Title}' at {Anchor} {Size.X}x{Size.Y}";
 }
 

@@ -197,27 +197,9 @@ public sealed class LocalMaxNetwork : IMaxNetwork
         bool rewarded = format == MaxAdFormat.Rewarded;
         float length = rewarded ? Fill.RewardedSeconds : Fill.CloseDelaySeconds;
         var info = Info(format, id);
-        var overlay = new AdOverlay
-        {
-            Kind = rewarded ? OverlayKind.Rewarded : OverlayKind.Interstitial, Network = Name, Anchor = ScreenAnchor.Center,
-            Size = new Vector2(AdOverlaySystem.ReferenceWidth, AdOverlaySystem.ReferenceHeight),
-            Title = (rewarded ? "MAX rewarded video " : "MAX interstitial ") + id, ClickLabel = "Install", CloseLabel = "Close",
-            SecondsLeft = length, Closeable = rewarded || length <= 0f,
-        };
-        bool granted = false;
-        overlay.OnTick = dt =>
-        {
-            if (overlay.SecondsLeft <= 0f) return;
-            overlay.SecondsLeft = MathF.Max(0f, overlay.SecondsLeft - dt);
-            if (overlay.SecondsLeft > 0f) return;
-            overlay.Closeable = true;
-            if (rewarded && !granted)
-            {
-                granted = true;
-                overlay.Title = "Reward earned - close to continue";
-                Raise(new MaxAdEvent(MaxAdEventKind.ReceivedReward, format, id, info));
-            }
-        };
+        var overlay = AdOverlay.FullScreenAd(rewarded ? OverlayKind.Rewarded : OverlayKind.Interstitial, Name,
+            (rewarded ? "MAX rewarded video " : "MAX interstitial ") + id, length,
+            () => Raise(new MaxAdEvent(MaxAdEventKind.ReceivedReward, format, id, info)));
         overlay.OnClose = () => Raise(new MaxAdEvent(MaxAdEventKind.Hidden, format, id, info));
         overlay.OnClick = () => Raise(new MaxAdEvent(MaxAdEventKind.Clicked, format, id, info));
         _overlays.After(0f, () =>
