@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using RampTitans.Desktop.Audio;
 using RampTitans.Desktop.Input;
 using RampTitans.Desktop.Rendering;
@@ -8,6 +7,7 @@ using RampTitans.Game.Profile;
 using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
+using Raylib_cs;
 
 namespace RampTitans.Desktop;
 

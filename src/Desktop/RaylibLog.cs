@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using RampTitans.Platform.Runtime;
+using Raylib_cs;
 
 namespace RampTitans.Desktop;
 

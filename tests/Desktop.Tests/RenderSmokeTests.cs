@@ -26,8 +26,8 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
         var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < png.Height; y += 8)
-        for (int x = 0; x < png.Width; x += 8)
-            colours.Add(png.Pixel(x, y));
+            for (int x = 0; x < png.Width; x += 8)
+                colours.Add(png.Pixel(x, y));
         Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: the picture is (nearly) flat");
         // Sky above, lit ground below: the top rows are bluish, the bottom rows are not sky.
         var top = png.Pixel(640, 5);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Desktop.Rendering;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
+using Raylib_cs;
 using Camera = RampTitans.Platform.Rendering.Camera;
 using Color = RampTitans.Platform.Rendering.Color;
 using Material = RampTitans.Platform.Rendering.Material;
@@ -103,8 +103,8 @@ public sealed class ShadowLayerTests
         File.Delete(file);
         var red = new byte[W * H];
         for (int y = 0; y < H; y++)
-        for (int x = 0; x < W; x++)
-            red[y * W + x] = png.Pixel(x, y).Item1;
+            for (int x = 0; x < W; x++)
+                red[y * W + x] = png.Pixel(x, y).Item1;
         return red;
     }
 

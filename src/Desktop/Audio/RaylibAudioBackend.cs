@@ -1,6 +1,6 @@
-using Raylib_cs;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.Runtime;
+using Raylib_cs;
 
 namespace RampTitans.Desktop.Audio;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Services;
 using RampTitans.Platform.UI;
+using Raylib_cs;
 using GamepadAxis = RampTitans.Platform.Input.GamepadAxis;
 using GamepadButton = RampTitans.Platform.Input.GamepadButton;
 using MouseButton = RampTitans.Platform.Input.MouseButton;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Platform.Rendering;
+using Raylib_cs;
 using Material = RampTitans.Platform.Rendering.Material;
 using Mesh = RampTitans.Platform.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using RlColor = Raylib_cs.Color;
 using Color = RampTitans.Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace RampTitans.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using RampTitans.Platform.Rendering;
+using Raylib_cs;
 using Mesh = RampTitans.Platform.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Platform.Rendering;
+using Raylib_cs;
 
 namespace RampTitans.Desktop.Rendering;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
+using Raylib_cs;
+using Camera = RampTitans.Platform.Rendering.Camera;
 using Material = RampTitans.Platform.Rendering.Material;
 using Mesh = RampTitans.Platform.Rendering.Mesh;
-using Camera = RampTitans.Platform.Rendering.Camera;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace RampTitans.Desktop.Rendering;

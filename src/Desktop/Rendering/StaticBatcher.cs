@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RampTitans.Platform.Rendering;
 using Material = RampTitans.Platform.Rendering.Material;
 using Mesh = RampTitans.Platform.Rendering.Mesh;

@@ -51,8 +51,8 @@ internal sealed class TextureLibrary : IDisposable
             {
                 var img = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 200, 20, 255));
                 for (int y = 0; y < 64; y++)
-                for (int x = 0; x < 64; x++)
-                    if (((x + y) / 16) % 2 == 1) Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color(30, 30, 30, 255));
+                    for (int x = 0; x < 64; x++)
+                        if (((x + y) / 16) % 2 == 1) Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color(30, 30, 30, 255));
                 return Make(img);
             }
             case "particle":

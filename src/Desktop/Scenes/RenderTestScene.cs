@@ -1,9 +1,9 @@
 using System.Numerics;
-using Material = RampTitans.Platform.Rendering.Material;
-using Mesh = RampTitans.Platform.Rendering.Mesh;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using Color = RampTitans.Platform.Rendering.Color;
+using Material = RampTitans.Platform.Rendering.Material;
+using Mesh = RampTitans.Platform.Rendering.Mesh;
 
 namespace RampTitans.Desktop.Scenes;
 

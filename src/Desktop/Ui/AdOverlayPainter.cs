@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Services;
 using RampTitans.Platform.UI;
+using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace RampTitans.Desktop.Ui;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
+using Raylib_cs;
 using UiColor = RampTitans.Platform.UI.Color;
 using UiImage = RampTitans.Platform.UI.Image;
 
@@ -114,12 +114,12 @@ public sealed class UiPainter : IHostModule
         Span<float> dx = stackalloc float[] { 0, l, size.X - r, size.X };
         Span<float> dy = stackalloc float[] { 0, t, size.Y - b, size.Y };
         for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-        {
-            float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
-            if (w <= 0.001f || h <= 0.001f) continue;
-            Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
-        }
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0.001f || h <= 0.001f) continue;
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
+            }
     }
 
     /// <summary>

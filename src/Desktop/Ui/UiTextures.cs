@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using Raylib_cs;
 using RampTitans.Platform.UI;
+using Raylib_cs;
 
 namespace RampTitans.Desktop.Ui;
 
@@ -123,13 +123,13 @@ public sealed class UiTextures : IDisposable
         int n = 2 * r + 2;
         var px = new byte[n * n * 4];
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            // Distance outside the inner square [r, n-r] (pixel centres), minus the radius.
-            float cx = Math.Clamp(x + 0.5f, r, n - r), cy = Math.Clamp(y + 0.5f, r, n - r);
-            float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) - r;
-            Put(px, (y * n + x) * 4, Math.Clamp(0.5f - d, 0f, 1f));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                // Distance outside the inner square [r, n-r] (pixel centres), minus the radius.
+                float cx = Math.Clamp(x + 0.5f, r, n - r), cy = Math.Clamp(y + 0.5f, r, n - r);
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) - r;
+                Put(px, (y * n + x) * 4, Math.Clamp(0.5f - d, 0f, 1f));
+            }
         return px;
     }
 
@@ -139,13 +139,13 @@ public sealed class UiTextures : IDisposable
         var px = new byte[n * n * 4];
         float c = n / 2f;
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
-            float a = Math.Clamp(outer - 0.5f - d + 0.5f, 0f, 1f);
-            if (inner > 0) a *= Math.Clamp(d - inner + 0.5f, 0f, 1f);
-            Put(px, (y * n + x) * 4, a);
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                float a = Math.Clamp(outer - 0.5f - d + 0.5f, 0f, 1f);
+                if (inner > 0) a *= Math.Clamp(d - inner + 0.5f, 0f, 1f);
+                Put(px, (y * n + x) * 4, a);
+            }
         return px;
     }
 

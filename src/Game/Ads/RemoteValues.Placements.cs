@@ -346,16 +346,26 @@ public sealed partial class RemoteValues
 
     internal static AdMobPosition AdmobPosition(string s) => s switch
     {
-        "TopCenter" => AdMobPosition.Top, "TopRight" => AdMobPosition.TopRight, "Center" => AdMobPosition.Center,
-        "BottomLeft" => AdMobPosition.BottomLeft, "BottomCenter" => AdMobPosition.Bottom, "BottomRight" => AdMobPosition.BottomRight,
+        "TopCenter" => AdMobPosition.Top,
+        "TopRight" => AdMobPosition.TopRight,
+        "Center" => AdMobPosition.Center,
+        "BottomLeft" => AdMobPosition.BottomLeft,
+        "BottomCenter" => AdMobPosition.Bottom,
+        "BottomRight" => AdMobPosition.BottomRight,
         _ => AdMobPosition.TopLeft, // TopLeft, CenterLeft, CenterRight and anything else
     };
 
     internal static MaxPosition MaxPositionOf(string s, MaxPosition otherwise) => s switch
     {
-        "TopLeft" => MaxPosition.TopLeft, "TopCenter" => MaxPosition.TopCenter, "TopRight" => MaxPosition.TopRight,
-        "Center" => MaxPosition.Centered, "CenterLeft" => MaxPosition.CenterLeft, "CenterRight" => MaxPosition.CenterRight,
-        "BottomLeft" => MaxPosition.BottomLeft, "BottomCenter" => MaxPosition.BottomCenter, "BottomRight" => MaxPosition.BottomRight,
+        "TopLeft" => MaxPosition.TopLeft,
+        "TopCenter" => MaxPosition.TopCenter,
+        "TopRight" => MaxPosition.TopRight,
+        "Center" => MaxPosition.Centered,
+        "CenterLeft" => MaxPosition.CenterLeft,
+        "CenterRight" => MaxPosition.CenterRight,
+        "BottomLeft" => MaxPosition.BottomLeft,
+        "BottomCenter" => MaxPosition.BottomCenter,
+        "BottomRight" => MaxPosition.BottomRight,
         _ => otherwise,
     };
 

@@ -4,10 +4,10 @@ using RampTitans.Game.Hero;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Screens;
 using RampTitans.Game.Vehicle;
+using RampTitans.Platform.Audio;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
-using RampTitans.Platform.Audio;
 using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Mission;

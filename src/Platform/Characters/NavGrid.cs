@@ -101,18 +101,18 @@ public sealed class NavGrid
         float lim = (radius / CellSize + 0.5f) * (radius / CellSize + 0.5f);
         var src = (bool[])_walkable.Clone();
         for (int z = 0; z < Depth; z++)
-        for (int x = 0; x < Width; x++)
-        {
-            if (!src[z * Width + x]) continue;
-            for (int dz = -r; dz <= r && _walkable[z * Width + x]; dz++)
-            for (int dx = -r; dx <= r; dx++)
+            for (int x = 0; x < Width; x++)
             {
-                if (dx * dx + dz * dz > lim) continue;
-                int nx = x + dx, nz = z + dz;
-                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
-                if (!src[nz * Width + nx]) { _walkable[z * Width + x] = false; break; }
+                if (!src[z * Width + x]) continue;
+                for (int dz = -r; dz <= r && _walkable[z * Width + x]; dz++)
+                    for (int dx = -r; dx <= r; dx++)
+                    {
+                        if (dx * dx + dz * dz > lim) continue;
+                        int nx = x + dx, nz = z + dz;
+                        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                        if (!src[nz * Width + nx]) { _walkable[z * Width + x] = false; break; }
+                    }
             }
-        }
     }
 
     // ---- cells ----
@@ -168,15 +168,15 @@ public sealed class NavGrid
             // Once a hit is known, cells of this ring are at least (ring - 1) cells away.
             if (found && (ring - 1) * CellSize > MathF.Sqrt(best)) break;
             for (int dz = -ring; dz <= ring; dz++)
-            for (int dx = -ring; dx <= ring; dx++)
-            {
-                if (Math.Abs(dx) != ring && Math.Abs(dz) != ring) continue;
-                int x = cx + dx, z = cz + dz;
-                if (!IsWalkable(x, z)) continue;
-                var c = CellCentre2(x, z);
-                float d2 = Vector2.DistanceSquared(c, new Vector2(world.X, world.Z));
-                if (d2 < best && d2 <= (maxRadius + CellSize) * (maxRadius + CellSize)) { best = d2; cell = (x, z); found = true; }
-            }
+                for (int dx = -ring; dx <= ring; dx++)
+                {
+                    if (Math.Abs(dx) != ring && Math.Abs(dz) != ring) continue;
+                    int x = cx + dx, z = cz + dz;
+                    if (!IsWalkable(x, z)) continue;
+                    var c = CellCentre2(x, z);
+                    float d2 = Vector2.DistanceSquared(c, new Vector2(world.X, world.Z));
+                    if (d2 < best && d2 <= (maxRadius + CellSize) * (maxRadius + CellSize)) { best = d2; cell = (x, z); found = true; }
+                }
         }
         return found;
     }

@@ -73,7 +73,8 @@ public static class DriveTestScene
         ground.AddComponent(new MeshRenderer(Primitives.Merge("GroundTop", new (Mesh, Matrix4x4, Color?)[]
         {
             (Primitives.Plane(groundSize.X, groundSize.Z, 6, 14), Primitives.Trs(new Vector3(0f, 0.5f, 0f)), null),
-        }), sand) { IsStatic = true });
+        }), sand)
+        { IsStatic = true });
 
         BuildRoads(asphalt, paint);
         BuildStartGantry(checker, red);

@@ -217,13 +217,13 @@ public static class KitTruckBuilder
         {
             Add(Primitives.Box(new Vector3(2f * s.HalfTrack - w - 0.1f, 0.2f, 0.24f)), new Vector3(0f, Y(mountHeight), z), dark);
             foreach (float side in new[] { -1f, 1f })
-            foreach (float dz in new[] { -0.32f, 0.32f })
-            {
-                float bottom = r + 0.15f, top = mountHeight + 0.35f;
-                var at = new Vector3(side * (s.HalfTrack - w / 2f - 0.22f), Y((bottom + top) / 2f), z + dz);
-                Add(Primitives.Cylinder(0.13f, top - bottom, 10), at, Coil);
-                Add(Primitives.Cylinder(0.06f, top - bottom + 0.2f, 6), at, Chrome);
-            }
+                foreach (float dz in new[] { -0.32f, 0.32f })
+                {
+                    float bottom = r + 0.15f, top = mountHeight + 0.35f;
+                    var at = new Vector3(side * (s.HalfTrack - w / 2f - 0.22f), Y((bottom + top) / 2f), z + dz);
+                    Add(Primitives.Cylinder(0.13f, top - bottom, 10), at, Coil);
+                    Add(Primitives.Cylinder(0.06f, top - bottom + 0.2f, 6), at, Chrome);
+                }
         }
 
         return new Look(Primitives.Merge("TruckBody", parts), Primitives.Merge("TruckLamps", lamps), tip);

@@ -22,41 +22,41 @@ public static class Primitives
         var mb = new MeshBuilder();
         // Faces.
         for (int ax = 0; ax < 3; ax++)
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var n = Axes[ax] * s;
-            var u = Axes[(ax + 1) % 3];
-            var v = Axes[(ax + 2) % 3];
-            float eu = Comp(e, (ax + 1) % 3), ev = Comp(e, (ax + 2) % 3);
-            var c = n * Comp(h, ax);
-            mb.AddQuad(c - u * eu - v * ev, c + u * eu - v * ev, c + u * eu + v * ev, c - u * eu + v * ev, n, new Vector2(eu * 2, ev * 2));
-        }
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var n = Axes[ax] * s;
+                var u = Axes[(ax + 1) % 3];
+                var v = Axes[(ax + 2) % 3];
+                float eu = Comp(e, (ax + 1) % 3), ev = Comp(e, (ax + 2) % 3);
+                var c = n * Comp(h, ax);
+                mb.AddQuad(c - u * eu - v * ev, c + u * eu - v * ev, c + u * eu + v * ev, c - u * eu + v * ev, n, new Vector2(eu * 2, ev * 2));
+            }
         if (b <= 0f) return mb.Build("Box");
         // Edge strips between two faces.
         for (int i = 0; i < 3; i++)
-        for (int j = i + 1; j < 3; j++)
-        for (int si = -1; si <= 1; si += 2)
-        for (int sj = -1; sj <= 1; sj += 2)
-        {
-            int k = 3 - i - j;
-            var ai = Axes[i] * si;
-            var aj = Axes[j] * sj;
-            var ak = Axes[k];
-            float ek = Comp(e, k);
-            var p0 = ai * Comp(h, i) + aj * Comp(e, j);
-            var p1 = ai * Comp(e, i) + aj * Comp(h, j);
-            var n = Vector3.Normalize(ai + aj);
-            mb.AddQuad(p0 - ak * ek, p0 + ak * ek, p1 + ak * ek, p1 - ak * ek, n, new Vector2(ek * 2, b));
-        }
+            for (int j = i + 1; j < 3; j++)
+                for (int si = -1; si <= 1; si += 2)
+                    for (int sj = -1; sj <= 1; sj += 2)
+                    {
+                        int k = 3 - i - j;
+                        var ai = Axes[i] * si;
+                        var aj = Axes[j] * sj;
+                        var ak = Axes[k];
+                        float ek = Comp(e, k);
+                        var p0 = ai * Comp(h, i) + aj * Comp(e, j);
+                        var p1 = ai * Comp(e, i) + aj * Comp(h, j);
+                        var n = Vector3.Normalize(ai + aj);
+                        mb.AddQuad(p0 - ak * ek, p0 + ak * ek, p1 + ak * ek, p1 - ak * ek, n, new Vector2(ek * 2, b));
+                    }
         // Corner triangles.
         for (int sx = -1; sx <= 1; sx += 2)
-        for (int sy = -1; sy <= 1; sy += 2)
-        for (int sz = -1; sz <= 1; sz += 2)
-        {
-            var s = new Vector3(sx, sy, sz);
-            mb.AddFlatTriangle(new Vector3(sx * h.X, sy * e.Y, sz * e.Z), new Vector3(sx * e.X, sy * h.Y, sz * e.Z),
-                new Vector3(sx * e.X, sy * e.Y, sz * h.Z), Vector3.Normalize(s));
-        }
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    var s = new Vector3(sx, sy, sz);
+                    mb.AddFlatTriangle(new Vector3(sx * h.X, sy * e.Y, sz * e.Z), new Vector3(sx * e.X, sy * h.Y, sz * e.Z),
+                        new Vector3(sx * e.X, sy * e.Y, sz * h.Z), Vector3.Normalize(s));
+                }
         return mb.Build("BevelBox");
     }
 
@@ -84,12 +84,12 @@ public static class Primitives
     private static void Grid(MeshBuilder mb, int start, int cols, int rows, bool wrap)
     {
         for (int r = 0; r < rows - 1; r++)
-        for (int c = 0; c < cols - 1; c++)
-        {
-            int a = start + r * cols + c, b = a + 1, d = a + cols, e = d + 1;
-            mb.AddTriangle(a, b, e);
-            mb.AddTriangle(a, e, d);
-        }
+            for (int c = 0; c < cols - 1; c++)
+            {
+                int a = start + r * cols + c, b = a + 1, d = a + cols, e = d + 1;
+                mb.AddTriangle(a, b, e);
+                mb.AddTriangle(a, e, d);
+            }
     }
 
     /// <summary>An upright cylinder (along Y) of total <paramref name="height"/>, with flat caps.</summary>
@@ -167,11 +167,11 @@ public static class Primitives
         cellsX = Math.Max(1, cellsX); cellsZ = Math.Max(1, cellsZ);
         var mb = new MeshBuilder();
         for (int z = 0; z <= cellsZ; z++)
-        for (int x = 0; x <= cellsX; x++)
-        {
-            float px = -width / 2 + width * x / cellsX, pz = -depth / 2 + depth * z / cellsZ;
-            mb.AddVertex(new Vector3(px, 0, pz), Vector3.UnitY, new Vector2(px, pz));
-        }
+            for (int x = 0; x <= cellsX; x++)
+            {
+                float px = -width / 2 + width * x / cellsX, pz = -depth / 2 + depth * z / cellsZ;
+                mb.AddVertex(new Vector3(px, 0, pz), Vector3.UnitY, new Vector2(px, pz));
+            }
         Grid(mb, 0, cellsX + 1, cellsZ + 1, wrap: false);
         return mb.Build("Plane");
     }

@@ -135,9 +135,12 @@ public sealed class LocalAdMobNetwork : IAdMobNetwork
 
     internal static ScreenAnchor AnchorOf(AdMobPosition p) => p switch
     {
-        AdMobPosition.Top => ScreenAnchor.TopCenter, AdMobPosition.Bottom => ScreenAnchor.BottomCenter,
-        AdMobPosition.TopLeft => ScreenAnchor.TopLeft, AdMobPosition.TopRight => ScreenAnchor.TopRight,
-        AdMobPosition.BottomLeft => ScreenAnchor.BottomLeft, AdMobPosition.BottomRight => ScreenAnchor.BottomRight,
+        AdMobPosition.Top => ScreenAnchor.TopCenter,
+        AdMobPosition.Bottom => ScreenAnchor.BottomCenter,
+        AdMobPosition.TopLeft => ScreenAnchor.TopLeft,
+        AdMobPosition.TopRight => ScreenAnchor.TopRight,
+        AdMobPosition.BottomLeft => ScreenAnchor.BottomLeft,
+        AdMobPosition.BottomRight => ScreenAnchor.BottomRight,
         _ => ScreenAnchor.Center,
     };
 

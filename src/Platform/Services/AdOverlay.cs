@@ -202,9 +202,15 @@ public sealed class AdOverlaySystem : IRuntimeSystem
         float t = 0f, m = (ReferenceHeight - size.Y) / 2f, b = ReferenceHeight - size.Y;
         return anchor switch
         {
-            ScreenAnchor.TopLeft => new(l, t), ScreenAnchor.TopCenter => new(c, t), ScreenAnchor.TopRight => new(r, t),
-            ScreenAnchor.Center => new(c, m), ScreenAnchor.CenterLeft => new(l, m), ScreenAnchor.CenterRight => new(r, m),
-            ScreenAnchor.BottomLeft => new(l, b), ScreenAnchor.BottomCenter => new(c, b), _ => new(r, b),
+            ScreenAnchor.TopLeft => new(l, t),
+            ScreenAnchor.TopCenter => new(c, t),
+            ScreenAnchor.TopRight => new(r, t),
+            ScreenAnchor.Center => new(c, m),
+            ScreenAnchor.CenterLeft => new(l, m),
+            ScreenAnchor.CenterRight => new(r, m),
+            ScreenAnchor.BottomLeft => new(l, b),
+            ScreenAnchor.BottomCenter => new(c, b),
+            _ => new(r, b),
         };
     }
 }

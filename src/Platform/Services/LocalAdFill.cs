@@ -40,8 +40,11 @@ public sealed class LocalAdFill
     {
         string k = kind switch
         {
-            LocalAdKind.Banner => "banner", LocalAdKind.MediumRectangle => "mrec", LocalAdKind.Interstitial => "interstitial",
-            LocalAdKind.Rewarded => "rewarded", _ => "appopen",
+            LocalAdKind.Banner => "banner",
+            LocalAdKind.MediumRectangle => "mrec",
+            LocalAdKind.Interstitial => "interstitial",
+            LocalAdKind.Rewarded => "rewarded",
+            _ => "appopen",
         };
         return Math.Clamp(SettingsReader.Float(_runtime, _prefix + "fail_rate." + k, 0f), 0f, 1f);
     }

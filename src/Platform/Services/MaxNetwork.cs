@@ -214,8 +214,14 @@ public sealed class LocalMaxNetwork : IMaxNetwork
 
     internal static ScreenAnchor AnchorOf(MaxPosition p) => p switch
     {
-        MaxPosition.TopLeft => ScreenAnchor.TopLeft, MaxPosition.TopCenter => ScreenAnchor.TopCenter, MaxPosition.TopRight => ScreenAnchor.TopRight,
-        MaxPosition.Centered => ScreenAnchor.Center, MaxPosition.CenterLeft => ScreenAnchor.CenterLeft, MaxPosition.CenterRight => ScreenAnchor.CenterRight,
-        MaxPosition.BottomLeft => ScreenAnchor.BottomLeft, MaxPosition.BottomCenter => ScreenAnchor.BottomCenter, _ => ScreenAnchor.BottomRight,
+        MaxPosition.TopLeft => ScreenAnchor.TopLeft,
+        MaxPosition.TopCenter => ScreenAnchor.TopCenter,
+        MaxPosition.TopRight => ScreenAnchor.TopRight,
+        MaxPosition.Centered => ScreenAnchor.Center,
+        MaxPosition.CenterLeft => ScreenAnchor.CenterLeft,
+        MaxPosition.CenterRight => ScreenAnchor.CenterRight,
+        MaxPosition.BottomLeft => ScreenAnchor.BottomLeft,
+        MaxPosition.BottomCenter => ScreenAnchor.BottomCenter,
+        _ => ScreenAnchor.BottomRight,
     };
 }

@@ -38,22 +38,22 @@ public class SceneWiringTests
         }
         var missing = new List<string>();
         foreach (var go in host.Runtime.AllObjects)
-        foreach (var c in go.Components)
-        {
-            var type = c.GetType();
-            if (type.Assembly != typeof(GameScenes).Assembly) continue;
-            // The ad side's fields hold loaded ads and pending callbacks, not scene references.
-            if (type.Namespace is "RampTitans.Game.Ads" or "RampTitans.Game.Analytics" or "RampTitans.Game.Device") continue;
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            foreach (var c in go.Components)
             {
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
-                string key = type.Name + "." + f.Name;
-                if (MayBeEmpty.Contains(key)) continue;
-                var v = f.GetValue(c);
-                if (v == null) missing.Add($"{go.Transform.Path}: {key}");
-                else if (v is IList list && list.Count > 0 && list.Cast<object?>().Any(e => e == null)) missing.Add($"{go.Transform.Path}: {key} has an empty entry");
+                var type = c.GetType();
+                if (type.Assembly != typeof(GameScenes).Assembly) continue;
+                // The ad side's fields hold loaded ads and pending callbacks, not scene references.
+                if (type.Namespace is "RampTitans.Game.Ads" or "RampTitans.Game.Analytics" or "RampTitans.Game.Device") continue;
+                foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+                    string key = type.Name + "." + f.Name;
+                    if (MayBeEmpty.Contains(key)) continue;
+                    var v = f.GetValue(c);
+                    if (v == null) missing.Add($"{go.Transform.Path}: {key}");
+                    else if (v is IList list && list.Count > 0 && list.Cast<object?>().Any(e => e == null)) missing.Add($"{go.Transform.Path}: {key} has an empty entry");
+                }
             }
-        }
         Assert.True(missing.Count == 0, string.Join("\n", missing.Distinct()));
     }
 

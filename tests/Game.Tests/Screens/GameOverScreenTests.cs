@@ -489,12 +489,12 @@ public sealed class GameOverScreenTests
         foreach (var (name, r) in parts)
             Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"{name} {r} leaves the {width}x{height} window");
         for (int i = 0; i < parts.Count; i++)
-        for (int j = i + 1; j < parts.Count; j++)
-        {
-            var (a, b) = (parts[i].Rect, parts[j].Rect);
-            bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-            Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b}");
-        }
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var (a, b) = (parts[i].Rect, parts[j].Rect);
+                bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b}");
+            }
         var icon = g.Host.Element("GameOverCanvas/GameOver/CoinPanel/CoinIcon").GetRectTransform();
         var target = g.Host.Find("CoinTarget")!.Transform.Position;
         var canvas = icon.Canvas!;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using RampTitans.Platform.Characters;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
-using RampTitans.Platform.Characters;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;

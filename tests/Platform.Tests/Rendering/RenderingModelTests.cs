@@ -173,8 +173,13 @@ public sealed class PrimitiveTests
         }
         double expected = name switch
         {
-            "Box" => 6, "Sphere" => 4 / 3.0 * Math.PI * 1.5 * 1.5 * 1.5, "Cylinder" => Math.PI * 2, "Cone" => Math.PI * 2 / 3,
-            "Capsule" => Math.PI * 0.25 * 1 + 4 / 3.0 * Math.PI * 0.125, "Ramp" => 4, _ => -1,
+            "Box" => 6,
+            "Sphere" => 4 / 3.0 * Math.PI * 1.5 * 1.5 * 1.5,
+            "Cylinder" => Math.PI * 2,
+            "Cone" => Math.PI * 2 / 3,
+            "Capsule" => Math.PI * 0.25 * 1 + 4 / 3.0 * Math.PI * 0.125,
+            "Ramp" => 4,
+            _ => -1,
         };
         // Clockwise-from-outside winding in a left-handed frame gives a positive volume this way.
         if (expected > 0) Assert.InRange(Math.Abs(volume), expected * 0.9, expected * 1.02);

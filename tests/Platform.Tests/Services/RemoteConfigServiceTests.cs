@@ -75,7 +75,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
             "array" => (200, "[1,2]"),
             "huge" => (200, "{\"RemoteJsonValues\":\"" + new string('x', HttpRemoteConfigService.MaxBodyBytes) + "\"}"),
             _ => (200, "{}"),
-        }) { Hang = fault == "hang" };
+        })
+        { Hang = fault == "hang" };
         var (rt, svc) = Make(server.Url, timeout: 0.3f);
         var started = DateTime.UtcNow;
         Assert.Equal(RemoteConfigOrigin.Default, FetchAndWait(rt, svc, me));

@@ -82,7 +82,9 @@ public static class GarageScene
         /// <summary>The highest mission that may be played in the picked mode.</summary>
         public int Frontier => Data is not { } d ? 0 : Math.Clamp(Mode switch
         {
-            1 => d.UnlockedLevelNoImpossible, 2 => d.UnlockedLevelNoFlying, _ => d.UnlockedLevelNoGT,
+            1 => d.UnlockedLevelNoImpossible,
+            2 => d.UnlockedLevelNoFlying,
+            _ => d.UnlockedLevelNoGT,
         }, 0, DataManager.MissionsPerMode - 1);
 
         public void PickMode(int mode) { Mode = mode; Mission = Math.Min(Mission, Frontier); Show(); }

@@ -28,8 +28,8 @@ public static class FinishLinePiece
         int squares = Math.Max(4, (int)(w / 1f));
         float sq = w / squares;
         for (int row = 0; row < 2; row++)
-        for (int i = 0; i < squares; i++)
-            trim.Add((Primitives.Box(new Vector3(sq, 0.03f, sq)), Primitives.Trs(new Vector3(-w / 2f + (i + 0.5f) * sq, 0.02f, (row - 0.5f) * sq)) * m, (i + row) % 2 == 0 ? Color.White : Dark));
+            for (int i = 0; i < squares; i++)
+                trim.Add((Primitives.Box(new Vector3(sq, 0.03f, sq)), Primitives.Trs(new Vector3(-w / 2f + (i + 0.5f) * sq, 0.02f, (row - 0.5f) * sq)) * m, (i + row) % 2 == 0 ? Color.White : Dark));
 
         // The gate: posts and a chequered banner.
         const float postH = 6.5f;
@@ -37,8 +37,8 @@ public static class FinishLinePiece
             solid.Add((Primitives.Cylinder(0.3f, postH, 12), Primitives.Trs(new Vector3(side * (w / 2f + 0.6f), postH / 2f, 0f)) * m, TrackKit.HazardRed));
         int cells = squares;
         for (int row = 0; row < 3; row++)
-        for (int i = 0; i < cells; i++)
-            trim.Add((Primitives.Box(new Vector3(w / cells, 0.45f, 0.15f)), Primitives.Trs(new Vector3(-w / 2f + (i + 0.5f) * w / cells, postH - 0.3f - row * 0.45f, 0f)) * m, (i + row) % 2 == 0 ? Color.White : Dark));
+            for (int i = 0; i < cells; i++)
+                trim.Add((Primitives.Box(new Vector3(w / cells, 0.45f, 0.15f)), Primitives.Trs(new Vector3(-w / 2f + (i + 0.5f) * w / cells, postH - 0.3f - row * 0.45f, 0f)) * m, (i + row) % 2 == 0 ? Color.White : Dark));
 
         if (p.Length > 0.5f)
         {

@@ -150,19 +150,19 @@ public static class TrackKit
         var parts = new List<(Mesh, Matrix4x4, Color?)>();
         var desert = new GameObject("Desert", root.Transform);
         for (int i = 0; i + 1 < xa.Length; i++)
-        for (int j = 0; j + 1 < za.Length; j++)
-        {
-            float x0 = xa[i], x1 = xa[i + 1], z0 = za[j], z1 = za[j + 1];
-            if (x1 - x0 < 0.01f || z1 - z0 < 0.01f) continue;
-            float mx = (x0 + x1) / 2f, mz = (z0 + z1) / 2f;
-            bool water = holes.Any(h => mx > h.X0 && mx < h.X1 && mz > h.Z0 && mz < h.Z1);
-            if (water) continue;
-            var size = new Vector3(x1 - x0, 1f, z1 - z0);
-            var cell = new GameObject("Sand", desert.Transform);
-            cell.Transform.Position = new Vector3(mx, -0.5f, mz);
-            cell.AddComponent<BoxCollider>().Size = size;
-            parts.Add((Primitives.Box(size), Matrix4x4.CreateTranslation(mx, -0.5f, mz), null));
-        }
+            for (int j = 0; j + 1 < za.Length; j++)
+            {
+                float x0 = xa[i], x1 = xa[i + 1], z0 = za[j], z1 = za[j + 1];
+                if (x1 - x0 < 0.01f || z1 - z0 < 0.01f) continue;
+                float mx = (x0 + x1) / 2f, mz = (z0 + z1) / 2f;
+                bool water = holes.Any(h => mx > h.X0 && mx < h.X1 && mz > h.Z0 && mz < h.Z1);
+                if (water) continue;
+                var size = new Vector3(x1 - x0, 1f, z1 - z0);
+                var cell = new GameObject("Sand", desert.Transform);
+                cell.Transform.Position = new Vector3(mx, -0.5f, mz);
+                cell.AddComponent<BoxCollider>().Size = size;
+                parts.Add((Primitives.Box(size), Matrix4x4.CreateTranslation(mx, -0.5f, mz), null));
+            }
         desert.AddComponent(new MeshRenderer(Primitives.Merge("Desert", parts), new Material("Desert", Sand)) { IsStatic = true });
     }
 

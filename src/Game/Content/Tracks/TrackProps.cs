@@ -247,7 +247,8 @@ public static class TrackProps
         box.Size = new Vector3(width, height, 0.6f);
         box.IsTrigger = true;
         pane.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(width, height, 0.06f)),
-            new Material("Glass", TrackDebris.GlassTint) { Transparent = true, DoubleSided = true, Emissive = new Color(0.08f, 0.14f, 0.2f) }) { CastShadows = false });
+            new Material("Glass", TrackDebris.GlassTint) { Transparent = true, DoubleSided = true, Emissive = new Color(0.08f, 0.14f, 0.2f) })
+        { CastShadows = false });
         pane.AddComponent<GlassBrakeAction>();
     }
 

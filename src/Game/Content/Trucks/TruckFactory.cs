@@ -235,8 +235,8 @@ public static class TruckFactory
         var (_, door, seat) = BodyAndDoor(root, s, shape, mat);
         var wheels = new List<(Mesh, Matrix4x4, Color?)>();
         foreach (float x in new[] { -HalfTrack, HalfTrack })
-        foreach (float z in new[] { -HalfWheelBase, HalfWheelBase })
-            wheels.Add((shape.Wheel, At(x, shape.MountHeight, z), null));
+            foreach (float z in new[] { -HalfWheelBase, HalfWheelBase })
+                wheels.Add((shape.Wheel, At(x, shape.MountHeight, z), null));
         Mesh("Wheels", root.Transform, Primitives.Merge("ParkedWheels", wheels), mat, Vector3.Zero);
 
         var rb = root.AddComponent<Rigidbody>();
