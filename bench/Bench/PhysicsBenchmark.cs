@@ -160,7 +160,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             go.AddComponent<Idle>();
             objects++;
             // Two visual children per box (a body and a light, say), moved along with the box.
-            new GameObject("Mesh", go.Transform);
+            _ = new GameObject("Mesh", go.Transform);
             new GameObject("Light", go.Transform).Transform.LocalPosition = new Vector3(0, 0.6f, 0);
             objects += 2;
         }

@@ -18,5 +18,5 @@ public interface IHostModule : IDisposable
     void AfterFrame(GameRuntime runtime) { }
     /// <summary>Draws over the 3D picture in screen pixels (origin top-left), before the debug overlay.</summary>
     void Draw(GameRuntime runtime, int width, int height) { }
-    void IDisposable.Dispose() { }
+    void IDisposable.Dispose() => GC.SuppressFinalize(this);
 }

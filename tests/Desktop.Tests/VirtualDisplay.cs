@@ -44,7 +44,7 @@ internal static class VirtualDisplay
         AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server.Kill(); } catch (InvalidOperationException) { } };
         string display = ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The window library reads the native environment; the managed one is for child processes.
-        setenv("DISPLAY", display, 1);
+        if (setenv("DISPLAY", display, 1) != 0) return "needs a display: could not set DISPLAY";
         Environment.SetEnvironmentVariable("DISPLAY", display);
         return null;
     }

@@ -94,7 +94,7 @@ public static class SoundLibrary
         return buf;
     }
 
-    private static IReadOnlyDictionary<string, AudioClip> BuildEffects()
+    private static Dictionary<string, AudioClip> BuildEffects()
     {
         var recipes = new Dictionary<string, Func<float[]>>
         {

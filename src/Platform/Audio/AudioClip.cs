@@ -31,7 +31,7 @@ public sealed class AudioClip
 
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate = 44100)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         return new AudioClip(name, samples, sampleRate, null, samples.Length / (float)sampleRate);
     }
 

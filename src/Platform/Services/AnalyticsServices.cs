@@ -229,11 +229,11 @@ public sealed class LocalAdjust(GameRuntime runtime) : IAdjustService
 {
     public JsonLinesLog Log { get; } = new(runtime, "adjust");
 
-    public void TrackAdRevenue(AdjustAdRevenue r)
+    public void TrackAdRevenue(AdjustAdRevenue revenue)
     {
-        var o = new JsonObject { ["source"] = r.Source, ["revenue"] = r.Revenue, ["currency"] = r.Currency };
-        if (r.AdRevenueNetwork != null) o["ad_revenue_network"] = r.AdRevenueNetwork;
-        if (r.AdRevenueUnit != null) o["ad_revenue_unit"] = r.AdRevenueUnit;
+        var o = new JsonObject { ["source"] = revenue.Source, ["revenue"] = revenue.Revenue, ["currency"] = revenue.Currency };
+        if (revenue.AdRevenueNetwork != null) o["ad_revenue_network"] = revenue.AdRevenueNetwork;
+        if (revenue.AdRevenueUnit != null) o["ad_revenue_unit"] = revenue.AdRevenueUnit;
         Log.Append("ad_revenue", o);
     }
 

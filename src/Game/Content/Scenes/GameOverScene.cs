@@ -306,7 +306,7 @@ public static class GameOverScene
     }
 
     /// <summary>The new-truck card, one per truck (the one in use is shown), with the progress in per cent and the "unlocked" badge.</summary>
-    private static void TruckCards(GameOverPanel panel, Transform parent, IReadOnlyList<TruckSpec> trucks)
+    private static void TruckCards(GameOverPanel panel, Transform parent, List<TruckSpec> trucks)
     {
         panel.carFillers = new Image?[trucks.Count];
         panel.cartoShowOnDialoge = new GameObject?[trucks.Count];
