@@ -14,7 +14,7 @@ namespace RampTitans.Platform.DriveKit;
 public sealed class KitWheel : Component
 {
     public float Radius { get; set; } = 0.9f;
-    public Suspension Suspension { get; set; } = Suspension.MonsterTruck;
+    public Suspension Suspension { get; set; } = Suspension.LongTravel;
     /// <summary>Turned by the steering (the front axle).</summary>
     public bool IsSteered { get; set; }
     /// <summary>Takes engine torque.</summary>
@@ -78,8 +78,8 @@ public sealed class KitWheel : Component
         LandingSpeed = 0f;
     }
 
-    /// <summary>Places the visual from the compression, steering and spin.</summary>
-    internal void UpdateVisual()
+    /// <summary>Places the visual from the compression, steering and spin (builders call it once so a new vehicle shows its wheels at rest).</summary>
+    public void UpdateVisual()
     {
         if (Visual == null) return;
         float drop = MathF.Max(0f, Suspension.Travel - MathF.Min(Compression, Suspension.Travel));

@@ -13,7 +13,7 @@ public class KitVehicleTests
     [InlineData(120f)]
     public void Full_gas_from_rest_reaches_and_holds_the_top_speed(float maxSpeed)
     {
-        using var rig = new DriveRig(new KitTruckSettings { MaxSpeed = maxSpeed });
+        using var rig = new DriveRig(new BoxVehicleSettings { MaxSpeed = maxSpeed });
         rig.Run(1f);
         rig.Drive(gas: 1f);
         if (maxSpeed > 100f) Assert.NotNull(rig.TimeUntil(() => rig.Truck.SpeedKmh > 100f, 10f));
@@ -31,7 +31,7 @@ public class KitVehicleTests
     {
         float Run(float torque)
         {
-            using var rig = new DriveRig(new KitTruckSettings { EngineTorque = torque });
+            using var rig = new DriveRig(new BoxVehicleSettings { EngineTorque = torque });
             rig.Run(1f);
             rig.Drive(gas: 1f);
             return rig.TimeUntil(() => rig.Truck.SpeedKmh > 100f, 20f) ?? float.MaxValue;

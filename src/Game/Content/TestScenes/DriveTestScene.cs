@@ -1,11 +1,15 @@
 using System.Numerics;
-using RampTitans.Platform.Characters;
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Track;
+using RampTitans.Platform.Audio;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using UiCanvas = RampTitans.Platform.UI.Canvas;
 
-namespace RampTitans.Platform.DriveKit;
+namespace RampTitans.Game.Content.TestScenes;
 
 /// <summary>
 /// "DriveTest": a sunny stunt yard for the drive kit. A sand yard with a grid, an asphalt road north
@@ -109,7 +113,7 @@ public static class DriveTestScene
         var camGo = new GameObject("ChaseCamera") { Tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 55f;
-        camGo.AddComponent<Audio.AudioListener>();
+        camGo.AddComponent<AudioListener>();
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.Target = truck.Transform;
         chase.Reset();

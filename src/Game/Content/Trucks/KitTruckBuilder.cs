@@ -1,9 +1,10 @@
 using System.Numerics;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.DriveKit;
+namespace RampTitans.Game.Content.Trucks;
 
 /// <summary>Sizes and tuning of a primitive-built monster truck.</summary>
 public sealed record KitTruckSettings
