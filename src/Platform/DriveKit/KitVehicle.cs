@@ -256,12 +256,30 @@ public sealed class KitVehicle : Behaviour
         Vector3 up = t.Up, forward = t.Forward;
         Vector3 v = rb.Velocity;
         ReadSpeed();
-        float mass = rb.Mass;
-        // From the transform, not the body: a truck placed by code this frame has not been synced yet.
-        Vector3 com = Transform.TransformPoint(rb.CenterOfMass);
-        _com = com;
+        // From the transform, not the body: a vehicle placed by code this frame has not been synced yet.
+        _com = Transform.TransformPoint(rb.CenterOfMass);
 
-        // Pedals → gear, throttle and brake.
+        var (throttle, brake) = ReadPedals(c);
+        float steerAngle = Steering.Update(c.Steer, SpeedKmh, dt);
+        var (grounded, totalLoad) = SuspensionPass(up, steerAngle);
+        AntiRollPass(rb, up);
+        var (wheelTorque, driven) = DriveTorque(throttle, grounded > 0, dt);
+        TyrePass(c, rb, up, forward, throttle, brake, wheelTorque, driven, totalLoad, dt);
+
+        GroundedWheelCount = grounded;
+        IsGrounded = grounded > 0;
+        BodyForces(rb, v, up, forward, dt);
+        DetectLanding();
+        TryPark(c, dt);
+    }
+
+    /// <summary>
+    /// Pedals → gear, throttle and brake: gas drives forward (or brakes a vehicle rolling backwards),
+    /// brake slows a vehicle rolling forwards and reverses one at (near) standstill. Sets
+    /// <see cref="DriveDirection"/> and applies the top-speed governor to the throttle.
+    /// </summary>
+    private (float Throttle, float Brake) ReadPedals(in VehicleControls c)
+    {
         float vLong = ForwardSpeed;
         float throttle = 0f, brake = 0f;
         if (c.Gas > 0.02f)
@@ -285,10 +303,12 @@ public sealed class KitVehicle : Behaviour
         if (Gearbox.Gear > 0) throttle *= Math.Clamp((_maxSpeed - SpeedKmh) / (0.03f * _maxSpeed), 0f, 1f);
         else if (Gearbox.Gear < 0) throttle *= Math.Clamp((MaxReverseSpeed - SpeedKmh) / 3f, 0f, 1f);
         _throttle = throttle;
+        return (throttle, brake);
+    }
 
-        float steerAngle = Steering.Update(c.Steer, SpeedKmh, dt);
-
-        // Suspension pass: contacts and loads.
+    /// <summary>Suspension pass: steers the steered wheels, casts every live wheel and sums the loads of those on the ground.</summary>
+    private (int Grounded, float TotalLoad) SuspensionPass(Vector3 up, float steerAngle)
+    {
         int grounded = 0;
         float totalLoad = 0f;
         for (int i = 0; i < _wheels.Count; i++)
@@ -303,21 +323,27 @@ public sealed class KitVehicle : Behaviour
             w.LandingSpeed = was ? 0f : MathF.Max(0f, w.CompressionSpeed);
             totalLoad += w.SuspensionForce;
         }
+        return (grounded, totalLoad);
+    }
 
-        // Anti-roll bar per axle (pairs 0–2 rear, 1–3 front).
-        if (_wheels.Count == 4 && AntiRoll > 0f)
+    /// <summary>Anti-roll bar per axle (pairs 0–2 rear, 1–3 front), acting while both wheels of the axle touch.</summary>
+    private void AntiRollPass(Rigidbody rb, Vector3 up)
+    {
+        if (_wheels.Count != 4 || AntiRoll <= 0f) return;
+        for (int a = 0; a < 2; a++)
         {
-            for (int a = 0; a < 2; a++)
-            {
-                var l = _wheels[a]; var r = _wheels[a + 2];
-                if (!l.IsGrounded || !r.IsGrounded) continue;
-                float f = (l.Compression - r.Compression) * AntiRoll;
-                AddForceAt(rb, up * f, l.Transform.Position);
-                AddForceAt(rb, -up * f, r.Transform.Position);
-            }
+            var l = _wheels[a]; var r = _wheels[a + 2];
+            if (!l.IsGrounded || !r.IsGrounded) continue;
+            float f = (l.Compression - r.Compression) * AntiRoll;
+            AddForceAt(rb, up * f, l.Transform.Position);
+            AddForceAt(rb, -up * f, r.Transform.Position);
         }
+    }
 
-        // Engine and gearbox.
+    /// <summary>Engine and gearbox: the torque for all driven wheels together, and how many share it.</summary>
+    private (float WheelTorque, int Driven) DriveTorque(float throttle, bool onGround, float dt)
+    {
+        float vLong = ForwardSpeed;
         int driven = 0;
         float drivenSpin = 0f;
         foreach (var w in _wheels)
@@ -328,15 +354,21 @@ public sealed class KitVehicle : Behaviour
         }
         drivenSpin = driven > 0 ? drivenSpin / driven : 0f;
         // Shift on the road speed, not on spinning tyres, so a burnout does not hunt between gears.
-        if (grounded > 0) Gearbox.Update(vLong / _wheels[0].Radius, Engine.RedlineRpm, dt);
-        UpdateRpm(drivenSpin, throttle, grounded > 0, dt);
+        if (onGround) Gearbox.Update(vLong / _wheels[0].Radius, Engine.RedlineRpm, dt);
+        UpdateRpm(drivenSpin, throttle, onGround, dt);
         float crank = Gearbox.IsShifting ? 0f : Engine.Torque(throttle, _rpm);
         float wheelTorqueTotal = crank * Gearbox.OverallRatio(Gearbox.Gear) * Gearbox.Efficiency;
         if (Gearbox.Gear < 0) wheelTorqueTotal = -wheelTorqueTotal;
         // Engine braking only slows the wheels in the direction they roll.
         if (crank < 0f && MathF.Abs(vLong) < 1f) wheelTorqueTotal = 0f;
+        return (wheelTorqueTotal, driven);
+    }
 
-        // Tyre pass.
+    /// <summary>Tyre pass: motor and brake torques on every wheel, then the tyre forces of those on the ground (a share of the mass each, by load).</summary>
+    private void TyrePass(in VehicleControls c, Rigidbody rb, Vector3 up, Vector3 forward, float throttle, float brake,
+        float wheelTorqueTotal, int driven, float totalLoad, float dt)
+    {
+        float mass = rb.Mass;
         float skid = 0f;
         for (int i = 0; i < _wheels.Count; i++)
         {
@@ -347,13 +379,14 @@ public sealed class KitVehicle : Behaviour
             w.BrakeTorque = serviceBrake + hand;
             if (!w.IsGrounded) { SpinInAir(w, throttle, dt); continue; }
             float massShare = totalLoad > 0f ? mass * w.SuspensionForce / totalLoad : mass / 4f;
-            skid = MathF.Max(skid, TyreForces(w, rb, com, up, forward, massShare, hand > 0f, dt));
+            skid = MathF.Max(skid, TyreForces(w, rb, _com, up, forward, massShare, hand > 0f, dt));
         }
         SkidAmount = skid;
+    }
 
-        // Down-force and air drag on the whole body.
-        GroundedWheelCount = grounded;
-        IsGrounded = grounded > 0;
+    /// <summary>Down-force and air drag on the whole body, and the steadying in the air.</summary>
+    private void BodyForces(Rigidbody rb, Vector3 v, Vector3 up, Vector3 forward, float dt)
+    {
         if (IsGrounded && DownForce > 0f)
         {
             float s = SpeedKmh / _maxSpeed;
@@ -362,8 +395,11 @@ public sealed class KitVehicle : Behaviour
         float speed = v.Length();
         if (AirDrag > 0f && speed > 0.01f) rb.AddForce(-v * (AirDrag * speed));
         if (!IsGrounded && HasLiveWheel()) StabiliseInAir(rb, up, forward, dt);
+    }
 
-        // Landing after an airborne spell.
+    /// <summary>Raises <see cref="Landed"/> on the step the vehicle touches down after an airborne spell.</summary>
+    private void DetectLanding()
+    {
         if (IsGrounded && !_wasGrounded)
         {
             float impact = 0f;
@@ -372,8 +408,6 @@ public sealed class KitVehicle : Behaviour
             if (impact > 0.5f) Landed?.Invoke(impact);
         }
         _wasGrounded = IsGrounded;
-
-        TryPark(c, dt);
     }
 
     /// <summary>Force at a world point on the truck's own body, levered about the centre of mass taken from the transform.</summary>
