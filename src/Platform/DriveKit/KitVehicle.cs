@@ -5,7 +5,7 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
-/// The drive kit's vehicle controller, on a truck root that carries a <see cref="Rigidbody"/>. Four
+/// The drive kit's vehicle controller, on a vehicle root that carries a <see cref="Rigidbody"/>. Four
 /// ray-cast wheels (rear left, front left, rear right, front right) with spring, damper and bump stop,
 /// tyre grip along and across each wheel, front-axle steering, an engine with an automatic gearbox,
 /// brakes, a handbrake on the rear axle, an anti-roll bar and its own speed-dependent down-force.
@@ -72,7 +72,7 @@ public sealed class KitVehicle : Behaviour
 
     /// <summary>
     /// While off the kit ignores <see cref="Controls"/>: no throttle, no brake, wheels straight; the
-    /// truck coasts on its wheels.
+    /// vehicle coasts on its wheels.
     /// </summary>
     public bool DriverControl { get; set; } = true;
 
@@ -92,7 +92,7 @@ public sealed class KitVehicle : Behaviour
     public float MaxReverseSpeed { get; set; } = 35f;
 
     /// <summary>
-    /// The kit's own down-force: newtons pressing the truck onto its wheels at <see cref="MaxSpeed"/>,
+    /// The kit's own down-force: newtons pressing the vehicle onto its wheels at <see cref="MaxSpeed"/>,
     /// growing with the square of the speed (capped at twice that). Applied while a wheel touches.
     /// </summary>
     public float DownForce { get; set; } = 3000f;
@@ -131,7 +131,7 @@ public sealed class KitVehicle : Behaviour
 
     /// <summary>Speed in km/h (magnitude of the body's velocity).</summary>
     public float SpeedKmh { get; private set; }
-    /// <summary>Speed along the truck's forward axis, m/s (negative when rolling backwards).</summary>
+    /// <summary>Speed along the vehicle's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
 
     /// <summary>−1 reversing, 0 standing without a pedal, 1 driving forward.</summary>
@@ -157,16 +157,16 @@ public sealed class KitVehicle : Behaviour
     public float SkidAmount { get; private set; }
     /// <summary>Speed into the ground of the last landing after an airborne spell, m/s.</summary>
     public float LastLandingSpeed { get; private set; }
-    /// <summary>Raised on the physics step the truck lands after being airborne, with the landing speed in m/s.</summary>
+    /// <summary>Raised on the physics step the vehicle lands after being airborne, with the landing speed in m/s.</summary>
     public event Action<float>? Landed;
-    /// <summary>True while the kit holds a still truck asleep.</summary>
+    /// <summary>True while the kit holds a still vehicle asleep.</summary>
     public bool IsParked => _parked;
 
     private bool WheelGrounded(int i) => i < _wheels.Count && _wheels[i].IsGrounded;
 
     // ---- operations ----
 
-    /// <summary>Stops the truck dead: zero velocities, wheels still, engine at idle.</summary>
+    /// <summary>Stops the vehicle dead: zero velocities, wheels still, engine at idle.</summary>
     public void SetSpeedZero()
     {
         if (_rb != null)
@@ -231,7 +231,7 @@ public sealed class KitVehicle : Behaviour
     }
 
     /// <summary>
-    /// A truck standing still with no throttle is put to sleep after half a second, and kept asleep
+    /// A vehicle standing still with no throttle is put to sleep after half a second, and kept asleep
     /// (no forces at all) until a driver asks for throttle or brake, something wakes the body or code
     /// moves it, so it never creeps or trembles on its springs.
     /// </summary>
@@ -410,14 +410,14 @@ public sealed class KitVehicle : Behaviour
         _wasGrounded = IsGrounded;
     }
 
-    /// <summary>Force at a world point on the truck's own body, levered about the centre of mass taken from the transform.</summary>
+    /// <summary>Force at a world point on the vehicle's own body, levered about the centre of mass taken from the transform.</summary>
     private void AddForceAt(Rigidbody rb, Vector3 force, Vector3 point)
     {
         rb.AddForce(force);
         rb.AddTorque(Vector3.Cross(point - _com, force));
     }
 
-    /// <summary>Velocity of a world point of the truck's own body.</summary>
+    /// <summary>Velocity of a world point of the vehicle's own body.</summary>
     private Vector3 PointVelocity(Rigidbody rb, Vector3 point) => rb.Velocity + Vector3.Cross(rb.AngularVelocity, point - _com);
 
     private bool HasLiveWheel()
@@ -427,8 +427,8 @@ public sealed class KitVehicle : Behaviour
     }
 
     /// <summary>
-    /// Off the ground the kit damps pitching and rolling and eases the truck toward level, so a jump
-    /// comes down on its wheels. Yaw is left alone, and a truck without wheels (flying) is not touched.
+    /// Off the ground the kit damps pitching and rolling and eases the vehicle toward level, so a jump
+    /// comes down on its wheels. Yaw is left alone, and a vehicle without live wheels (flying) is not touched.
     /// </summary>
     private void StabiliseInAir(Rigidbody rb, Vector3 up, Vector3 forward, float dt)
     {

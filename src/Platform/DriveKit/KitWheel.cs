@@ -6,10 +6,10 @@ namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
 /// One ray-cast wheel of a <see cref="KitVehicle"/>. Its object is the suspension mount, a child of
-/// the truck's wheel group; the wheel hangs <see cref="Suspension.Travel"/> below it at full droop.
+/// the vehicle's wheel group; the wheel hangs <see cref="Suspension.Travel"/> below it at full droop.
 /// The kit moves the <see cref="Visual"/> child: up and down with the suspension, about the axle as
 /// it rolls and about the vertical as it steers. A wheel whose object is inactive does not touch
-/// anything (the wheel group is hidden while the truck flies).
+/// anything (the wheel group is hidden while the vehicle flies).
 /// </summary>
 public sealed class KitWheel : Component
 {

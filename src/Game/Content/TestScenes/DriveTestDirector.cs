@@ -101,7 +101,7 @@ public sealed class DriveTestDirector : Behaviour
     {
         if (Chase == null || Truck == null) return;
         Chase.Target = Truck.Transform;
-        Chase.TruckFollowMode = true;
+        Chase.FollowsVehicle = true;
         Chase.Distance = 10f;
         Chase.Height = 4.6f;
         Chase.LookHeight = 2.2f;
@@ -113,7 +113,7 @@ public sealed class DriveTestDirector : Behaviour
     {
         if (Chase == null || Hero == null) return;
         Chase.Target = Hero.Transform;
-        Chase.TruckFollowMode = false;
+        Chase.FollowsVehicle = false;
         Chase.Distance = 5.5f;
         Chase.Height = 2.6f;
         Chase.LookHeight = 1.3f;
