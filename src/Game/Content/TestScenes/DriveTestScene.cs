@@ -302,7 +302,7 @@ public static class DriveTestScene
     }
 }
 
-/// <summary>Registers the drive kit's scenes.</summary>
+/// <summary>Registers the test yard for driving (the desktop host adds it to the game's scenes).</summary>
 public static class DriveKitScenes
 {
     /// <summary>Adds "DriveTest".</summary>

@@ -135,7 +135,7 @@ public static class WalkTestScene
     }
 }
 
-/// <summary>The registration of the character scenes.</summary>
+/// <summary>Registers the test yard for walking (the desktop host adds it to the game's scenes).</summary>
 public static class CharacterScenes
 {
     /// <summary>Registers "WalkTest".</summary>
