@@ -11,7 +11,7 @@ internal sealed class DriveRig : IDisposable
 {
     public const float Step = 0.02f;
     public HeadlessHost Host { get; }
-    public KitVehicle Truck { get; private set; } = null!;
+    public KitVehicle Vehicle { get; private set; } = null!;
 
     public DriveRig(BoxVehicleSettings? settings = null, Action<GameRuntime>? extra = null, Vector3? start = null, float yaw = 0f)
     {
@@ -21,18 +21,18 @@ internal sealed class DriveRig : IDisposable
             ground.Transform.Position = new Vector3(0f, -1f, 1500f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 4000f);
             extra?.Invoke(rt);
-            Truck = BoxVehicle.Build("Truck", start ?? Vector3.Zero, Mathf.Euler(0f, yaw, 0f), settings);
+            Vehicle = BoxVehicle.Build("Vehicle", start ?? Vector3.Zero, Mathf.Euler(0f, yaw, 0f), settings);
         });
         Host = new HeadlessHost(scenes) { FrameTime = Step };
         Host.Boot("Rig");
     }
 
-    public Rigidbody Body => Truck.Body!;
+    public Rigidbody Body => Vehicle.Body!;
 
     public void Run(float seconds) => Host.StepSeconds(seconds);
 
     public void Drive(float gas = 0f, float brake = 0f, float steer = 0f, bool handbrake = false) =>
-        Truck.Controls = new VehicleControls { Gas = gas, Brake = brake, Steer = steer, Handbrake = handbrake };
+        Vehicle.Controls = new VehicleControls { Gas = gas, Brake = brake, Steer = steer, Handbrake = handbrake };
 
     /// <summary>Steps until the condition holds; the elapsed seconds, or null past <paramref name="limit"/>.</summary>
     public float? TimeUntil(Func<bool> condition, float limit)
