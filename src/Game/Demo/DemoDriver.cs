@@ -2,6 +2,7 @@ using System.Numerics;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
+using RampTitans.Game.Track;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
