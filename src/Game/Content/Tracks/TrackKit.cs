@@ -7,10 +7,9 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Game.Content.Tracks;
 
 /// <summary>
-/// Turns a course's pieces into static geometry under one parent: road slabs (with stilts on the
-/// sea courses), ramps, lots, containers, loops, the open ground or sea and the moving water; the props
-/// and zones (pickups, coins, breakables, handling switches) are <see cref="TrackProps"/>.
-/// Pieces of one material are merged into one mesh so a course draws in a handful of calls.
+/// Turns a course into its scene objects under one parent: the open ground or sea, the moving water,
+/// and every piece through its kind's builder in <see cref="TrackPieces"/> (roads, ramps, loops,
+/// props, zones...). Pieces of one material are merged into one mesh so a course draws in a handful of calls.
 /// </summary>
 public static class TrackKit
 {
