@@ -19,7 +19,7 @@ namespace RampTitans.Game.Mission;
 /// The mission's hero roster: stands the heroes, lets the player choose one and walk it to a
 /// truck, and runs every way a hero is lost with the retries after it.
 /// </summary>
-public sealed class CharacterManager : Behaviour
+public sealed class CharacterManager : Behaviour, IRagdollRoster
 {
     /// <summary>Hero objects, by hero number.</summary>
     public GameObject[] Characters = Array.Empty<GameObject>();
@@ -658,4 +658,8 @@ public sealed class CharacterManager : Behaviour
     {
         if (clip != null) Manager?.ClickImpact?.PlayOneShot(clip);
     }
+
+    bool IRagdollRoster.FallingIntoWater => isDropingForWater;
+
+    Transform? IRagdollRoster.ThrownFrom => isExitFromCar ? Car_Manager?.ActivePlayerCar?.Transform : SelectedCharacter?.Transform;
 }

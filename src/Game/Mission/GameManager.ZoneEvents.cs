@@ -1,3 +1,4 @@
+using RampTitans.Game.Hero;
 using RampTitans.Game.Track;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Audio;
@@ -5,8 +6,8 @@ using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Mission;
 
-/// <summary>The mission's answers to what the track's zones report, and the scene objects they use.</summary>
-public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITrackScene
+/// <summary>The mission's answers to what the track's zones and the hero report, and the scene objects they use.</summary>
+public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITrackScene, IHeroMission
 {
     /// <summary>Makes this controller the one the running game's zones report to.</summary>
     private void RegisterZoneEvents(GameRuntime runtime)
@@ -14,6 +15,7 @@ public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITr
         runtime.SetSingleton<ITruckZoneEvents>(this);
         runtime.SetSingleton<IHeroZoneEvents>(this);
         runtime.SetSingleton<ITrackScene>(this);
+        runtime.SetSingleton<IHeroMission>(this);
     }
 
     void ITruckZoneEvents.BoosterCollected() => PlayTrackSound(Sounds?.PickUpNos_Clip);
@@ -93,6 +95,10 @@ public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITr
     Transform? ITrackScene.CoinCounter => coinPos;
     Transform? ITrackScene.CoinIconLayer => _mobileBtns is { GameObject.ActiveInHierarchy: true } controls ? controls.Transform : null;
     Transform? ITrackScene.PlayerTruck => Car_Manager?.ActivePlayerCar?.Transform;
+
+    IRagdollRoster? IHeroMission.Heroes => Char_Manager;
+
+    void IHeroMission.StartBoardingFade() => FadeScreen?.SetActive(true);
 
     private void PlayTrackSound(AudioClip? clip)
     {
