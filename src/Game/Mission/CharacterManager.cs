@@ -659,6 +659,25 @@ public sealed class CharacterManager : Behaviour, IRagdollRoster
         if (clip != null) Manager?.ClickImpact?.PlayOneShot(clip);
     }
 
+    /// <summary>
+    /// The finish's victory pose, first half: the selected hero leaves the truck hidden, free of it
+    /// (collider on, body dynamic), with the win animation and boarding off; the caller puts it on its
+    /// stand and shows it. Returns the hero, or null when none is selected.
+    /// </summary>
+    public GameObject? TakeHeroOutForVictory()
+    {
+        var hero = SelectedCharacter;
+        if (hero == null) return null;
+        hero.SetActive(false);
+        hero.Transform.SetParent(null, true);
+        if (hero.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = true;
+        if (hero.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        if (hero.GetComponentInChildren<Animator>(true) is { } animator && WinController != null)
+            animator.RuntimeAnimatorController = WinController;
+        if (hero.GetComponent<EnterIntoCar>() is { } boarding) boarding.Enabled = false;
+        return hero;
+    }
+
     bool IRagdollRoster.FallingIntoWater => isDropingForWater;
 
     Transform? IRagdollRoster.ThrownFrom => isExitFromCar ? Car_Manager?.ActivePlayerCar?.Transform : SelectedCharacter?.Transform;
