@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Missions;
+using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
