@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Missions;
+using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
@@ -43,7 +44,7 @@ public static class TrackTestScene
         using var _ = runtime.Enter();
         EnsureProfile(runtime);
         if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();
-        GamePlayScene.Lighting(runtime, new RColor(0.9f, 0.75f, 0.5f));
+        CourseLighting.Apply(runtime, new RColor(0.9f, 0.75f, 0.5f));
 
         var managerGo = new GameObject("GameManager");
         var manager = managerGo.AddComponent<GameManager>();
