@@ -2,7 +2,6 @@ using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Trucks;
-using RampTitans.Game.Hero;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Runtime;

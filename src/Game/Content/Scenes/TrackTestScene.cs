@@ -1,23 +1,18 @@
 using System.Numerics;
-using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Scenes.TrackTest;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Content.Trucks;
-using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
-using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
-using RampTitans.Platform.UI;
 using RColor = RampTitans.Platform.Rendering.Color;
-using UColor = RampTitans.Platform.UI.Color;
 
 namespace RampTitans.Game.Content.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RampTitans.Game.Content.Ui;
-using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Hero;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Track;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;

@@ -1,13 +1,10 @@
 using System.Numerics;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Tracks;
-using RampTitans.Game.Hero;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
-using RampTitans.Game.Track;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Characters;
-using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
