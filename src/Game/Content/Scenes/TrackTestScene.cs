@@ -79,8 +79,7 @@ public static class TrackTestScene
     /// <summary>The first truck at the start of the road, as the active truck; the respawn point where it stands.</summary>
     private static CarPhysics PlaceTruck(CarManager cars, Transform spawn)
     {
-        var spec = TruckFile.Load().Trucks[0];
-        var template = TruckFactory.Build(0, spec);
+        var template = TruckFactory.Build(0, TruckFile.Load().Trucks[0]);
         var truckGo = GameObject.Instantiate(template.Drivable);
         truckGo.Name = template.Drivable.Name;
         truckGo.Transform.SetPositionAndRotation(new Vector3(0f, 0.1f, 0f), Quaternion.Identity);

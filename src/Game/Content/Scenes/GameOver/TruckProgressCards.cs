@@ -23,17 +23,17 @@ public static class TruckProgressCards
         panel.CompletePercentageTxt.RectTransform.Pivot = new Vector2(0.5f, 1f);
     }
 
-    private static void Card(GameOverPanel panel, Transform parent, int i, TruckSpec spec)
+    private static void Card(GameOverPanel panel, Transform parent, int i, TruckSpec truck)
     {
-        var colour = UiKit.FromScene(Platform.Rendering.Color.FromHex(spec.Primary));
+        var colour = UiKit.FromScene(Platform.Rendering.Color.FromHex(truck.Primary));
         var holder = UiKit.Full("TruckProgress" + i.ToString(CultureInfo.InvariantCulture), parent);
         holder.GetRectTransform().AnchoredPosition = GameOverPanel.SlideFrom;
         var cardGo = UiKit.PanelRect("TruckCard", holder.Transform, UiKit.TopCentre, new Vector2(0f, -334f), new Vector2(680f, 124f), ResultKit.Card);
         cardGo.GetRectTransform().Pivot = new Vector2(0.5f, 1f);
         var swatch = UiKit.PanelRect("TruckSwatch", cardGo.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(88f, 88f), colour);
-        UiKit.Label("TruckNo", swatch.Transform, spec.Number.ToString(CultureInfo.InvariantCulture), 40, UiKit.Centre, Vector2.Zero, new Vector2(88f, 88f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Label("TruckNo", swatch.Transform, truck.Number.ToString(CultureInfo.InvariantCulture), 40, UiKit.Centre, Vector2.Zero, new Vector2(88f, 88f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label("NewTruck", cardGo.Transform, "NEW TRUCK", 22, UiKit.TopLeft, new Vector2(124f, -14f), new Vector2(300f, 30f), UiKit.Soft).Alignment = TextAlignment.MiddleLeft;
-        UiKit.Label("TruckName", cardGo.Transform, spec.Name.ToUpperInvariant(), 32, UiKit.TopLeft, new Vector2(124f, -42f), new Vector2(320f, 40f)).Alignment = TextAlignment.MiddleLeft;
+        UiKit.Label("TruckName", cardGo.Transform, truck.Name.ToUpperInvariant(), 32, UiKit.TopLeft, new Vector2(124f, -42f), new Vector2(320f, 40f)).Alignment = TextAlignment.MiddleLeft;
         UiKit.PanelRect("TruckBarBack", cardGo.Transform, UiKit.BottomLeft, new Vector2(124f, 16f), new Vector2(400f, 26f), ResultKit.Track);
         var fillGo = UiKit.Rect("TruckFill", holder.Transform, UiKit.TopCentre, new Vector2(-212f, -438f), new Vector2(392f, 18f));
         fillGo.GetRectTransform().Pivot = new Vector2(0f, 0f);
