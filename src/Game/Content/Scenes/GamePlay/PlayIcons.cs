@@ -46,7 +46,7 @@ public static class PlayIcons
     /// <summary>A little monster truck (body, cab, two big wheels) for the respawn counter, 50×40.</summary>
     public static void MiniTruck(Transform icon)
     {
-        Image Part(string name, Vector2 anchor, Vector2 at, Vector2 size, Color c, Sprite? sprite = null)
+        Image Piece(string name, Vector2 anchor, Vector2 at, Vector2 size, Color c, Sprite? sprite = null)
         {
             var go = UiKit.Rect(name, icon, anchor, at, size);
             var img = go.AddComponent<Image>();
@@ -57,13 +57,13 @@ public static class PlayIcons
             return img;
         }
         var red = new Color(0.95f, 0.27f, 0.25f);
-        Part("Cab", UiKit.TopLeft, new Vector2(14f, -2f), new Vector2(22f, 14f), red);
-        Part("Window", UiKit.TopLeft, new Vector2(18f, -5f), new Vector2(14f, 7f), new Color(0.6f, 0.85f, 1f));
-        Part("Body", UiKit.TopLeft, new Vector2(2f, -13f), new Vector2(46f, 12f), red);
+        Piece("Cab", UiKit.TopLeft, new Vector2(14f, -2f), new Vector2(22f, 14f), red);
+        Piece("Window", UiKit.TopLeft, new Vector2(18f, -5f), new Vector2(14f, 7f), new Color(0.6f, 0.85f, 1f));
+        Piece("Body", UiKit.TopLeft, new Vector2(2f, -13f), new Vector2(46f, 12f), red);
         foreach (var (name, x) in new[] { ("WheelL", 2f), ("WheelR", 28f) })
         {
-            Part(name, UiKit.BottomLeft, new Vector2(x, 0f), new Vector2(20f, 20f), new Color(0.12f, 0.12f, 0.14f), UiSprites.Circle);
-            Part(name + "Hub", UiKit.BottomLeft, new Vector2(x + 6f, 6f), new Vector2(8f, 8f), new Color(1f, 0.8f, 0.15f), UiSprites.Circle);
+            Piece(name, UiKit.BottomLeft, new Vector2(x, 0f), new Vector2(20f, 20f), new Color(0.12f, 0.12f, 0.14f), UiSprites.Circle);
+            Piece(name + "Hub", UiKit.BottomLeft, new Vector2(x + 6f, 6f), new Vector2(8f, 8f), new Color(1f, 0.8f, 0.15f), UiSprites.Circle);
         }
     }
 
