@@ -33,19 +33,18 @@ public static class TrackKit
         var flat = new Vector2(c.X, c.Z);
         foreach (var p in course.Pieces)
         {
-            if (p.Kind == "finish")
+            if (p is FinishData f)
             {
-                var at = Vec.Of(p.At);
-                var local = Vector3.Transform(c - at, Quaternion.Inverse(Mathf.Euler(0f, p.Yaw, 0f)));
+                var local = Vector3.Transform(c - f.At, Quaternion.Inverse(Mathf.Euler(0f, f.Yaw, 0f)));
                 if (local.Z > -radius && local.Z < FinishRunOutLength + radius && MathF.Abs(local.X) < FinishRunOutHalfWidth + radius) return true;
             }
-            else if (p.Kind == "road" && p.From != null && p.To != null)
+            else if (p is RoadData r)
             {
-                var a = new Vector2(p.From[0], p.From[2]);
-                var b = new Vector2(p.To[0], p.To[2]);
+                var a = new Vector2(r.From.X, r.From.Z);
+                var b = new Vector2(r.To.X, r.To.Z);
                 var ab = b - a;
                 float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(flat - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-                if (Vector2.Distance(flat, a + ab * t) < p.Width / 2f + RoadSideRoom + radius) return true;
+                if (Vector2.Distance(flat, a + ab * t) < r.Width / 2f + RoadSideRoom + radius) return true;
             }
         }
         return false;
@@ -104,20 +103,20 @@ public static class TrackKit
     }
 
     /// <summary>How far the band of a loop piece slides sideways over its turn, in m.</summary>
-    public static float LoopShift(TrackPiece p) => p.Width + 2f;
+    public static float LoopShift(LoopData p) => p.Width + 2f;
 
     /// <summary>The angle in degrees the band of a loop piece runs off its circle's plane (its slide over one turn's length).</summary>
-    public static float LoopLean(TrackPiece p) => MathF.Atan2(LoopShift(p), MathF.Tau * p.Height) * Mathf.Rad2Deg;
+    public static float LoopLean(LoopData p) => MathF.Atan2(LoopShift(p), MathF.Tau * p.Height) * Mathf.Rad2Deg;
 
     /// <summary>The foot of a loop piece's way out in the piece's own frame: to its right, a little ahead of the way in.</summary>
-    public static Vector3 LoopExitLocal(TrackPiece p)
+    public static Vector3 LoopExitLocal(LoopData p)
     {
         float lean = LoopLean(p) * Mathf.Deg2Rad;
         return new Vector3(LoopShift(p) * MathF.Cos(lean), 0f, LoopShift(p) * MathF.Sin(lean));
     }
 
     /// <summary>Where the road out of a loop piece starts (the foot of its way out), heading along the piece's yaw.</summary>
-    public static Vector3 LoopExit(TrackPiece p) => Vec.Of(p.At) + Vector3.Transform(LoopExitLocal(p), Mathf.Euler(0f, p.Yaw, 0f));
+    public static Vector3 LoopExit(LoopData p) => Vec.Of(p.At) + Vector3.Transform(LoopExitLocal(p), Mathf.Euler(0f, p.Yaw, 0f));
 
     private const float DesertHalf = 300f, WaterDrop = 0.6f;
 
