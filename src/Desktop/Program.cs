@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Completability != null) return CompletabilityRun.Run(options);
         var host = new DesktopHost(options);
         if (options.Autoplay) host.Modules.Add(new AutoplayModule(host.Stats, quitWhenDone: options.Headless));
         return host.Run();

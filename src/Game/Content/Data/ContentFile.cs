@@ -80,6 +80,13 @@ public static class ContentFile
             string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
             throw new ContentException(file, key + where, Clean(e.Message), e);
         }
+        catch (NotSupportedException e)
+        {
+            // A polymorphic record without its discriminator; the path is only in the message.
+            int at = e.Message.IndexOf(" Path: ", StringComparison.Ordinal);
+            string key = at > 0 ? e.Message[(at + 7)..].Split(' ', '|')[0] : "$";
+            throw new ContentException(file, key, Clean(e.Message), e);
+        }
     }
 
     // The serializer's message repeats the path and line; keep its first sentence.

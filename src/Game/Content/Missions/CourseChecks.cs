@@ -61,7 +61,8 @@ public static class CourseChecks
     /// <summary>Whether <paramref name="at"/> lies on (or a little above) a drivable surface of the course.</summary>
     public static bool OnCourse(CourseData c, Vector3 at)
     {
-        if (c.Theme == "desert" && MathF.Abs(at.X) < 300f && MathF.Abs(at.Z) < 300f && at.Y > -1.5f && at.Y < 12f
+        var floor = c.Floor;
+        if (c.Theme == "desert" && at.X > floor.X0 && at.X < floor.X1 && at.Z > floor.Z0 && at.Z < floor.Z1 && at.Y > -1.5f && at.Y < 12f
             && !c.Water.Any(w => Inside(at with { Y = w.Centre.Y }, w.Centre, w.Size, w.Yaw))) return true;
         return c.Pieces.Any(p => Surface(p, at));
     }

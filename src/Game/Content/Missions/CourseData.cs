@@ -31,6 +31,19 @@ public sealed class CourseData
     public required List<Volume> Walls { get; init; }
     public required Pose FinishCam { get; init; }
 
+    /// <summary>Margin of open floor round the route on a desert course, metres.</summary>
+    public const float FloorMargin = 260f;
+
+    /// <summary>The desert floor's extent on the ground plane: the roads' bounds (and the start) with <see cref="FloorMargin"/> round them.</summary>
+    public (float X0, float Z0, float X1, float Z1) Floor
+    {
+        get
+        {
+            var ends = Pieces.OfType<RoadData>().SelectMany(r => new[] { r.From, r.To }).Append(Vector3.Zero).ToList();
+            return (ends.Min(p => p.X) - FloorMargin, ends.Min(p => p.Z) - FloorMargin, ends.Max(p => p.X) + FloorMargin, ends.Max(p => p.Z) + FloorMargin);
+        }
+    }
+
     /// <summary>Length of the assist route from its first point to its last, metres.</summary>
     public float RouteLength => Route.Zip(Route.Skip(1), Vector3.Distance).Sum();
 }

@@ -25,8 +25,13 @@ public static partial class MissionErrors
         int? piece = m.Groups[2].Success ? int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
         string? field = m.Groups[3].Success ? m.Groups[3].Value : null;
         string message = e.Message[(e.Message.IndexOf(": ", e.File.Length + 2, StringComparison.Ordinal) + 2)..];
+        if (message.Contains("type discriminator", StringComparison.Ordinal))
+        {
+            field = "kind";
+            message = $"{(piece is int && Peek(json, course, piece).Kind is { } k ? $"'{k}' is no piece kind" : "is missing")} (known: {string.Join(", ", Tracks.TrackPieces.Kinds)})";
+        }
         // A missing required field is reported on the object; its name is in the message.
-        if (field == null && Quoted().Match(message) is { Success: true } q) field = q.Groups[1].Value;
+        else if (field == null && Quoted().Match(message) is { Success: true } q) field = q.Groups[1].Value;
         var (id, kind, missions) = Peek(json, course, piece);
         return Build(e.File, course, id, missions, piece, kind, field, message, e);
     }

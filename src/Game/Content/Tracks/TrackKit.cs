@@ -118,10 +118,10 @@ public static class TrackKit
     /// <summary>Where the road out of a loop piece starts (the foot of its way out), heading along the piece's yaw.</summary>
     public static Vector3 LoopExit(LoopData p) => Vec.Of(p.At) + Vector3.Transform(LoopExitLocal(p), Mathf.Euler(0f, p.Yaw, 0f));
 
-    private const float DesertHalf = 300f, WaterDrop = 0.6f;
+    private const float WaterDrop = 0.6f;
 
     /// <summary>
-    /// The desert floor: a 600 m square of sand one metre thick with the water areas cut out, so a
+    /// The desert floor: sand one metre thick round the route (see <see cref="CourseData.Floor"/>) with the water areas cut out, so a
     /// truck driving into a lagoon falls into its water instead of rolling over a floor above it.
     /// The square is split on the water rectangles' edges; every cell outside the water is a box.
     /// </summary>
@@ -133,12 +133,13 @@ public static class TrackKit
             var c = Vec.Of(w.Centre); var sz = Vec.Of(w.Size);
             holes.Add((c.X - sz.X / 2f, c.Z - sz.Z / 2f, c.X + sz.X / 2f, c.Z + sz.Z / 2f));
         }
-        var xs = new SortedSet<float> { -DesertHalf, DesertHalf };
-        var zs = new SortedSet<float> { -DesertHalf, DesertHalf };
+        var (fx0, fz0, fx1, fz1) = course.Floor;
+        var xs = new SortedSet<float> { fx0, fx1 };
+        var zs = new SortedSet<float> { fz0, fz1 };
         foreach (var h in holes)
         {
-            xs.Add(Math.Clamp(h.X0, -DesertHalf, DesertHalf)); xs.Add(Math.Clamp(h.X1, -DesertHalf, DesertHalf));
-            zs.Add(Math.Clamp(h.Z0, -DesertHalf, DesertHalf)); zs.Add(Math.Clamp(h.Z1, -DesertHalf, DesertHalf));
+            xs.Add(Math.Clamp(h.X0, fx0, fx1)); xs.Add(Math.Clamp(h.X1, fx0, fx1));
+            zs.Add(Math.Clamp(h.Z0, fz0, fz1)); zs.Add(Math.Clamp(h.Z1, fz0, fz1));
         }
         var xa = xs.ToArray(); var za = zs.ToArray();
         var parts = new List<(Mesh, Matrix4x4, Color?)>();

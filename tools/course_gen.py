@@ -1,0 +1,348 @@
+#!/usr/bin/env python3
+"""Composes the GT and Impossible courses of the mission files: one layout per mission, its difficulty
+rising through the mode (length, turns, jumps and gaps, narrower roads), five missions per look.
+
+The Flying file is left as it is. Each mission keeps its clock, pay and other fields when the file
+already has them; --times FILE (a completability table as JSON lines) sets each clock from the demo
+driver's run so that it finishes with the wanted share of the clock left. Run from the repository
+root:  python3 tools/course_gen.py [--times table.jsonl]
+"""
+import json
+import math
+import os
+import random
+import sys
+
+MISSIONS = os.path.join("src", "Game", "Content", "Missions")
+
+# Five missions per look; names and colours are this game's own.
+LOOKS = {
+    "GT": [
+        dict(key="mesa", names=["Mesa Run", "Red Butte Dash", "Dust Bowl Sprint", "Sandstone Loop", "High Noon Park"],
+             look=dict(skyTop="#4f9bf9", skyHorizon="#dcefff", sunPitch=55, sunYaw=-35, sunColor="#fff8ec", sunIntensity=1.1,
+                       ambient=0.62, fogStart=120, fogEnd=520, ground="#edc47e", props="mesas", propColors=["#dc8c52", "#c7734a"])),
+        dict(key="dunes", names=["Dune Drift", "Morning Crest", "Golden Ridge", "Sandpiper Bend", "Windblown Way"],
+             look=dict(skyTop="#78b6ee", skyHorizon="#ffe7c4", sunPitch=22, sunYaw=70, sunColor="#ffdcae", sunIntensity=1.05,
+                       ambient=0.66, fogStart=100, fogEnd=480, ground="#f2d69c", props="dunes", propColors=["#f5dca8", "#e9c47f"])),
+        dict(key="canyon", names=["Canyon Glow", "Ember Gorge", "Copper Switchback", "Sunset Chute", "Rimrock Rally"],
+             look=dict(skyTop="#3b5db3", skyHorizon="#ffb07a", sunPitch=14, sunYaw=-120, sunColor="#ffb27c", sunIntensity=1.0,
+                       ambient=0.58, fogStart=90, fogEnd=430, ground="#d8915c", props="rocks", propColors=["#b5523b", "#9c4535"])),
+        dict(key="cactus", names=["Cactus Flats", "Prickle Pass", "Tumbleweed Trail", "Saguaro Sweep", "Coyote Crossing"],
+             look=dict(skyTop="#2f80d8", skyHorizon="#eef6d6", sunPitch=38, sunYaw=150, sunColor="#fffbe0", sunIntensity=1.1,
+                       ambient=0.64, fogStart=110, fogEnd=500, ground="#cdb56c", props="cacti", propColors=["#3f9a4a", "#2f7d3b"])),
+    ],
+    "Impossible": [
+        dict(key="bay", names=["Blue Bay Stilts", "Gull Point Line", "Lagoon Ladder", "Coral Crossing", "Sunny Spire"],
+             look=dict(skyTop="#3f94f5", skyHorizon="#d6f0ff", sunPitch=58, sunYaw=-30, sunColor="#ffffff", sunIntensity=1.1,
+                       ambient=0.64, fogStart=120, fogEnd=560, ground="#3d8fd0", props="islands", propColors=["#4caf50", "#f0d9a0"])),
+        dict(key="harbour", names=["Buoy Alley", "Harbour High Wire", "Pier Hopper", "Lighthouse Leap", "Dockside Drop"],
+             look=dict(skyTop="#6fa9e0", skyHorizon="#eef3f6", sunPitch=34, sunYaw=100, sunColor="#f4f6ff", sunIntensity=0.95,
+                       ambient=0.7, fogStart=80, fogEnd=400, ground="#4b86b0", props="buoys", propColors=["#e8362b", "#ffffff"])),
+        dict(key="sunset", names=["Sunset Skyway", "Amber Tide", "Flamingo Span", "Dusk Reef Run", "Ember Sea Line"],
+             look=dict(skyTop="#4c4fa8", skyHorizon="#ffa56b", sunPitch=12, sunYaw=-110, sunColor="#ffb07a", sunIntensity=1.0,
+                       ambient=0.56, fogStart=90, fogEnd=440, ground="#b0607a", props="rocks", propColors=["#7c4a6e", "#5e3a58"])),
+        dict(key="twilight", names=["Twilight Towers", "Starlit Stilts", "Neon Narrows", "Moonrise Ribbon", "Last Light Line"],
+             look=dict(skyTop="#26336e", skyHorizon="#f0906a", sunPitch=9, sunYaw=60, sunColor="#ffc49a", sunIntensity=0.9,
+                       ambient=0.6, fogStart=90, fogEnd=420, ground="#30507a", props="towers", propColors=["#8fa3c8", "#ffd24a"])),
+    ],
+}
+
+COLOURS = ["#e8362b", "#1f6ff0", "#ffc21a", "#1fa85a", "#8a3ffc", "#ff7a1a"]
+
+
+def r2(v):
+    return round(v, 2)
+
+
+def vec(x, y, z):
+    return [r2(x), r2(y), r2(z)]
+
+
+class Course:
+    """A path of straight roads from the start yard, with features along it."""
+
+    def __init__(self, mode, number, rng):
+        self.mode, self.n, self.rng = mode, number, rng
+        self.k = number / 19.0  # difficulty, 0..1
+        self.base = 0.05 if mode == "GT" else 20.0
+        self.width = r2((14 - 4 * self.k) if mode == "GT" else (9 - 2 * self.k))
+        self.pos = [0.0, self.base, 18.0]
+        self.heading = 0.0
+        self.pieces, self.route, self.checks, self.water = [], [vec(0, self.base, 20)], [], []
+        self.colour = 0
+
+    def fwd(self, h=None):
+        a = math.radians(self.heading if h is None else h)
+        return math.sin(a), math.cos(a)
+
+    def right(self):
+        a = math.radians(self.heading)
+        return math.cos(a), -math.sin(a)
+
+    def at(self, d, side=0.0, y=None):
+        fx, fz = self.fwd()
+        rx, rz = self.right()
+        return vec(self.pos[0] + fx * d + rx * side, self.pos[1] if y is None else y, self.pos[2] + fz * d + rz * side)
+
+    def add(self, **p):
+        self.pieces.append(p)
+
+    def road(self, length, rise=0.0):
+        start = list(self.pos)
+        end = self.at(length, y=self.pos[1] + rise)
+        colour = None if self.mode == "GT" else COLOURS[self.colour % len(COLOURS)]
+        self.colour += 1
+        piece = dict(kind="road", **{"from": vec(*start)}, to=end, width=self.width)
+        if self.mode != "GT":
+            piece["stilts"] = True
+            piece["color"] = colour
+        self.pieces.append(piece)
+        return start, end
+
+    def advance(self, length, rise=0.0):
+        self.pos = self.at(length, y=self.pos[1] + rise)
+        self.route.append(vec(*self.pos))
+
+    def turn(self, angle):
+        """A corner: a pad under the joint so the outside of the bend has road under it."""
+        self.heading += angle
+        pad = self.width + 2
+        self.add(kind="ground", at=vec(*self.pos), yaw=r2(self.heading - angle / 2), width=pad, length=pad,
+                 color="#3c3f48" if self.mode == "GT" else "#d9d4c8")
+
+    def yaw(self):
+        return r2(self.heading % 360)
+
+    # Straights with their features; each lays its road and moves the path on.
+    def plain(self, length, rise=0.0):
+        self.road(length, rise)
+        if self.rng.random() < 0.7:
+            self.add(kind="coins", at=self.at(length * 0.35, y=self.pos[1] + rise * 0.35), yaw=self.yaw(), count=5, length=10)
+        self.advance(length, rise)
+
+    def props_run(self, length):
+        """Breakables and pickups: glass, crates, cones, a sign box, NOS and coins."""
+        self.road(length)
+        y = self.pos[1]
+        kinds = self.rng.sample(["glass", "box", "cone", "signbox", "nos"], 3)
+        for i, kind in enumerate(kinds):
+            d = length * (0.25 + 0.25 * i)
+            if kind == "glass":
+                self.add(kind="glass", at=self.at(d), yaw=self.yaw(), width=self.width - 1, height=3.4)
+            elif kind == "box":
+                self.add(kind="box", at=self.at(d), yaw=self.yaw(), count=3)
+            elif kind == "cone":
+                self.add(kind="cone", at=self.at(d), yaw=self.yaw(), count=4, width=min(8, self.width - 2))
+            elif kind == "signbox":
+                self.add(kind="signbox", at=self.at(d, side=self.width / 4), yaw=self.yaw())
+            else:
+                self.add(kind="nos", at=self.at(d, side=-self.width / 5), yaw=self.yaw())
+        self.add(kind="coins", at=self.at(length * 0.85), yaw=self.yaw(), count=5, length=8)
+        self.advance(length)
+
+    def kicker(self):
+        """A table-top: a kicker up and a landing ramp down, the road running under both."""
+        length = 90
+        self.road(length)
+        h = r2(2.8 + 0.8 * self.k)
+        self.add(kind="ramp", at=self.at(30), yaw=self.yaw(), width=self.width - 2, length=16, height=h)
+        self.add(kind="ramp", at=self.at(30 + 34), yaw=r2(self.heading + 180), width=self.width - 2, length=22, height=h)
+        self.add(kind="coins", at=self.at(47, y=self.pos[1] + h + 2.5), yaw=self.yaw(), count=4, length=6)
+        self.advance(length)
+
+    def stunt(self, gap):
+        """A stunt ramp whose jump lands 55 m on; over a gap in the road when `gap`."""
+        h = 3.0
+        if gap:
+            start, _ = self.road(30)
+            self.add(kind="stuntRamp", at=self.at(22), to=self.at(78), yaw=self.yaw(), width=self.width, length=15, height=h)
+            self.advance(30)
+            self.pos = self.at(32)  # the gap
+            self.route.append(vec(*self.pos))
+            self.road(60)
+            self.add(kind="coins", at=self.at(24), yaw=self.yaw(), count=5, length=10)
+            self.advance(60)
+        else:
+            self.road(110)
+            self.add(kind="stuntRamp", at=self.at(30), to=self.at(85), yaw=self.yaw(), width=self.width, length=15, height=h)
+            self.add(kind="coins", at=self.at(95), yaw=self.yaw(), count=5, length=10)
+            self.advance(110)
+
+    def loop(self):
+        """A loop at the end of a straight run-up; the road goes on from its way out."""
+        radius = 12 if self.k < 0.6 else 11
+        width = max(10, self.width)
+        run = 45
+        self.road(run)
+        self.advance(run)
+        foot = list(self.pos)
+        self.add(kind="loop", at=vec(*foot), yaw=self.yaw(), width=width, height=radius, color="#8a3ffc", zones=True)
+        shift = width + 2
+        lean = math.atan2(shift, 2 * math.pi * radius)
+        lx, lz = shift * math.cos(lean), shift * math.sin(lean)
+        rx, rz = self.right()
+        fx, fz = self.fwd()
+        self.pos = [foot[0] + rx * lx + fx * lz, foot[1], foot[2] + rz * lx + fz * lz]
+        self.pos = vec(*self.pos)
+        self.route.append(vec(*self.pos))
+        self.road(40)
+        self.advance(40)
+
+    def lagoon(self):
+        """GT: a bridge on stilts over a lagoon cut in the sand."""
+        length = 70
+        start, end = self.road(length)
+        self.pieces[-1]["stilts"] = True
+        mid = self.at(length / 2, y=-3)
+        self.water.append(dict(centre=mid, size=[44, 6, 44]))
+        self.add(kind="coins", at=self.at(length / 2), yaw=self.yaw(), count=5, length=10)
+        self.advance(length)
+
+    def checkpoint(self):
+        self.checks.append(dict(at=self.at(4), yaw=self.yaw()))
+
+    def finish(self):
+        run_out = 0 if self.mode == "GT" else 150
+        self.road(40)
+        fin = self.at(30)
+        piece = dict(kind="finish", at=fin, yaw=self.yaw(), width=self.width, length=run_out)
+        if self.mode != "GT":
+            piece["stilts"] = True
+        self.add(**piece)
+        self.advance(40)
+        self.route.append(self.at(10))
+        fx, fz = self.fwd()
+        rx, rz = self.right()
+        self.finish_cam = dict(at=vec(fin[0] - fx * 30 + rx * 28, fin[1] + 42, fin[2] - fz * 30 + rz * 28), yaw=r2((self.heading - 30) % 360))
+
+
+def layout(c):
+    """The features of a course in driving order, more and harder ones as the mode goes on."""
+    rng = c.rng
+    count = 4 + int(round(c.k * 5))
+    pool = ["props", "kicker", "stunt", "plain", "props"]
+    if c.mode == "GT":
+        pool += ["lagoon", "loop"]
+    else:
+        pool += ["gap", "climb", "loop" if c.n % 3 == 1 else "gap"]
+    feats = [pool[(c.n + i * 3) % len(pool)] if i % 2 == 0 else rng.choice(pool) for i in range(count)]
+    if c.mode == "GT" and "lagoon" not in feats:
+        feats[count // 2] = "lagoon"
+    if "loop" not in feats and c.n % 2 == 0:
+        feats[-1] = "loop"
+    return feats
+
+
+def compose(mode, number):
+    rng = random.Random(f"{mode}-{number}")
+    c = Course(mode, number, rng)
+    c.plain(40)
+    feats = layout(c)
+    max_turn = (18 + 22 * c.k) if mode == "GT" else (12 + 18 * c.k)
+    checks_at = {len(feats) // 4, len(feats) // 2, (3 * len(feats)) // 4}
+    for i, f in enumerate(feats):
+        if i in checks_at:
+            c.checkpoint()
+        if f == "props":
+            c.props_run(rng.choice([70, 80, 90]))
+        elif f == "kicker":
+            c.kicker()
+        elif f == "stunt":
+            c.stunt(gap=False)
+        elif f == "gap":
+            c.stunt(gap=True)
+        elif f == "loop":
+            c.loop()
+        elif f == "lagoon":
+            c.lagoon()
+        elif f == "climb":
+            c.plain(80, rise=rng.choice([-1, 1]) * (4 + 4 * c.k) if c.pos[1] > c.base + 4 else 4 + 4 * c.k)
+        else:
+            c.plain(rng.choice([50, 60, 70]))
+        side = rng.choice([-1, 1])
+        c.turn(r2(side * rng.uniform(max_turn * 0.5, max_turn)))
+        c.plain(20)
+    c.finish()
+    return c
+
+
+def yard(mode):
+    """The start yard every course of a mode shares: lot, fence, hero stands, four parking places."""
+    y = 0.05 if mode == "GT" else 20.0
+    lot = dict(kind="ground", at=vec(0, y, 0), width=44, length=36, color="#3c3f48")
+    fence = dict(kind="container", at=vec(0, y, -19.6), width=44, length=1, height=1.1, color="#ffc21a")
+    stands = [dict(at=vec(x, y, -12), yaw=180) for x in (-7, 0, 7)]
+    spread = [(-5, 0), (5, 0), (-15, 0), (15, 0)] if mode == "GT" else [(-5, 10), (5, -10), (-14, 22), (14, -22)]
+    parking = [dict(at=vec(x, y, 5), yaw=a) for x, a in spread]
+    return y, [lot, fence], stands, parking
+
+
+def course_json(mode, number, c, look, name):
+    y, yard_pieces, stands, parking = yard(mode)
+    pieces = list(yard_pieces)
+    floor = []
+    if mode != "GT":
+        xs = [p[0] for p in c.route]
+        zs = [p[2] for p in c.route]
+        cx, cz = (min(xs) + max(xs)) / 2, (min(zs) + max(zs)) / 2
+        span = max(max(xs) - min(xs), max(zs) - min(zs)) + 700
+        floor = [dict(kind="ground", at=vec(cx, -14, cz), width=r2(span), length=r2(span), color="#d9c28f")]
+        water = [dict(centre=vec(cx, -4, cz), size=[r2(span), 8, r2(span)])]
+    else:
+        water = c.water or [dict(centre=c.at(0, side=60, y=-3), size=[40, 6, 60])]
+    pieces = floor + pieces + c.pieces
+    mid = c.route[len(c.route) // 2]
+    look_at = c.route[min(len(c.route) - 1, len(c.route) // 2 + 3)]
+    cut = [
+        dict(**{"from": vec(-36, y + 14, -34)}, to=vec(34, y + 14, -30), lookAt=vec(0, y, 10), seconds=3.5),
+        dict(**{"from": vec(mid[0] + 30, mid[1] + 30, mid[2] - 40)}, to=vec(look_at[0] - 30, look_at[1] + 24, look_at[2] - 20), lookAt=look_at, seconds=3.5),
+        dict(**{"from": vec(0, y + 10, 36)}, to=vec(0, y + 3.2, -21), lookAt=vec(0, y + 1.2, -12), seconds=3),
+    ]
+    ident = f"{mode.lower()}-{number + 1:02d}-{name.lower().replace(' ', '-')}"
+    return dict(id=ident, name=name, theme="desert" if mode == "GT" else "sea", look=look, stiltsTo=-6 if mode == "GT" else -14,
+                pieces=pieces, water=water, heroStands=stands, parking=parking, enterVolume=[9, 3, 14], cutScene=cut,
+                route=c.route, checkPoints=c.checks, range=dict(centre=vec(0, y + 3, 0), size=[44, 8, 36]),
+                walls=[dict(centre=vec(0, y + 1.5, -17.5), size=[44, 3, 1])], finishCam=c.finish_cam)
+
+
+def clock(mode, number, times):
+    """The clock: from the demo driver's time so that it has 40 % left on the first mission, 20 % on the last."""
+    driven = times.get((mode, number))
+    if driven is None:
+        return None
+    keep = 0.40 - 0.20 * number / 19
+    return float(math.ceil(driven / (1 - keep)))
+
+
+def main():
+    times = {}
+    if "--times" in sys.argv:
+        with open(sys.argv[sys.argv.index("--times") + 1]) as f:
+            for line in f:
+                row = json.loads(line)
+                if row.get("outcome") == "completed":
+                    times[(row["mode"], row["mission"])] = row["timeLimit"] - row["timeLeft"]
+    for mode in ("GT", "Impossible"):
+        path = os.path.join(MISSIONS, f"{mode}.json")
+        with open(path) as f:
+            old = json.load(f)
+        courses, missions = [], []
+        for n in range(20):
+            look = LOOKS[mode][n // 5]
+            name = look["names"][n % 5]
+            c = compose(mode, n)
+            course = course_json(mode, n, c, look["look"], name)
+            courses.append(course)
+            m = dict(old["missions"][n])
+            m["course"] = course["id"]
+            m["time"] = clock(mode, n, times) or m.get("time", 300)
+            missions.append(m)
+        with open(path, "w") as f:
+            json.dump(dict(mode=mode, courses=courses, missions=missions), f, indent=1)
+            f.write("\n")
+        print(f"{path}: {len(courses)} courses, route lengths " +
+              ", ".join(str(int(sum(math.dist(a, b) for a, b in zip(c["route"], c["route"][1:])))) for c in courses))
+
+
+if __name__ == "__main__":
+    main()
