@@ -1,8 +1,7 @@
 #!/usr/bin/env python3
-"""Composes the GT and Impossible courses of the mission files: one layout per mission, its difficulty
-rising through the mode (length, turns, jumps and gaps, narrower roads), five missions per look.
-
-The Flying file is left as it is. Each mission keeps its clock, pay and other fields when the file
+"""Composes the courses of the mission files: one layout per mission, its difficulty rising through the
+mode (length, turns, jumps and gaps, narrower roads), five missions per look. The Flying courses are
+road layouts only, for now. Each mission keeps its clock, pay and other fields when the file
 already has them; --times FILE (a completability table as JSON lines) sets each clock from the demo
 driver's run so that it finishes with the wanted share of the clock left. Run from the repository
 root:  python3 tools/course_gen.py [--times table.jsonl]
@@ -45,6 +44,20 @@ LOOKS = {
              look=dict(skyTop="#26336e", skyHorizon="#f0906a", sunPitch=9, sunYaw=60, sunColor="#ffc49a", sunIntensity=0.9,
                        ambient=0.6, fogStart=90, fogEnd=420, ground="#30507a", props="towers", propColors=["#8fa3c8", "#ffd24a"])),
     ],
+    "Flying": [
+        dict(key="harbour", names=["Harbour Hop", "Quay Glide", "Crane Yard Run", "Wharf Wings", "Breakwater Dash"],
+             look=dict(skyTop="#4a98f2", skyHorizon="#dcf1ff", sunPitch=50, sunYaw=-20, sunColor="#fff8ec", sunIntensity=1.1,
+                       ambient=0.64, fogStart=130, fogEnd=600, ground="#3d8fd0", props="buoys", propColors=["#ffc21a", "#ffffff"])),
+        dict(key="lagoon", names=["Lagoon Lift", "Palm Key Line", "Reef Runner", "Turtle Bay Track", "Shallows Sprint"],
+             look=dict(skyTop="#6cb8f0", skyHorizon="#fff0d2", sunPitch=24, sunYaw=80, sunColor="#ffe4b8", sunIntensity=1.05,
+                       ambient=0.66, fogStart=110, fogEnd=520, ground="#46a3c8", props="islands", propColors=["#3f9a4a", "#6cbf4f"])),
+        dict(key="squall", names=["Squall Line", "Grey Gull Run", "Drizzle Deck", "Windward Way", "Cloudbank Cruise"],
+             look=dict(skyTop="#7d93ad", skyHorizon="#dfe5ea", sunPitch=40, sunYaw=140, sunColor="#eef2ff", sunIntensity=0.85,
+                       ambient=0.74, fogStart=70, fogEnd=360, ground="#50718c", props="rocks", propColors=["#6f7a86", "#59636e"])),
+        dict(key="golden", names=["Golden Hour Glide", "Honey Sky Line", "Lantern Pier", "Amberwing Arc", "Sundown Soar"],
+             look=dict(skyTop="#3f62b8", skyHorizon="#ffc98a", sunPitch=11, sunYaw=-100, sunColor="#ffc080", sunIntensity=1.0,
+                       ambient=0.58, fogStart=100, fogEnd=460, ground="#6a7fa8", props="towers", propColors=["#d9c7a6", "#ff8a3d"])),
+    ],
 }
 
 COLOURS = ["#e8362b", "#1f6ff0", "#ffc21a", "#1fa85a", "#8a3ffc", "#ff7a1a"]
@@ -64,12 +77,13 @@ class Course:
     def __init__(self, mode, number, rng):
         self.mode, self.n, self.rng = mode, number, rng
         self.k = number / 19.0  # difficulty, 0..1
-        self.base = 0.05 if mode == "GT" else 20.0
-        self.width = r2((14 - 4 * self.k) if mode == "GT" else (9 - 2 * self.k))
+        self.base = {"GT": 0.05, "Impossible": 20.0, "Flying": 6.0}[mode]
+        self.width = r2({"GT": 14 - 4 * self.k, "Impossible": 13 - 3 * self.k, "Flying": 12 - 2 * self.k}[mode])
         self.pos = [0.0, self.base, 18.0]
         self.heading = 0.0
         self.pieces, self.route, self.checks, self.water = [], [vec(0, self.base, 20)], [], []
         self.colour = 0
+        self.last_road, self.last_heading = None, 0.0
 
     def fwd(self, h=None):
         a = math.radians(self.heading if h is None else h)
@@ -87,12 +101,21 @@ class Course:
     def add(self, **p):
         self.pieces.append(p)
 
-    def road(self, length, rise=0.0):
+    def road(self, length, rise=0.0, width=None):
+        """Lays `length` m of road from here on; a straight going on from the last road lengthens it, as
+        every joint between two slabs is a seam a fast truck can catch a wheel on."""
         start = list(self.pos)
         end = self.at(length, y=self.pos[1] + rise)
+        width = width or self.width
+        last = self.last_road
+        if last is not None and last["to"] == vec(*start) and last["width"] == width and rise == 0 \
+                and last["from"][1] == last["to"][1] and abs(self.last_heading - self.heading) < 1e-6:
+            last["to"] = end
+            return start, end
         colour = None if self.mode == "GT" else COLOURS[self.colour % len(COLOURS)]
         self.colour += 1
-        piece = dict(kind="road", **{"from": vec(*start)}, to=end, width=self.width)
+        piece = dict(kind="road", **{"from": vec(*start)}, to=end, width=width)
+        self.last_road, self.last_heading = piece, self.heading
         if self.mode != "GT":
             piece["stilts"] = True
             piece["color"] = colour
@@ -104,11 +127,13 @@ class Course:
         self.route.append(vec(*self.pos))
 
     def turn(self, angle):
-        """A corner: a pad under the joint so the outside of the bend has road under it."""
-        self.heading += angle
-        pad = self.width + 2
-        self.add(kind="ground", at=vec(*self.pos), yaw=r2(self.heading - angle / 2), width=pad, length=pad,
-                 color="#3c3f48" if self.mode == "GT" else "#d9d4c8")
+        """A bend: straights of 12 m turning at most 8 degrees at each joint."""
+        steps = max(1, math.ceil(abs(angle) / 8))
+        for i in range(steps):
+            if i > 0:
+                self.road(12)
+                self.advance(12)
+            self.heading += angle / steps
 
     def yaw(self):
         return r2(self.heading % 360)
@@ -124,7 +149,8 @@ class Course:
         """Breakables and pickups: glass, crates, cones, a sign box, NOS and coins."""
         self.road(length)
         y = self.pos[1]
-        kinds = self.rng.sample(["glass", "box", "cone", "signbox", "nos"], 3)
+        # On the narrow stilt roads only what shatters at a touch: crates and cones would push a truck off.
+        kinds = self.rng.sample(["glass", "box", "cone", "signbox", "nos"] if self.mode == "GT" else ["glass", "signbox", "nos"], 3)
         for i, kind in enumerate(kinds):
             d = length * (0.25 + 0.25 * i)
             if kind == "glass":
@@ -146,27 +172,29 @@ class Course:
         self.road(length)
         h = r2(2.8 + 0.8 * self.k)
         self.add(kind="ramp", at=self.at(30), yaw=self.yaw(), width=self.width - 2, length=16, height=h)
+        # The deck between the lips: a truck too slow to clear it drives over instead of into a wall.
+        self.add(kind="ground", at=self.at(45.5, y=self.pos[1] + h), yaw=self.yaw(), width=self.width - 2, length=15,
+                 color="#ffc21a")
         self.add(kind="ramp", at=self.at(30 + 34), yaw=r2(self.heading + 180), width=self.width - 2, length=22, height=h)
         self.add(kind="coins", at=self.at(47, y=self.pos[1] + h + 2.5), yaw=self.yaw(), count=4, length=6)
         self.advance(length)
 
     def stunt(self, gap):
-        """A stunt ramp whose jump lands 55 m on; over a gap in the road when `gap`."""
+        """A stunt ramp whose jump lands 56 m on, over a gap in the road when `gap`. The road the jump
+        comes down on keeps the road's width: a change of width is where a truck landed off the line
+        runs off."""
         h = 3.0
+        self.road(30)
+        self.add(kind="stuntRamp", at=self.at(22), to=self.at(78), yaw=self.yaw(), width=self.width, length=15, height=h)
+        self.advance(30)
+        gap_length = 32 if gap else 0
         if gap:
-            start, _ = self.road(30)
-            self.add(kind="stuntRamp", at=self.at(22), to=self.at(78), yaw=self.yaw(), width=self.width, length=15, height=h)
-            self.advance(30)
-            self.pos = self.at(32)  # the gap
+            self.pos = self.at(gap_length)
             self.route.append(vec(*self.pos))
-            self.road(60)
-            self.add(kind="coins", at=self.at(24), yaw=self.yaw(), count=5, length=10)
-            self.advance(60)
-        else:
-            self.road(110)
-            self.add(kind="stuntRamp", at=self.at(30), to=self.at(85), yaw=self.yaw(), width=self.width, length=15, height=h)
-            self.add(kind="coins", at=self.at(95), yaw=self.yaw(), count=5, length=10)
-            self.advance(110)
+        wide = self.width
+        self.road(120 - gap_length, width=wide)
+        self.add(kind="coins", at=self.at(70 - gap_length), yaw=self.yaw(), count=5, length=10)
+        self.advance(120 - gap_length)
 
     def loop(self):
         """A loop at the end of a straight run-up; the road goes on from its way out."""
@@ -189,12 +217,11 @@ class Course:
         self.advance(40)
 
     def lagoon(self):
-        """GT: a bridge on stilts over a lagoon cut in the sand."""
+        """GT: a lagoon cut in the sand beside the road, a splash away for a truck that runs wide."""
         length = 70
-        start, end = self.road(length)
-        self.pieces[-1]["stilts"] = True
-        mid = self.at(length / 2, y=-3)
-        self.water.append(dict(centre=mid, size=[44, 6, 44]))
+        self.road(length)
+        side = self.rng.choice([-1, 1]) * (self.width / 2 + 36)
+        self.water.append(dict(centre=self.at(length / 2, side=side, y=-3), size=[44, 6, 44]))
         self.add(kind="coins", at=self.at(length / 2), yaw=self.yaw(), count=5, length=10)
         self.advance(length)
 
@@ -224,27 +251,36 @@ def layout(c):
     if c.mode == "GT":
         pool += ["lagoon", "loop"]
     else:
-        pool += ["gap", "climb", "loop" if c.n % 3 == 1 else "gap"]
+        pool += ["gap", "plain", "loop" if c.n % 3 == 1 else "gap"] if c.mode == "Impossible" else ["plain", "stunt", "loop"]
     feats = [pool[(c.n + i * 3) % len(pool)] if i % 2 == 0 else rng.choice(pool) for i in range(count)]
     if c.mode == "GT" and "lagoon" not in feats:
         feats[count // 2] = "lagoon"
     if "loop" not in feats and c.n % 2 == 0:
         feats[-1] = "loop"
+    if "stunt" not in feats and "gap" not in feats:
+        feats[1] = "stunt"
     return feats
 
 
+# Layouts drawn again (another seed) because the demo driver could not finish the first draw.
+RESEED = {("GT", 11): 1, ("Impossible", 15): 1, ("Impossible", 18): 1, ("Flying", 14): 1, ("Flying", 18): 1}
+
+
 def compose(mode, number):
-    rng = random.Random(f"{mode}-{number}")
+    seed = RESEED.get((mode, number), 0)
+    rng = random.Random(f"{mode}-{number}" + (f"-{seed}" if seed else ""))
     c = Course(mode, number, rng)
     c.plain(40)
     feats = layout(c)
-    max_turn = (18 + 22 * c.k) if mode == "GT" else (12 + 18 * c.k)
+    # The stilt lines run straight: a truck at full speed on a narrow deck does not hold a bend, and a
+    # loop's way out shifts the line sideways instead.
+    max_turn = (18 + 22 * c.k) if mode == "GT" else 0.0
     checks_at = {len(feats) // 4, len(feats) // 2, (3 * len(feats)) // 4}
     for i, f in enumerate(feats):
         if i in checks_at:
             c.checkpoint()
         if f == "props":
-            c.props_run(rng.choice([70, 80, 90]))
+            c.props_run(rng.choice([60, 70, 80]))
         elif f == "kicker":
             c.kicker()
         elif f == "stunt":
@@ -255,24 +291,26 @@ def compose(mode, number):
             c.loop()
         elif f == "lagoon":
             c.lagoon()
-        elif f == "climb":
-            c.plain(80, rise=rng.choice([-1, 1]) * (4 + 4 * c.k) if c.pos[1] > c.base + 4 else 4 + 4 * c.k)
         else:
-            c.plain(rng.choice([50, 60, 70]))
+            c.plain(rng.choice([30, 40, 50]))
+        # A run-out after the feature and a run-in before the next: a truck bouncing from a landing
+        # cannot steer, and one coming out of a bend is not yet lined up with a ramp.
         side = rng.choice([-1, 1])
-        c.turn(r2(side * rng.uniform(max_turn * 0.5, max_turn)))
-        c.plain(20)
+        c.plain(30)
+        if max_turn > 0:
+            c.turn(r2(side * rng.uniform(max_turn * 0.5, max_turn)))
+            c.plain(30)
     c.finish()
     return c
 
 
 def yard(mode):
-    """The start yard every course of a mode shares: lot, fence, hero stands, four parking places."""
-    y = 0.05 if mode == "GT" else 20.0
+    """The start yard every course of a mode shares: lot, fence, hero stands, parking places."""
+    y = {"GT": 0.05, "Impossible": 20.0, "Flying": 6.0}[mode]
     lot = dict(kind="ground", at=vec(0, y, 0), width=44, length=36, color="#3c3f48")
     fence = dict(kind="container", at=vec(0, y, -19.6), width=44, length=1, height=1.1, color="#ffc21a")
     stands = [dict(at=vec(x, y, -12), yaw=180) for x in (-7, 0, 7)]
-    spread = [(-5, 0), (5, 0), (-15, 0), (15, 0)] if mode == "GT" else [(-5, 10), (5, -10), (-14, 22), (14, -22)]
+    spread = [(-8, 0), (8, 0)] if mode == "GT" else [(-8, 25), (8, -25)]
     parking = [dict(at=vec(x, y, 5), yaw=a) for x, a in spread]
     return y, [lot, fence], stands, parking
 
@@ -286,8 +324,9 @@ def course_json(mode, number, c, look, name):
         zs = [p[2] for p in c.route]
         cx, cz = (min(xs) + max(xs)) / 2, (min(zs) + max(zs)) / 2
         span = max(max(xs) - min(xs), max(zs) - min(zs)) + 700
-        floor = [dict(kind="ground", at=vec(cx, -14, cz), width=r2(span), length=r2(span), color="#d9c28f")]
-        water = [dict(centre=vec(cx, -4, cz), size=[r2(span), 8, r2(span)])]
+        bed = -14 if mode == "Impossible" else -10
+        floor = [dict(kind="ground", at=vec(cx, bed, cz), width=r2(span), length=r2(span), color="#d9c28f")]
+        water = [dict(centre=vec(cx, bed / 2 + 3, cz), size=[r2(span), -bed - 6, r2(span)])]
     else:
         water = c.water or [dict(centre=c.at(0, side=60, y=-3), size=[40, 6, 60])]
     pieces = floor + pieces + c.pieces
@@ -299,8 +338,8 @@ def course_json(mode, number, c, look, name):
         dict(**{"from": vec(0, y + 10, 36)}, to=vec(0, y + 3.2, -21), lookAt=vec(0, y + 1.2, -12), seconds=3),
     ]
     ident = f"{mode.lower()}-{number + 1:02d}-{name.lower().replace(' ', '-')}"
-    return dict(id=ident, name=name, theme="desert" if mode == "GT" else "sea", look=look, stiltsTo=-6 if mode == "GT" else -14,
-                pieces=pieces, water=water, heroStands=stands, parking=parking, enterVolume=[9, 3, 14], cutScene=cut,
+    return dict(id=ident, name=name, theme="desert" if mode == "GT" else "sea", look=look, stiltsTo={"GT": -6, "Impossible": -14, "Flying": -10}[mode],
+                pieces=pieces, water=water, heroStands=stands, parking=parking, enterVolume=[12, 3, 14], cutScene=cut,
                 route=c.route, checkPoints=c.checks, range=dict(centre=vec(0, y + 3, 0), size=[44, 8, 36]),
                 walls=[dict(centre=vec(0, y + 1.5, -17.5), size=[44, 3, 1])], finishCam=c.finish_cam)
 
@@ -322,7 +361,7 @@ def main():
                 row = json.loads(line)
                 if row.get("outcome") == "completed":
                     times[(row["mode"], row["mission"])] = row["timeLimit"] - row["timeLeft"]
-    for mode in ("GT", "Impossible"):
+    for mode in ("GT", "Impossible", "Flying"):
         path = os.path.join(MISSIONS, f"{mode}.json")
         with open(path) as f:
             old = json.load(f)

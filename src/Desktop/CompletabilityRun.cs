@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using RampTitans.Game.Content.Data;
 using RampTitans.Game.Content.Missions;
 
 namespace RampTitans.Desktop;
@@ -29,7 +30,16 @@ public static class CompletabilityRun
         foreach (var mode in HostOptions.ModeNames)
         {
             if (options.CompletabilityModes.Count > 0 && !options.CompletabilityModes.Contains(mode)) continue;
-            var file = MissionFile.Load(mode);
+            MissionFile file;
+            try
+            {
+                file = MissionFile.Load(mode);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine($"Completability: {e.Message}");
+                return 1;
+            }
             for (int i = 0; i < file.Missions.Count; i++) jobs.Add((mode, i, file.Course(file.Missions[i].Course), file.Missions[i]));
         }
         int parallel = options.Jobs ?? Math.Clamp(Environment.ProcessorCount / 2, 2, 8);

@@ -27,7 +27,14 @@ public static class CourseChecks
     private static (string, string)? Lists(CourseData c)
     {
         if (c.Theme is not ("desert" or "sea")) return ("theme", $"is '{c.Theme}', expected 'desert' or 'sea'");
-        if (c.Look is { } look && !CourseLook.PropKinds.Contains(look.Props)) return ("look.props", $"is '{look.Props}', expected one of {string.Join(", ", CourseLook.PropKinds)}");
+        if (c.Look is { } look)
+        {
+            if (!CourseLook.PropKinds.Contains(look.Props)) return ("look.props", $"is '{look.Props}', expected one of {string.Join(", ", CourseLook.PropKinds)}");
+            foreach (var (field, hex) in look.Colours())
+            {
+                if (!TrackPiece.IsHexColour(hex)) return ($"look.{field}", $"'{hex}' is not a colour \"#rrggbb\"");
+            }
+        }
         if (c.HeroStands.Count < 2) return ("heroStands", "needs at least 2 stands");
         if (c.Parking.Count < 2) return ("parking", "needs at least 2 parking places");
         if (c.CutScene.Count != 3) return ("cutScene", $"has {c.CutScene.Count} legs, expected 3");

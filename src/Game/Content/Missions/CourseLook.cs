@@ -22,6 +22,11 @@ public sealed class CourseLook
     /// <summary>Colours of the scenery, one or more.</summary>
     public List<string> PropColors { get; init; } = new();
 
+    /// <summary>Every colour of the look with its field name.</summary>
+    public IEnumerable<(string Field, string Hex)> Colours() =>
+        new[] { ("skyTop", SkyTop), ("skyHorizon", SkyHorizon), ("sunColor", SunColor), ("ground", Ground) }
+            .Concat(PropColors.Select((c, i) => ($"propColors[{i}]", c)));
+
     /// <summary>The scenery kinds.</summary>
     public static readonly string[] PropKinds = { "mesas", "dunes", "cacti", "rocks", "islands", "buoys", "towers", "none" };
 }

@@ -5,7 +5,7 @@ namespace RampTitans.Game.Content.Missions;
 
 /// <summary>
 /// On each mission object: when the mission is activated, shows its course (and hides the scene's other
-/// courses) and points the hero camera at this mission's stations, one per hero stand.
+/// courses), lights it by its look and points the hero camera at this mission's stations, one per hero stand.
 /// </summary>
 public sealed class MissionStage : Behaviour
 {
@@ -16,10 +16,13 @@ public sealed class MissionStage : Behaviour
     /// <summary>Parent of the hero camera's stations for this mission's stands.</summary>
     public Transform? stations;
     public CamLerp? heroCamera;
+    /// <summary>Sets the sky, sun and fog of this mission's course.</summary>
+    public Action? applyLook;
 
     protected override void OnEnable()
     {
         foreach (var c in allCourses) c.SetActive(c == course);
         if (heroCamera != null && stations != null) heroCamera.parent = stations;
+        applyLook?.Invoke();
     }
 }

@@ -55,8 +55,8 @@ public sealed record GroundData : PlacedPiece
     public float Length { get; init; } = 10f;
 
     public override IEnumerable<(string Field, string Problem)> Problems() => base.Problems()
-        .Concat(Range("width", Width, 1f, 2000f, "metres across"))
-        .Concat(Range("length", Length, 1f, 2000f, "metres along"));
+        .Concat(Range("width", Width, 1f, 5000f, "metres across"))
+        .Concat(Range("length", Length, 1f, 5000f, "metres along"));
 }
 
 /// <summary>"container": a striped box standing on the place.</summary>

@@ -31,7 +31,8 @@ public abstract record TrackPiece
         if (!(value >= min && value <= max)) yield return (field, $"is {value:0.##}, must be {min:0.##}..{max:0.##} ({why})");
     }
 
-    private static bool IsHexColour(string c) =>
+    /// <summary>Whether <paramref name="c"/> is a colour "#rrggbb".</summary>
+    public static bool IsHexColour(string c) =>
         c.Length == 7 && c[0] == '#' && c.Skip(1).All(Uri.IsHexDigit);
 }
 

@@ -57,24 +57,8 @@ public static class TrackKit
         var site = new CourseSite(course, root);
         var (solid, trim) = (site.Solid, site.Trim);
 
-        if (course.Theme == "desert")
-        {
-            BuildDesertFloor(course, root);
-            // Dunes and mesas on the horizon.
-            var rnd = new Random(course.Id.Length * 7919);
-            for (int i = 0; i < 24; i++)
-            {
-                float a = i / 24f * MathF.Tau, r = 160f + (float)rnd.NextDouble() * 80f;
-                float h = 8f + (float)rnd.NextDouble() * 22f;
-                var size = new Vector3(20f + (float)rnd.NextDouble() * 30f, h, 20f + (float)rnd.NextDouble() * 30f);
-                // The mesas have no collider: one standing over a road or the finish run-out would
-                // swallow the truck and put the chase or finish camera inside the rock, so it moves
-                // further out.
-                while (InTheWay(course, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r + 100f), MathF.Max(size.X, size.Z) * 0.71f)) r += 10f;
-                solid.Add((Primitives.BevelBox(size, 2f), Primitives.Trs(new Vector3(MathF.Cos(a) * r, h / 2f - 0.5f, MathF.Sin(a) * r + 100f), new Vector3(0f, a * 57f, 0f), Vector3.One),
-                    i % 2 == 0 ? new Color(0.86f, 0.55f, 0.32f) : new Color(0.78f, 0.45f, 0.28f)));
-            }
-        }
+        if (course.Theme == "desert") BuildDesertFloor(course, root);
+        CourseScenery.Build(course, site, (at, size) => InTheWay(course, at, size * 0.71f));
 
         for (int i = 0; i < course.Pieces.Count; i++) TrackPieces.Build(course.Pieces[i], i, site);
 
@@ -158,6 +142,6 @@ public static class TrackKit
                 cell.AddComponent<BoxCollider>().Size = size;
                 parts.Add((Primitives.Box(size), Matrix4x4.CreateTranslation(mx, -0.5f, mz), null));
             }
-        desert.AddComponent(new MeshRenderer(Primitives.Merge("Desert", parts), new Material("Desert", Sand)) { IsStatic = true });
+        desert.AddComponent(new MeshRenderer(Primitives.Merge("Desert", parts), new Material("Desert", course.Look is { } look ? Color.FromHex(look.Ground) : Sand)) { IsStatic = true });
     }
 }
