@@ -90,7 +90,7 @@ public static class GarageScene
         public void PickMode(int mode) { Mode = mode; Mission = Math.Min(Mission, Frontier); Show(); }
         public void StepMission(int by) { Mission = Math.Clamp(Mission + by, 0, Frontier); Show(); }
         public void StepTruck(int by) { Truck = Step(Truck, by, TruckNames.Length, Data?.UnlockedCars); Show(); }
-        public void StepHero(int by) { Hero = Step(Hero, by, HeroFactory.Roster.Length, Data?.UnlockedHeros); Show(); }
+        public void StepHero(int by) { Hero = Step(Hero, by, HeroFactory.Roster.Count, Data?.UnlockedHeros); Show(); }
 
         // The next owned entry in that direction, wrapping.
         private static int Step(int from, int by, int count, bool[]? owned)
