@@ -45,6 +45,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
             Assert.Equal("{\"Interstitial\":{}}", svc.GetJson("RemoteJsonValues", "x"));
             Assert.Equal("{\"a\":1}", svc.GetJson("Other", "x")); // string values hold JSON text
             Assert.Equal("fallback", svc.GetJson("Missing", "fallback"));
+            Assert.False(File.Exists(svc.CachePath)); // kept only once the game has accepted it
+            svc.AcceptFetched();
             Assert.True(File.Exists(svc.CachePath));
         }
         // A later start without the server: the earlier answer, origin Cached.
