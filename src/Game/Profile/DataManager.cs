@@ -240,7 +240,11 @@ public sealed partial class DataManager : Behaviour
 
     private int LoadFrontier(string key)
     {
-        if (Prefs.GetInt(key) > tempMaxLevelNo) Prefs.SetInt(key, tempMaxLevelNo);
+        if (Prefs.GetInt(key) > tempMaxLevelNo)
+        {
+            Runtime?.Log.Warning($"Profile: \"{key}\" = {Prefs.GetInt(key)} is outside 0..{tempMaxLevelNo}; set to {tempMaxLevelNo}.");
+            Prefs.SetInt(key, tempMaxLevelNo);
+        }
         return Prefs.GetInt(key);
     }
 
