@@ -61,6 +61,8 @@ public sealed class HostOptions
           --no-debug-overlay  hide the frame-rate line (F3 toggles it)
           --help              show this text
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
+        Exit codes: 0 done, 2 bad flags or output paths, 3 no window, 4 an error in the game (with
+        --autoplay) or a report or screenshot not written, 5 (headless) the data folder is in use.
         Scenes of the host: RenderTest, MirrorTest, AdsTest (buttons that show every kind of ad).
         """;
 
