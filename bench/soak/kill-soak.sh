@@ -24,7 +24,7 @@ MISSIONS=(GT:0 GT:1 GT:2 Impossible:0 Flying:0)
 
 balance() { sqlite3 "$DB" "SELECT coalesce((SELECT int_value FROM prefs WHERE key = 'Earning'), 0);"; }
 
-kills=0 runs=0 finished=0 refused=0 damaged=0 backwards=0 last=0 max_balance=0
+kills=0 kills_in_play=0 runs=0 finished=0 refused=0 damaged=0 backwards=0 last=0 max_balance=0
 start=$(date +%s)
 while (( kills < KILLS )); do
   mission=${MISSIONS[$((RANDOM % ${#MISSIONS[@]}))]}
@@ -32,9 +32,14 @@ while (( kills < KILLS )); do
   pid=$!
   delay=$(awk -v r="$RANDOM" -v m="$MAX_DELAY" 'BEGIN { printf "%.3f", 0.05 + (r / 32767) * (m - 0.05) }')
   sleep "$delay"
-  if kill -9 "$pid" 2>/dev/null; then kills=$((kills + 1)); fi
+  kill -9 "$pid" 2>/dev/null || true
   set +e; wait "$pid" 2>/dev/null; code=$?; set -e
   runs=$((runs + 1))
+  if (( code == 137 )); then
+    kills=$((kills + 1))
+    # Killed after the profile was open (the start line is logged just after it): the interesting ones.
+    if grep -q "Ramp Titans starting" "$DATA/run.out"; then kills_in_play=$((kills_in_play + 1)); fi
+  fi
   if (( code == 0 )); then finished=$((finished + 1)); fi
   if (( code == 5 )); then refused=$((refused + 1)); echo "run $runs: refused, folder still locked" >&2; fi
   [[ -f "$DB" ]] || continue
@@ -48,7 +53,7 @@ done
 elapsed=$(( $(date +%s) - start ))
 corrupt_kept=$(find "$DATA" -name 'profile.db.corrupt-*' | wc -l)
 
-echo "kill-soak: $runs runs in ${elapsed}s: $kills killed with SIGKILL, $finished finished on their own"
+echo "kill-soak: $runs runs in ${elapsed}s: $kills killed with SIGKILL ($kills_in_play of them with the profile open), $finished finished on their own"
 echo "kill-soak: integrity_check not ok: $damaged; balance went down: $backwards; refused (stale lock): $refused; profiles moved aside as damaged: $corrupt_kept"
 echo "kill-soak: final balance $last coins (highest seen $max_balance)"
 (( damaged == 0 && backwards == 0 && refused == 0 && corrupt_kept == 0 ))
