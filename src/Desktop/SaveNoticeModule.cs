@@ -7,8 +7,8 @@ namespace RampTitans.Desktop;
 /// <summary>
 /// Keeps the player's progress moving to disk and tells the player, once per run, when it cannot:
 /// each frame it lets the profile try again the writes that failed (the store spaces the attempts
-/// itself) and, the first time the profile reports a problem, shows a notice on screen. The log
-/// holds the details.
+/// itself) and, the first time the profile reports a problem, shows a notice on screen (once no
+/// full-screen form or ad is covering it). The log holds the details.
 /// </summary>
 public sealed class SaveNoticeModule : IHostModule
 {
@@ -29,7 +29,9 @@ public sealed class SaveNoticeModule : IHostModule
         if (_status == null) return;
         _status.RetryPendingWrites();
         if (Shown != null || _status.SaveProblem is not { } problem) return;
+        var overlays = runtime.GetSystem<AdOverlaySystem>();
+        if (overlays.TopFullScreen != null) return; // not under a form or an ad that dims it: right after
         Shown = NoticeText(problem);
-        using (runtime.Enter()) runtime.GetSystem<AdOverlaySystem>().ShowToast(Shown, NoticeSeconds);
+        using (runtime.Enter()) overlays.ShowToast(Shown, NoticeSeconds);
     }
 }

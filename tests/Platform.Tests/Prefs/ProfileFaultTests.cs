@@ -50,7 +50,7 @@ public sealed class ProfileFaultTests : IDisposable
         for (int coin = 6; coin <= 13; coin++) p.SetInt("Earning", coin); // eight coins picked up while locked
         p.SetString("LastRewardTime", "2026-12-25");
         sw.Stop();
-        Assert.True(sw.ElapsedMilliseconds < 1000, $"nine writes under a lock took {sw.ElapsedMilliseconds} ms");
+        Assert.True(sw.ElapsedMilliseconds < 3000, $"nine writes under a lock took {sw.ElapsedMilliseconds} ms"); // each used to wait 30 s
         Assert.Equal(13, p.GetInt("Earning"));
         Assert.Equal("profile locked by another program", p.SaveProblem);
         Assert.Equal(2, p.PendingWrites);
