@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Mission;
