@@ -15,6 +15,9 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>The first error that ended the run (an exception in the game during --autoplay); null while all is well.</summary>
+    public string? Failure { get; set; }
+
     /// <summary>How the mission played by --autoplay went; null without it.</summary>
     public DemoOutcome? Outcome { get; set; }
     public int LastDrawCalls { get; private set; }
@@ -51,6 +54,7 @@ public sealed class FrameStats
         FrameMsP99 = Math.Round(Percentile(99), 3),
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
+        Error = Failure,
         Outcome = Outcome == null ? null : new OutcomeReport
         {
             MissionEnded = Outcome.MissionEnded,
@@ -75,6 +79,8 @@ public sealed class FrameStats
         [JsonPropertyName("frameMsP99")] public double FrameMsP99 { get; set; }
         public int DrawCallsLast { get; set; }
         public double DrawCallsMean { get; set; }
+        /// <summary>The error that ended the run, when one did.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Error { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
     }
