@@ -17,6 +17,13 @@ public static class DisplayModels
     {
         var go = Copy(t.Parked, parent);
         go.Name = "DisplayCar_" + t.Index;
+        // The parked twin rides on its springs above its origin; the display one stands on its tyres.
+        float lowest = float.MaxValue;
+        foreach (var child in go.Transform.Children)
+            if (child.GameObject.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+                lowest = MathF.Min(lowest, mesh.Bounds.Transform(Local(child)).Min.Y);
+        if (lowest != float.MaxValue)
+            foreach (var child in go.Transform.Children) child.LocalPosition -= new System.Numerics.Vector3(0f, lowest, 0f);
         go.SetActive(false);
         return go;
     }
@@ -39,6 +46,9 @@ public static class DisplayModels
         root.AddComponent<Animator>().RuntimeAnimatorController = h.StandIdle;
         return root;
     }
+
+    private static System.Numerics.Matrix4x4 Local(Transform t) =>
+        System.Numerics.Matrix4x4.CreateScale(t.LocalScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(t.LocalRotation) * System.Numerics.Matrix4x4.CreateTranslation(t.LocalPosition);
 
     private static GameObject Copy(GameObject template, Transform parent)
     {

@@ -47,8 +47,8 @@ public static class GarageRoom
         }), new Material("Pedestal", Color.White)));
         var heroStand = Point("Hero_Pos", new Vector3(-9f, 0.53f, 3f), new Vector3(-6.8f, 0.5f, 9f));
 
-        var characterPos = Point("characterPos", new Vector3(4.4f, 0f, 2.6f), new Vector3(-2f, 0f, 12f));
-        var characterPosGarage = Point("CharacterPos_Temp", new Vector3(5.2f, 0f, 1.2f), new Vector3(1f, 0f, 11f));
+        var characterPos = Point("characterPos", new Vector3(-4.6f, 0f, 3.4f), new Vector3(-5f, 0f, 12f));
+        var characterPosGarage = Point("CharacterPos_Temp", new Vector3(-5.4f, 0f, 2.2f), new Vector3(-1f, 0f, 11f));
         var mainCamPos = Point("MainCamPos", new Vector3(-4.2f, 3.1f, 12.8f), null, new Vector3(1.6f, 1.6f, 0.6f));
         var stations = new GameObject("CamPoints");
         Point("TruckStation", new Vector3(0f, 3.6f, 11.8f), null, new Vector3(0f, 1.5f, 0f)).SetParent(stations.Transform);
@@ -69,7 +69,7 @@ public static class GarageRoom
     private static void Light(GameRuntime runtime)
     {
         var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathf.Euler(48f, 205f, 0f);
+        sun.Transform.Rotation = Mathf.Euler(50f, 155f, 0f);
         var light = sun.AddComponent<Light>();
         light.Intensity = 1.05f;
         light.ShadowDistance = 45f;

@@ -15,15 +15,15 @@ public static class MainMenuPanelBuilder
     {
         var hub = c.Hub;
         var panel = UiKit.Full("MainMenuPanel", c.Panels);
-        var title = MenuWidgets.Fit(UiKit.Label("Title", panel.Transform, "RAMP TITANS", 76, UiKit.TopLeft, new Vector2(40f, -28f), new Vector2(560f, 100f), UiKit.Accent));
+        var title = MenuWidgets.Fit(UiKit.Label("Title", panel.Transform, "RAMP TITANS", 76, UiKit.TopLeft, new Vector2(40f, -70f), new Vector2(560f, 100f), UiKit.Accent));
         title.Alignment = TextAlignment.MiddleLeft;
-        var tag = MenuWidgets.Fit(UiKit.Label("Tagline", panel.Transform, "MONSTER TRUCK STUNTS", 26, UiKit.TopLeft, new Vector2(44f, -118f), new Vector2(520f, 40f), UiKit.Soft));
+        var tag = MenuWidgets.Fit(UiKit.Label("Tagline", panel.Transform, "MONSTER TRUCK STUNTS", 26, UiKit.TopLeft, new Vector2(44f, -160f), new Vector2(520f, 40f), UiKit.Soft));
         tag.Alignment = TextAlignment.MiddleLeft;
 
-        var play = MenuWidgets.Button("PlayBtn", panel.Transform, "PLAY", UiKit.TopLeft, new Vector2(40f, -196f), new Vector2(360f, 128f), UiKit.Accent, hub.OpenModeSelectionFromMainMenu, 60);
+        var play = MenuWidgets.Button("PlayBtn", panel.Transform, "PLAY", UiKit.TopLeft, new Vector2(40f, -222f), new Vector2(360f, 128f), UiKit.Accent, hub.OpenModeSelectionFromMainMenu, 60);
         Sub("ShopBtn", panel, "SHOP", 0, () => hub.ShopFunc(true));
         Sub("SettingsBtn", panel, "SETTINGS", 1, () => hub.SettingFunc(true));
-        MenuWidgets.Button("DailyBtn", panel.Transform, "DAILY PRIZE", UiKit.TopLeft, new Vector2(40f, -448f), new Vector2(360f, 76f), new Color(0.85f, 0.35f, 0.75f), () => hub.DailyReward?.OpenDailyReward(), 28);
+        MenuWidgets.Button("DailyBtn", panel.Transform, "DAILY PRIZE", UiKit.TopLeft, new Vector2(40f, -470f), new Vector2(360f, 76f), new Color(0.85f, 0.35f, 0.75f), () => hub.DailyReward?.OpenDailyReward(), 28);
         var quit = MenuWidgets.Button("QuitBtn", panel.Transform, "QUIT", UiKit.BottomLeft, new Vector2(40f, 30f), new Vector2(170f, 70f), UiKit.Stop, () => hub.QuitFunc(true), 28);
 
         var (coins, icon) = MenuWidgets.CoinChip("MainCoins", panel.Transform, UiKit.TopRight, new Vector2(-24f, -24f));
@@ -36,5 +36,5 @@ public static class MainMenuPanelBuilder
     }
 
     private static void Sub(string name, GameObject panel, string label, int slot, Action onClick) =>
-        MenuWidgets.Button(name, panel.Transform, label, UiKit.TopLeft, new Vector2(40f + slot * 186f, -348f), new Vector2(174f, 80f), UiKit.Panel with { A = 0.95f }, onClick, 28);
+        MenuWidgets.Button(name, panel.Transform, label, UiKit.TopLeft, new Vector2(40f + slot * 186f, -372f), new Vector2(174f, 80f), UiKit.Panel with { A = 0.95f }, onClick, 28);
 }
