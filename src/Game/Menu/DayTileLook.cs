@@ -12,12 +12,15 @@ public sealed class DayTileLook : Behaviour
     public GameObject? ClaimNow, Claimed;
     public Color Available = new(1f, 0.72f, 0.1f), Waiting = new(0.1f, 0.16f, 0.32f, 0.95f), Done = new(0.2f, 0.55f, 0.3f, 0.95f);
 
-    protected override void Awake()
+    // The calendar redraws its days while the panel may be hidden: catch up whenever the tile shows.
+    protected override void OnEnable()
     {
-        if (Day != null) Day.Redrawn += Redraw;
+        if (Day == null) return;
+        Day.Redrawn += Redraw;
+        Redraw(Day);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
         if (Day != null) Day.Redrawn -= Redraw;
     }

@@ -69,6 +69,7 @@ public static class GarageScene
         DailyPrizeBuilder.Build(c);
         hub.earningTxt = c.Balance;
         hub.coinIcons = c.BalanceIcons;
+        hub.coinTarget!.Source = c.BalanceIcons[0];
         hub.Loading = LoadingOverlay.Build(20);
         var keys = new GameObject("MenuKeys").AddComponent<MenuKeys>();
         keys.Panels = c.Keys.ToArray();
