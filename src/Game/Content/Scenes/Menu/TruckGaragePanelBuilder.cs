@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Menu;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Menu;
 using RampTitans.Platform.Runtime;

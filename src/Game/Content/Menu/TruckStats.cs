@@ -1,6 +1,6 @@
 using RampTitans.Game.Content.Trucks;
 
-namespace RampTitans.Game.Menu;
+namespace RampTitans.Game.Content.Menu;
 
 /// <summary>
 /// The four garage bars of a truck, 0..100, read from its tuning so a truck's card always tells the
