@@ -18,7 +18,7 @@ public sealed class OfferFileTests
         Assert.Equal(HeroNames, f.Heroes.Select(o => o.Name));
         Assert.Equal(0, f.Trucks[0].Price);
         Assert.Equal(0, f.Heroes[0].Price);
-        Assert.All(f.Trucks.Concat(f.Heroes).Skip(1).Where(o => !o.Video), o => Assert.True(o.Price > 0, o.Name + " is free without a video"));
+        Assert.All(f.Trucks.Skip(1).Concat(f.Heroes.Skip(1)).Where(o => !o.Video), o => Assert.True(o.Price > 0, o.Name + " is free without a video"));
     }
 
     /// <summary>A roster change without its offer is refused at load, naming the key.</summary>
