@@ -208,7 +208,11 @@ public sealed class CarSelection : Behaviour
     private void Celebrate()
     {
         MainMenu.SetPanelInput(Panel, false);
-        _Menu?.particles?.SetActive(true);
+        if (_Menu?.particles is { } fx)
+        {
+            if ((uint)_CarIndex < (uint)Count && Cars[_CarIndex] is { } car) fx.Transform.Position = car.Transform.Position + new System.Numerics.Vector3(0f, 6f, 0f);
+            fx.SetActive(true);
+        }
         CheckLockUnlock(_CarIndex);
         UnlockDialogeFunc(false);
         Invoke(nameof(OffParticles), MainMenu.CelebrationSeconds);

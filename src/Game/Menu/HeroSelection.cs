@@ -187,7 +187,11 @@ public sealed class HeroSelection : Behaviour
     {
         CheckLockUnlock(_HeroIndex);
         MainMenu.SetPanelInput(Panel, false);
-        _Menu?.particles?.SetActive(true);
+        if (_Menu?.particles is { } fx && Hero_Pos != null)
+        {
+            fx.Transform.Position = Hero_Pos.Position + new System.Numerics.Vector3(0f, 5f, 0f);
+            fx.SetActive(true);
+        }
         CheckHeroBtnStatus();
         UnlockDialogeFunc(false);
         Invoke(nameof(OffParticles), MainMenu.CelebrationSeconds);

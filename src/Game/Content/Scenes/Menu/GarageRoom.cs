@@ -156,14 +156,14 @@ public static class GarageRoom
             var fx = new GameObject(name, go.Transform).AddComponent<ParticleEmitter>();
             fx.Shape = EmitterShape.Sphere;
             fx.Radius = 3.5f;
-            fx.RateOverTime = 45f;
+            fx.RateOverTime = 70f;
             fx.SpeedMin = 1f;
             fx.SpeedMax = 3f;
             fx.GravityModifier = 0.35f;
             fx.LifetimeMin = 1.6f;
             fx.LifetimeMax = 2.6f;
-            fx.StartSize = 0.22f;
-            fx.EndSize = 0.16f;
+            fx.StartSize = 0.3f;
+            fx.EndSize = 0.22f;
             fx.StartColor = c;
             fx.EndColor = c.WithAlpha(0f);
         }
