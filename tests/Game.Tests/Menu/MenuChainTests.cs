@@ -173,7 +173,9 @@ public sealed class MenuChainTests
         Tap(g, Key.Left);
         Tap(g, Key.Enter); // truck 1 is owned: on to the heroes
         Assert.Equal("Hero", g.Menu.OpenPanel);
-        Tap(g, Key.Escape);
+        Pad(g, GamepadButton.DpadRight);
+        Assert.Equal(1, g.Heroes._HeroIndex);
+        Pad(g, GamepadButton.East);
         Assert.Equal("Truck", g.Menu.OpenPanel);
         Tap(g, Key.Escape);
         Assert.Equal("Main", g.Menu.OpenPanel);
@@ -187,6 +189,14 @@ public sealed class MenuChainTests
         Tap(g, Key.Escape);
         Tap(g, Key.Enter);
         Assert.True(g.Host.Runtime.QuitRequested);
+    }
+
+    private static void Pad(MenuGame g, GamepadButton b)
+    {
+        g.Host.Input().SetGamepadButton(b, true);
+        g.Host.Step();
+        g.Host.Input().SetGamepadButton(b, false);
+        g.Host.Step();
     }
 
     private static void Tap(MenuGame g, Key key)
