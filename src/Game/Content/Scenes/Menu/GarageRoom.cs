@@ -151,11 +151,17 @@ public static class GarageRoom
     {
         var go = new GameObject("particles");
         go.Transform.Position = new Vector3(0f, 6f, 0f);
-        foreach (var (name, c) in new[] { ("Gold", new Color(1f, 0.8f, 0.15f)), ("Pink", new Color(1f, 0.35f, 0.6f)), ("Sky", new Color(0.3f, 0.8f, 1f)), ("Lime", new Color(0.5f, 0.95f, 0.3f)) })
+        var colours = new[] { ("Gold", new Color(1f, 0.8f, 0.15f)), ("Pink", new Color(1f, 0.35f, 0.6f)), ("Sky", new Color(0.3f, 0.8f, 1f)), ("Lime", new Color(0.5f, 0.95f, 0.3f)) };
+        for (int k = 0; k < colours.Length; k++)
         {
-            var fx = new GameObject(name, go.Transform).AddComponent<ParticleEmitter>();
+            var (name, c) = colours[k];
+            var fxGo = new GameObject(name, go.Transform);
+            // Emitters made together draw the same random numbers: each gets its own place and size so the colours mix.
+            fxGo.Transform.LocalPosition = new Vector3(k * 0.9f - 1.35f, k * 0.4f, (k % 2) * 0.8f - 0.4f);
+            fxGo.Transform.LocalRotation = Mathf.Euler(0f, k * 67f, k * 23f);
+            var fx = fxGo.AddComponent<ParticleEmitter>();
             fx.Shape = EmitterShape.Sphere;
-            fx.Radius = 3.5f;
+            fx.Radius = 3.8f - k * 0.45f;
             fx.RateOverTime = 70f;
             fx.SpeedMin = 1f;
             fx.SpeedMax = 3f;
