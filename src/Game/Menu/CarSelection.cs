@@ -38,7 +38,7 @@ public sealed class CarSelection : Behaviour
     public GameObject? Panel;
 
     /// <summary>Seconds the bars and their numbers take to fill.</summary>
-    public const float SpecSeconds = 0.5f;
+    public const float StatSeconds = 0.5f;
     /// <summary>Coins of the garage's free-coins video.</summary>
     public const int FreeCashCoins = 100;
 
@@ -92,14 +92,14 @@ public sealed class CarSelection : Behaviour
             {
                 Tweens.Kill(fill);
                 fill.FillAmount = 0f;
-                this.TweenValue(() => fill.FillAmount, f => fill.FillAmount = f, v / 100f, SpecSeconds).SetTarget(fill);
+                this.TweenValue(() => fill.FillAmount, f => fill.FillAmount = f, v / 100f, StatSeconds).SetTarget(fill);
             }
             if (text != null)
             {
                 Tweens.Kill(text);
                 float shown = 0f;
                 text.Value = "0";
-                this.TweenValue(() => shown, s => { shown = s; text.Value = MenuServices.Coins(s); }, v, SpecSeconds).SetTarget(text)
+                this.TweenValue(() => shown, s => { shown = s; text.Value = MenuServices.Coins(s); }, v, StatSeconds).SetTarget(text)
                     .OnComplete(() => text.Value = MenuServices.Coins(v));
             }
         }

@@ -9,7 +9,7 @@ using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Content.Scenes.Menu;
 
-/// <summary>The menu's shared pieces: fitted canvases, coin chips, video buttons, dialog cards, spec bars.</summary>
+/// <summary>The menu's shared pieces: fitted canvases, coin chips, video buttons, dialog cards, truck bars.</summary>
 public static class MenuWidgets
 {
     public static readonly Color Coin = new(1f, 0.82f, 0.12f);
@@ -108,7 +108,7 @@ public static class MenuWidgets
     }
 
     /// <summary>A titled row: the name, a bar that fills and a number; returns the number and the fill.</summary>
-    public static (Text Value, Image Fill) SpecBar(string name, Transform parent, string label, Vector2 pos, float width)
+    public static (Text Value, Image Fill) StatBar(string name, Transform parent, string label, Vector2 pos, float width)
     {
         var l = Fit(UiKit.Label(name + "Label", parent, label, 22, UiKit.TopLeft, pos, new Vector2(150f, 34f), UiKit.Soft));
         l.Alignment = TextAlignment.MiddleLeft;

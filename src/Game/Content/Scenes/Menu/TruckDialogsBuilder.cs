@@ -14,18 +14,18 @@ public static class TruckDialogsBuilder
 {
     public static void Build(MenuContext c, CarSelection screen)
     {
-        var spec = screen._Specifications;
+        var bars = screen._Specifications;
         var (dialog, card) = MenuWidgets.Dialog("TruckUnlockDialog", c.Dialogs, new Vector2(500f, 470f), new Vector2(-350f, -20f));
         dialog.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
         MenuWidgets.Fit(UiKit.Label("UnlockTitle", card.Transform, "UNLOCK TRUCK", 40, UiKit.TopCentre, new Vector2(0f, -18f), new Vector2(460f, 56f), UiKit.Accent));
-        spec.D_Cars = c.Trucks.Select(t => Plate(card.Transform, t.Index, t.Spec.Name, t.Spec.Number, t.Spec.Primary)).ToArray();
-        (spec._DtopSpeedTxt, spec._DtopSpeedFiller) = MenuWidgets.SpecBar("DTopSpeed", card.Transform, "TOP SPEED", new Vector2(30f, -160f), 440f);
-        (spec._DaccelrationTxt, spec._DaccelrationFiller) = MenuWidgets.SpecBar("DAcceleration", card.Transform, "ACCELERATION", new Vector2(30f, -198f), 440f);
-        (spec._DbrakeTxt, spec._DbrakeFiller) = MenuWidgets.SpecBar("DBrake", card.Transform, "BRAKE", new Vector2(30f, -236f), 440f);
-        (spec._DgripTxt, spec._DgripFiller) = MenuWidgets.SpecBar("DGrip", card.Transform, "GRIP", new Vector2(30f, -274f), 440f);
+        bars.D_Cars = c.Trucks.Select(t => Plate(card.Transform, t.Index, t.Spec.Name, t.Spec.Number, t.Spec.Primary)).ToArray();
+        (bars._DtopSpeedTxt, bars._DtopSpeedFiller) = MenuWidgets.StatBar("DTopSpeed", card.Transform, "TOP SPEED", new Vector2(30f, -160f), 440f);
+        (bars._DaccelrationTxt, bars._DaccelrationFiller) = MenuWidgets.StatBar("DAcceleration", card.Transform, "ACCELERATION", new Vector2(30f, -198f), 440f);
+        (bars._DbrakeTxt, bars._DbrakeFiller) = MenuWidgets.StatBar("DBrake", card.Transform, "BRAKE", new Vector2(30f, -236f), 440f);
+        (bars._DgripTxt, bars._DgripFiller) = MenuWidgets.StatBar("DGrip", card.Transform, "GRIP", new Vector2(30f, -274f), 440f);
         var coin = MenuWidgets.Button("UnlockCoinBtn", card.Transform, "", UiKit.BottomCentre, new Vector2(70f, 26f), new Vector2(300f, 110f), UiKit.Go, screen.UnlockCarWithCoin);
         coin.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        spec.PriceTxt = TruckGaragePanelBuilder.PriceLabel(coin.Transform, "BUY");
+        bars.PriceTxt = TruckGaragePanelBuilder.PriceLabel(coin.Transform, "BUY");
         screen.D_CoinBtn = coin.GameObject;
         var close = MenuWidgets.Button("UnlockCloseBtn", card.Transform, "X", UiKit.BottomLeft, new Vector2(24f, 26f), new Vector2(110f, 110f), UiKit.Stop, () => screen.UnlockDialogeFunc(false), 44);
         screen.unlockDialoge = dialog;

@@ -9,7 +9,7 @@ namespace RampTitans.Game.Content.Scenes.Menu;
 
 /// <summary>
 /// The truck garage: BACK top left, "TRUCK n/N" and the name top centre, the balance and free coins
-/// top right, arrows either side of the platform, the spec card with its four bars and the
+/// top right, arrows either side of the platform, the stat card with its four bars and the
 /// owned/locked badge bottom left, and PLAY, BUY or UNLOCK bottom right.
 /// </summary>
 public static class TruckGaragePanelBuilder
@@ -24,13 +24,13 @@ public static class TruckGaragePanelBuilder
         screen.Cars = c.Hub.Cars;
         screen.CharacterPos_Temp = c.Room.CharacterPosGarage;
         screen.truckNames = c.Trucks.Select(t => t.Spec.Name).ToArray();
-        var spec = screen._Specifications;
-        spec.CarPrice = c.Offers.Trucks.Select(o => o.Price).ToArray();
+        var bars = screen._Specifications;
+        bars.CarPrice = c.Offers.Trucks.Select(o => o.Price).ToArray();
         var stats = c.Trucks.Select(t => TruckStats.Of(t.Spec)).ToArray();
-        spec.topSpeed = stats.Select(s => s.TopSpeed).ToArray();
-        spec.accelration = stats.Select(s => s.Acceleration).ToArray();
-        spec.brake = stats.Select(s => s.Brake).ToArray();
-        spec.grip = stats.Select(s => s.Grip).ToArray();
+        bars.topSpeed = stats.Select(s => s.TopSpeed).ToArray();
+        bars.accelration = stats.Select(s => s.Acceleration).ToArray();
+        bars.brake = stats.Select(s => s.Brake).ToArray();
+        bars.grip = stats.Select(s => s.Grip).ToArray();
 
         var back = MenuWidgets.Button("GarageBackBtn", panel.Transform, "< BACK", UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(180f, 76f), UiKit.Panel with { A = 0.95f }, c.Hub.CloseGarageForLevelSelection, 28);
         screen.truckNoTxt = MenuWidgets.Fit(UiKit.Label("TruckNoText", panel.Transform, "TRUCK 1/1", 44, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(420f, 60f), UiKit.Accent));
@@ -43,13 +43,13 @@ public static class TruckGaragePanelBuilder
         var left = Arrow("TruckLeftBtn", panel.Transform, "<", new Vector2(0f, 0.5f), new Vector2(24f, 40f), screen.LeftFunc);
         var right = Arrow("TruckRightBtn", panel.Transform, ">", new Vector2(1f, 0.5f), new Vector2(-24f, 40f), screen.RightFunc);
 
-        var card = UiKit.PanelRect("SpecCard", panel.Transform, UiKit.BottomLeft, new Vector2(24f, 24f), new Vector2(440f, 236f), MenuWidgets.Card);
-        spec.ownObj = MenuWidgets.Badge("OwnedBadge", card.Transform, "OWNED", UiKit.Go, UiKit.TopLeft, new Vector2(20f, -14f));
-        spec.lockObj = MenuWidgets.Badge("LockedBadge", card.Transform, "LOCKED", UiKit.Stop, UiKit.TopLeft, new Vector2(20f, -14f));
-        (spec.topSpeedTxt, spec.topSpeedFiller) = MenuWidgets.SpecBar("TopSpeed", card.Transform, "TOP SPEED", new Vector2(20f, -66f), 400f);
-        (spec.accelrationTxt, spec.accelrationFiller) = MenuWidgets.SpecBar("Acceleration", card.Transform, "ACCELERATION", new Vector2(20f, -106f), 400f);
-        (spec.brakeTxt, spec.brakeFiller) = MenuWidgets.SpecBar("Brake", card.Transform, "BRAKE", new Vector2(20f, -146f), 400f);
-        (spec.gripTxt, spec.gripFiller) = MenuWidgets.SpecBar("Grip", card.Transform, "GRIP", new Vector2(20f, -186f), 400f);
+        var card = UiKit.PanelRect("StatCard", panel.Transform, UiKit.BottomLeft, new Vector2(24f, 24f), new Vector2(440f, 236f), MenuWidgets.Card);
+        bars.ownObj = MenuWidgets.Badge("OwnedBadge", card.Transform, "OWNED", UiKit.Go, UiKit.TopLeft, new Vector2(20f, -14f));
+        bars.lockObj = MenuWidgets.Badge("LockedBadge", card.Transform, "LOCKED", UiKit.Stop, UiKit.TopLeft, new Vector2(20f, -14f));
+        (bars.topSpeedTxt, bars.topSpeedFiller) = MenuWidgets.StatBar("TopSpeed", card.Transform, "TOP SPEED", new Vector2(20f, -66f), 400f);
+        (bars.accelrationTxt, bars.accelrationFiller) = MenuWidgets.StatBar("Acceleration", card.Transform, "ACCELERATION", new Vector2(20f, -106f), 400f);
+        (bars.brakeTxt, bars.brakeFiller) = MenuWidgets.StatBar("Brake", card.Transform, "BRAKE", new Vector2(20f, -146f), 400f);
+        (bars.gripTxt, bars.gripFiller) = MenuWidgets.StatBar("Grip", card.Transform, "GRIP", new Vector2(20f, -186f), 400f);
 
         var play = MenuWidgets.Button("TruckPlayBtn", panel.Transform, "PLAY", UiKit.BottomRight, new Vector2(-24f, 24f), new Vector2(320f, 116f), UiKit.Go, screen.SelectCar, 52);
         screen.PlayBtn = play.GameObject;
