@@ -19,19 +19,9 @@ public static class MenuWidgets
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public static readonly Color BarBack = new(0f, 0f, 0f, 0.4f);
 
-    /// <summary>A canvas that keeps the 1280×720 layout whole on any window shape.</summary>
-    public static Canvas FittedCanvas(string name, int sortOrder)
-    {
-        var c = UiKit.Canvas(name, sortOrder);
-        c.GameObject.AddComponent<FitReferenceLayout>();
-        return c;
-    }
+    public static Canvas FittedCanvas(string name, int sortOrder) => UiKit.FittedCanvas(name, sortOrder);
 
-    public static GameObject Centred(GameObject go)
-    {
-        go.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
-        return go;
-    }
+    public static GameObject Centred(GameObject go) => UiKit.Centred(go);
 
     /// <summary>A label that shrinks its type to stay inside its box (long names, small windows).</summary>
     public static Text Fit(Text t, int min = 12)
@@ -90,9 +80,7 @@ public static class MenuWidgets
     public static Button VideoButton(string name, Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, int font = 26)
     {
         var b = Button(name, parent, label, anchor, pos, size, Video, onClick, font);
-        var tag = UiKit.PanelRect("AdTag", b.Transform, UiKit.TopRight, new Vector2(10f, 12f), new Vector2(50f, 28f), new Color(0.1f, 0.1f, 0.12f, 0.9f));
-        tag.GetComponent<Image>()!.RaycastTarget = false;
-        Centred(UiKit.Label("AdText", tag.Transform, "AD", 18, UiKit.Centre, Vector2.Zero, new Vector2(50f, 28f)).GameObject);
+        UiKit.AdTag(b.Transform);
         return b;
     }
 
