@@ -176,6 +176,9 @@ public sealed class MenuCoinsTests
         }
         g.Host.StepSeconds(2f);
         Assert.False(g.Visible("PrizePanel"));
+        // The calendar now counts down to the next day's prize.
+        Assert.False(g.Visible("TodayBox"));
+        Assert.StartsWith("NEXT PRIZE IN 23:5", g.Host.Text("NextPrizeText"), StringComparison.Ordinal);
         Assert.Equal(paid == 0 ? 100 : paid, g.Data.Earning); // nothing more comes later
     }
 }

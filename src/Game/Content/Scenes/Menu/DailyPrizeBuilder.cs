@@ -59,6 +59,11 @@ public static class DailyPrizeBuilder
         coins.Alignment = TextAlignment.MiddleLeft;
         MenuWidgets.Bind(ui.CoinsInPanelText, coins);
         ui.carsForDialoge = prizes.Select((p, d) => Picture(c, today.Transform, "CalendarPrize" + MenuWidgets.Num(d), p.Truck, new Vector2(280f, -40f))).ToArray();
+        var countdown = MenuWidgets.Fit(UiKit.Label("NextPrizeText", card.Transform, "", 34, UiKit.BottomCentre, new Vector2(0f, 80f), new Vector2(700f, 56f), UiKit.Soft));
+        var next = dialog.AddComponent<NextPrizeCountdown>();
+        next.Calendar = ui;
+        next.Today = today;
+        next.Countdown = countdown;
         var close = MenuWidgets.Button("DailyCloseBtn", card.Transform, "X", UiKit.TopRight, new Vector2(-16f, -16f), new Vector2(76f, 76f), UiKit.Stop, ui.CloseReward, 38);
         ui.DailyRewardPanel = dialog;
         var claim = ui.dailyRewardBtn.Select(b => b.GetComponent<Button>()).ToArray();
