@@ -158,6 +158,7 @@ public sealed class MenuCoinsTests
     public void The_daily_prize_unlocks_its_truck_at_the_claim_and_pays_once_or_exactly_twice(string button, bool watchToEnd, int paid)
     {
         using var g = new MenuGame();
+        Assert.True(g.Visible("DailyDueMark"));
         g.Click("DailyBtn");
         Assert.True(g.Visible("DailyRewardPanel"));
         Assert.Equal("DAY 01", g.Host.Text("DayNoToClaim"));
@@ -178,6 +179,7 @@ public sealed class MenuCoinsTests
         Assert.False(g.Visible("PrizePanel"));
         // The calendar now counts down to the next day's prize.
         Assert.False(g.Visible("TodayBox"));
+        Assert.False(g.Visible("DailyDueMark"));
         Assert.StartsWith("NEXT PRIZE IN 23:5", g.Host.Text("NextPrizeText"), StringComparison.Ordinal);
         Assert.Equal(paid == 0 ? 100 : paid, g.Data.Earning); // nothing more comes later
     }

@@ -60,7 +60,8 @@ public static class DailyPrizeBuilder
         MenuWidgets.Bind(ui.CoinsInPanelText, coins);
         ui.carsForDialoge = prizes.Select((p, d) => Picture(c, today.Transform, "CalendarPrize" + MenuWidgets.Num(d), p.Truck, new Vector2(280f, -40f))).ToArray();
         var countdown = MenuWidgets.Fit(UiKit.Label("NextPrizeText", card.Transform, "", 34, UiKit.BottomCentre, new Vector2(0f, 80f), new Vector2(700f, 56f), UiKit.Soft));
-        var next = dialog.AddComponent<NextPrizeCountdown>();
+        var next = c.Hub.GameObject.AddComponent<NextPrizeCountdown>();
+        next.DueMark = c.DailyDueMark;
         next.Calendar = ui;
         next.Today = today;
         next.Countdown = countdown;

@@ -25,4 +25,6 @@ public sealed class MenuContext
     /// <summary>Balance texts and their coin icons: 0 main menu, 1 garage, 2 hero selection.</summary>
     public Text?[] Balance { get; } = new Text?[3];
     public RectTransform?[] BalanceIcons { get; } = new RectTransform?[3];
+    /// <summary>The main menu's "a prize is due" mark on the daily prize button.</summary>
+    public GameObject? DailyDueMark { get; set; }
 }
