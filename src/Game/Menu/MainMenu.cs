@@ -126,6 +126,14 @@ public sealed partial class MainMenu : Behaviour, IDailyPrizeHub, ISettingsHost
         if (d.ChangeHero)
         {
             d.NormalMenu = true;
+            // The hero stand is the garage's second station: the camera starts there, not on the main menu.
+            if (Mover is { } m && m.StationCount > 1)
+            {
+                PlaceCamera(m.parent!.GetChild(1));
+                m.ChangePos(1);
+                m.Enabled = true;
+            }
+            HideHeroes();
             HeroStatus(true);
             _PanelAndScripts.HeroSelectionScript?.IntializeValues();
             MainPanel(false);

@@ -156,6 +156,9 @@ public sealed class MenuChainTests
         if (flag == "ChangeHero")
         {
             Assert.True(g.Data.ChangeHero); // kept until the player backs out to the garage
+            var stand = g.Menu.MainCam!.GameObject.GetComponent<CamLerp>()!.parent!.GetChild(1);
+            Assert.True(System.Numerics.Vector3.Distance(stand.Position, g.Menu.MainCam.Position) < 0.01f, "the camera is not on the hero stand");
+            Assert.DoesNotContain(g.Menu.Characters, h => h.ActiveSelf);
             g.Click("HeroBackBtn");
             Assert.False(g.Data.ChangeHero);
             Assert.Equal("Truck", g.Menu.OpenPanel);
