@@ -222,6 +222,7 @@ public sealed partial class MainMenu
     internal void ShowOnlyCar(int truck)
     {
         for (int i = 0; i < Cars.Length; i++) Cars[i]?.SetActive(i == truck);
+        if (displayCarTxt != null) displayCarTxt.Value = (uint)truck < (uint)carNames.Length ? carNames[truck].ToUpperInvariant() : "";
     }
 
     internal void HideCar(int truck)

@@ -46,6 +46,9 @@ public sealed partial class MainMenu : Behaviour, IDailyPrizeHub, ISettingsHost
     public FollowUiPoint? coinTarget;
     public DataManager? _dataManager;
     public SoundsManager? _soundsManager;
+    /// <summary>The display truck's name on the main menu, and the names it is taken from.</summary>
+    public Text? displayCarTxt;
+    public string[] carNames = Array.Empty<string>();
 
     /// <summary>Seconds of the loading bar before a play scene.</summary>
     public const float LoadSeconds = 4f;

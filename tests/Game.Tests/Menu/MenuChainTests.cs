@@ -110,6 +110,7 @@ public sealed class MenuChainTests
         g.Click("DailyCloseBtn");
         Assert.Equal(last, g.Data.SelectCar);
         Assert.True(g.Menu.Cars[last].ActiveSelf);
+        Assert.Equal(g.Garage.truckNames[last].ToUpperInvariant(), g.Host.Text("DisplayCarText"));
         Assert.False(g.Menu.MainCam!.GameObject.GetComponent<CamLerp>()!.Enabled);
         Assert.Equal(g.Menu.MainCamPos!.Position, g.Menu.MainCam.Position);
 

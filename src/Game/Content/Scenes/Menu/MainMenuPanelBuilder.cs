@@ -35,6 +35,11 @@ public static class MainMenuPanelBuilder
         c.BalanceIcons[0] = icon;
         MenuWidgets.VideoButton("FreeCashBtn", panel.Transform, "FREE +100", UiKit.TopRight, new Vector2(-24f, -104f), new Vector2(230f, 70f), hub.FreeCash, 26);
 
+        var plate = UiKit.PanelRect("DisplayCarPlate", panel.Transform, UiKit.BottomRight, new Vector2(-24f, 24f), new Vector2(380f, 64f), MenuWidgets.Card);
+        hub.displayCarTxt = MenuWidgets.Fit(UiKit.Label("DisplayCarText", plate.Transform, "", 34, UiKit.Centre, Vector2.Zero, new Vector2(360f, 56f), UiKit.Accent));
+        hub.displayCarTxt.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        hub.carNames = c.Trucks.Select(t => t.Spec.Name).ToArray();
+
         hub._PanelAndScripts.MainMenuPanel = panel;
         c.Keys.Add(MenuWidgets.Keys(panel, 0, play, quit));
     }
