@@ -11,7 +11,7 @@ using RampTitans.Platform.Physics;
 namespace RampTitans.Bench;
 
 /// <summary>
-/// The real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
+/// The menu scene and the real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
 /// first frame run, which bakes the hero's walkable surface; best of 3), and what one frame costs
 /// while driving: the first GT mission, the boarded truck with the gas held, 600 frames at 60 FPS
 /// (mean and 95th percentile of Frame(), bytes allocated per frame).
@@ -19,9 +19,9 @@ namespace RampTitans.Bench;
 public sealed class MissionBench : IBenchmark
 {
     public string Name => "mission";
-    public string Description => "gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
+    public string Description => "menu and gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
 
-    private static readonly string[] Scenes = { "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
+    private static readonly string[] Scenes = { "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
     private const int Rounds = 3, DriveFrames = 600, Settle = 60;
 
     public int Run(string[] args)
@@ -42,7 +42,8 @@ public sealed class MissionBench : IBenchmark
                     bake = Math.Min(bake, n);
                     total = Math.Min(total, b + f);
                 }
-                Console.WriteLine($"  {scene,-20} {build,8:0.0} ms {first,9:0.0} ms {bake,7:0.0} ms {total,7:0.0} ms");
+                string bakeText = double.IsNaN(bake) ? "      -   " : $"{bake,7:0.0} ms";
+                Console.WriteLine($"  {scene,-20} {build,8:0.0} ms {first,9:0.0} ms {bakeText} {total,7:0.0} ms");
             }
         }
 
