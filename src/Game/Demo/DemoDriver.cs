@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Ai;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
@@ -287,7 +288,7 @@ public sealed class DemoDriver
         var level = gm.CurrentLevel!;
         if (_route == null || _routeLevel != level)
         {
-            var pts = (level.wayPoint as AssistRoute)?.points.Where(p => p != null).Select(p => p.Position).ToList();
+            var pts = (level.wayPoint as CarDrivingHelperWayPoints)?.allPoints.Where(p => p != null).Select(p => p.Transform.Position).ToList();
             if (pts == null || pts.Count < 2)
             {
                 _runtime.Log.Warning("Demo: the mission has no route to drive.");

@@ -209,6 +209,7 @@ public static class GamePlayScene
 
         // ---- screens ----
         GamePlayScreens.Build(manager, cars, roster, trucks, heroes);
+        RaceSetup.Build(manager, cars, trucks, missions, levels);
 
         return new GamePlayObjects(manager, cars, roster, missions, trucks, heroes);
     }
