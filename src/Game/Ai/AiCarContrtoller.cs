@@ -76,6 +76,8 @@ public sealed class AiCarContrtoller : Behaviour, IRouteFollower, IDrivingAssist
     {
         if (!_steerPending || CarController == null) return;
         _steerPending = false;
+        // Switched off since the step (the finish roll-out holds the wheel now) or held by a zone.
+        if (!CarDrivingHelper || !HelperIsStarted || !isAutoControl) return;
         if (PlayerControls != null && MathF.Abs(PlayerControls.Steer) > 0.01f) return;
         CarController.SteerInput = TurnAI;
     }

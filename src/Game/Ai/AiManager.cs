@@ -21,8 +21,12 @@ public sealed class AiManager : Behaviour, IAiRaceStart, IRaceFinish
     public const float ReleaseGap = 0.25f;
 
     public GameManager? Manager;
-    /// <summary>AI truck templates, by truck number.</summary>
+    /// <summary>AI truck templates, by truck number (made by <see cref="AiCarBuilder"/> when the mission starts).</summary>
     public GameObject?[] AiCars = Array.Empty<GameObject?>();
+    /// <summary>Number of trucks in the roster.</summary>
+    public int TruckCount;
+    /// <summary>Makes the AI version of a truck number under an inactive holder.</summary>
+    public Func<int, Transform, GameObject>? AiCarBuilder;
     /// <summary>One entry per AI truck of the race.</summary>
     public Transform[] AiSpawnPoints = Array.Empty<Transform>();
     /// <summary>Created AI trucks, in spawn order.</summary>
@@ -43,6 +47,18 @@ public sealed class AiManager : Behaviour, IAiRaceStart, IRaceFinish
     public Sprite?[] DriverFlags = Array.Empty<Sprite?>();
     /// <summary>The race display, shown from the first AI truck on.</summary>
     public GameObject? RaceDisplay;
+
+    /// <summary>
+    /// The mission has started: the AI versions of the trucks are made now, in an inactive holder, so
+    /// that the scene carries none in missions that are not raced.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (AiCars.Length > 0 || AiCarBuilder == null) return;
+        var holder = new GameObject("AiTemplates", Transform);
+        holder.SetActive(false);
+        AiCars = Enumerable.Range(0, TruckCount).Select(i => (GameObject?)AiCarBuilder(i, holder.Transform)).ToArray();
+    }
 
     /// <summary>Same as <see cref="GetRandomNo"/>.</summary>
     public void ActivateAiCars() => GetRandomNo();

@@ -36,9 +36,6 @@ public static class RaceSetup
         cars.FinishRankingScreen = RankingScreenBuilder.Build(gm, slots + 1);
         if (slots == 0) return;
 
-        var holder = new GameObject("AiTrucks");
-        holder.SetActive(false);
-        var templates = trucks.Select(t => (GameObject?)AiTruckFactory.Build(t, holder.Transform)).ToArray();
         var flags = drivers.Rivals.Take(slots).Select(r => FlagArt.Paint(r.Name, r.Flag)).ToArray();
         for (int i = 0; i < levels.Length; i++)
         {
@@ -48,7 +45,8 @@ public static class RaceSetup
             var go = new GameObject("AiManager", level.Transform);
             var ai = go.AddComponent<AiManager>();
             ai.Manager = gm;
-            ai.AiCars = templates;
+            ai.TruckCount = trucks.Count;
+            ai.AiCarBuilder = (truck, holder) => AiTruckFactory.Build(trucks[truck], holder);
             ai.AiSpawnPoints = level.CarPos.Skip(1).Take(rivals).ToArray();
             ai.AiSliders = display.AiBars.Take(rivals).ToArray();
             ai.EngineTorque = race.EngineTorque ?? Enumerable.Repeat(-1f, rivals).ToArray();
