@@ -86,11 +86,14 @@ public sealed class DemoDriver
                 RespawnsUsed = _resets + _retries,
                 ReachedRouteEnd = _reachedEnd,
                 Seconds = _clock,
+                Rank = _rank,
+                Racers = _racers,
                 Phase = Phase,
             };
         }
     }
 
+    private int _rank, _racers;
     private AdOverlay? _overlay;
     private float _overlaySeen;
 
@@ -213,6 +216,9 @@ public sealed class DemoDriver
             _lastRespawnCounter = gm.respawnCounter;
         }
         _timeLeft = gm._timerClass.timeLeft;
+        // A race: the player's place once the finish has ranked it, and how many trucks raced.
+        if (gm.Car_Manager?.ActiveCarPhysics?._Ai_Controller is IRaceEntrant me && me.FinalPos > 0) _rank = me.FinalPos;
+        if (gm.Car_Manager?.Ai_Manager is AiManager race) _racers = 1 + race.SelectedAiCars.Count;
         if (dm != null) _earning = dm.Earning;
         if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
         _lastRespawnCounter = gm.respawnCounter;
