@@ -1,5 +1,4 @@
 using RampTitans.Game.Ai;
-using RampTitans.Game.Track;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -38,7 +37,7 @@ public sealed class FinishRankingScreen : Behaviour
         var cars = manager.Car_Manager;
         var race = cars?.Ai_Manager as AiManager;
         var rivals = race?.SelectedAiCars ?? new List<AiControllerKit>();
-        RankTheRest(manager, rivals);
+        RaceRanking.RankTheRest(manager, rivals);
         Invoke(nameof(EndRanking), ShowSeconds);
 
         var player = cars?.ActiveCarPhysics?._Ai_Controller as IRaceEntrant;
@@ -66,21 +65,6 @@ public sealed class FinishRankingScreen : Behaviour
             if (!ai.isFinish) ai.GameObject.SetActive(false);
         }
         race?.RaceDisplay?.SetActive(false);
-    }
-
-    /// <summary>
-    /// Places every AI truck not yet ranked behind the ranked ones, in spawn order (not by distance),
-    /// once the player has a place.
-    /// </summary>
-    public static void RankTheRest(GameManager manager, IReadOnlyList<IRaceEntrant> rivals)
-    {
-        if (manager.Final_Pos < 1) return;
-        foreach (var ai in rivals)
-        {
-            if (ai.FinalPos != 0) continue;
-            manager.Final_Pos += 1;
-            FinishAction.Rank(manager, ai);
-        }
     }
 
     private void EndRanking() => Manager?.Car_Manager?.ActiveCarPhysics?.CallToGameCompleteScreen();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RampTitans.Game.Ai;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Track;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;

@@ -22,7 +22,6 @@ public sealed class RankingTests
         var cars = new GameObject("CarManager").AddComponent<CarManager>();
         gm.Car_Manager = cars;
         var line = new GameObject("Line").AddComponent<FinishAction>();
-        line.Manager = gm;
         return (gm, cars, line);
     });
 
@@ -55,7 +54,7 @@ public sealed class RankingTests
         foreach (var a in ahead) line.CarTriggerAction(a);
         gm.Final_Pos += 1;
         cars.IsFinish = true;
-        FinishAction.Rank(gm, me);
+        RaceRanking.Rank(gm, me);
         if (oneAfter)
         {
             // Stopped at the line, but only placed by the ranking screen, behind the others in spawn order.
@@ -64,7 +63,7 @@ public sealed class RankingTests
             Assert.True(late.isFinish);
             Assert.Equal(0, late.FinalPos);
         }
-        FinishRankingScreen.RankTheRest(gm, ai);
+        RaceRanking.RankTheRest(gm, ai);
 
         var expected = ahead.Select(a => a.CarName).Append("YOU").Concat(ai.Except(ahead).Select(a => a.CarName)).ToList();
         Assert.Equal(expected, gm.Car_Name);
@@ -104,11 +103,11 @@ public sealed class RankingTests
         var rivals = Rivals(f, 3);
         rivals[0].Flag = null;
         gm.Final_Pos = 1;
-        FinishAction.Rank(gm, me);
+        RaceRanking.Rank(gm, me);
         rivals[1].Flag = flags[1];
         rivals[2].Flag = flags[2];
         var screen = f.Do(() => RankingScreenBuilder.Build(gm, 4));
-        FinishRankingScreen.RankTheRest(gm, rivals);
+        RaceRanking.RankTheRest(gm, rivals);
         f.Do(() => screen.GameObject.SetActive(true));
 
         Assert.Equal(new Sprite?[] { null, null, flags[1], flags[2] }, gm.Car_Flag);
