@@ -1,5 +1,5 @@
 using RampTitans.Game.Ai;
-using RampTitans.Game.Content.Scenes;
+using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Track;
 using RampTitans.Platform.Runtime;

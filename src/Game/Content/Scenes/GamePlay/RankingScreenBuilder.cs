@@ -4,7 +4,7 @@ using RampTitans.Game.Mission;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
-namespace RampTitans.Game.Content.Scenes;
+namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>
 /// Builds the race ranking screen: a dimmed view with a result board, one row per finishing place

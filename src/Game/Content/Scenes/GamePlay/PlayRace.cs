@@ -5,14 +5,14 @@ using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Game.Content.Scenes;
+namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The race side of a gameplay scene: a route follower on every drivable truck, the race display and
 /// the ranking screen, and for every race mission its AI manager with the AI versions of the trucks,
 /// the driver names and flags and the engine torques.
 /// </summary>
-public static class RaceSetup
+public static class PlayRace
 {
     public static void Build(GameManager gm, CarManager cars, IReadOnlyList<TruckTemplate> trucks, MissionFile missions, LevelData[] levels)
     {

@@ -3,7 +3,7 @@ using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
-namespace RampTitans.Game.Content.Scenes;
+namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>The race display's parts: the panel, the player's bar and one bar per AI slot.</summary>
 public sealed record RaceDisplay(GameObject Panel, Slider PlayerBar, Slider[] AiBars);
