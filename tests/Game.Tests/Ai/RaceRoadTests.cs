@@ -10,7 +10,7 @@ using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Tests.Ai;
 
-/// <summary>The first GT mission is a race against three AI trucks, played headless.</summary>
+/// <summary>Race missions against three AI trucks (the first GT mission, the third Impossible one), played headless.</summary>
 public sealed class RaceRoadTests
 {
     private static AiManager Race(MissionPlay p) => Assert.IsType<AiManager>(p.Cars.Ai_Manager);
@@ -55,12 +55,14 @@ public sealed class RaceRoadTests
         Assert.True(p.Host.IsVisible("RaceDisplay"));
     }
 
-    [Fact]
-    public void Three_rivals_finish_the_course_on_their_own_within_one_and_a_half_times_the_mission_time()
+    [Theory]
+    [InlineData("GamePlayGT", 0)]
+    [InlineData("GamePlayImpossible", 2)]
+    public void Three_rivals_finish_the_course_on_their_own_within_one_and_a_half_times_the_mission_time(string scene, int mission)
     {
         // The player stays at the start: the rivals far ahead are held back by the rubber band, and
-        // still every one of them must take the ramps, the jump and the bends to the line.
-        using var p = MissionPlay.Boarded();
+        // still every one of them must take the ramps, the jumps and the bends to the line.
+        using var p = MissionPlay.Boarded(scene, mission);
         var race = Race(p);
         float start = p.ScaledTime;
         float limit = 1.5f * p.Level.Level_time;
