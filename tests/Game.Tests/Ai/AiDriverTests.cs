@@ -145,3 +145,31 @@ public sealed class AiDriverTests
         Assert.InRange(p.ScaledTime - t0, 5.8f, 6.3f);
     }
 }
+
+public sealed class WanderingTargetTests
+{
+    [Fact]
+    public void Something_entering_the_wandering_target_sends_it_to_a_random_spot_on_the_diagonal()
+    {
+        using var f = new AiFixture();
+        var target = f.Do(() =>
+        {
+            var go = new GameObject("Target");
+            var box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4f, 4f, 4f);
+            var t = go.AddComponent<RandomTargetPosition>();
+            var ball = new GameObject("Ball");
+            ball.Transform.Position = new Vector3(0f, 3f, 0f);
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball.AddComponent<Rigidbody>();
+            return t;
+        });
+        Assert.True(f.Host.StepUntil(() => target.Transform.Position != Vector3.Zero, 200), "the target did not move");
+        var p = target.Transform.Position;
+        Assert.Equal(p.X, p.Z);
+        Assert.Equal(0f, p.Y);
+        Assert.InRange(p.X, -200f, 199f);
+        Assert.Equal(MathF.Round(p.X), p.X);
+    }
+}
