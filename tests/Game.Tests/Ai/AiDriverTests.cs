@@ -173,3 +173,31 @@ public sealed class WanderingTargetTests
         Assert.Equal(MathF.Round(p.X), p.X);
     }
 }
+
+public sealed class AiLoopZoneTests
+{
+    [Fact]
+    public void A_rival_takes_the_loop_body_at_every_entry_and_its_own_mass_back_at_every_exit()
+    {
+        using var f = new AiFixture();
+        var (ai, enter, exit) = f.Do(() =>
+        {
+            var go = new GameObject("Ai");
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 1800f;
+            var d = go.AddComponent<AiControllerKit>();
+            return (d, new GameObject("LoopIn").AddComponent<RampTitans.Game.Track.CircleAction>(), new GameObject("LoopOut").AddComponent<RampTitans.Game.Track.CircleActionExit>());
+        });
+        for (int pass = 0; pass < 2; pass++)
+        {
+            enter.CarTriggerAction(ai);
+            Assert.True(ai.isCircle && ai.isIncreaseDrag);
+            Assert.Equal(300f, ai.rb!.Mass);
+            Assert.Equal(5f, ai.rb.AngularDrag);
+            exit.CarTriggerAction(ai);
+            Assert.False(ai.isCircle || ai.isIncreaseDrag);
+            Assert.Equal(1800f, ai.rb.Mass);
+            Assert.Equal(0.05f, ai.rb.AngularDrag, 4);
+        }
+    }
+}
