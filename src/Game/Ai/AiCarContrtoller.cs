@@ -59,8 +59,6 @@ public sealed class AiCarContrtoller : Behaviour, IRouteFollower, IDrivingAssist
     public float progressDistance { get; set; }
     public RoutePoint progressPoint { get; private set; }
 
-    private bool _steerPending;
-
     protected override void FixedUpdate()
     {
         ManageHelperPoints();
@@ -69,18 +67,22 @@ public sealed class AiCarContrtoller : Behaviour, IRouteFollower, IDrivingAssist
     }
 
     /// <summary>
-    /// The assist's steering goes onto the kit after the frame's own inputs, so it is the value the
-    /// next physics steps use; it never overrides a player who is steering.
+    /// While the assist steers, its value goes onto the kit after every frame's own inputs (the
+    /// on-screen set writes the steering each frame), so it is what the next physics steps use. It
+    /// never overrides a player who is steering, leaves a truck alone that is not on the road with its
+    /// grip (in the air, in a loop, in a stunt), and stops the moment the assist is switched off (the
+    /// finish roll-out holds the wheel then) or held by an auto-control zone.
     /// </summary>
     protected override void LateUpdate()
     {
-        if (!_steerPending || CarController == null) return;
-        _steerPending = false;
-        // Switched off since the step (the finish roll-out holds the wheel now) or held by a zone.
-        if (!CarDrivingHelper || !HelperIsStarted || !isAutoControl) return;
+        if (CarController == null || !CarDrivingHelper || !HelperIsStarted || !isAutoControl) return;
         if (PlayerControls != null && MathF.Abs(PlayerControls.Steer) > 0.01f) return;
+        _physics ??= GetComponent<CarPhysics>();
+        if (!CarController.IsGrounded || _physics is { isTyreGrip: false }) return;
         CarController.SteerInput = TurnAI;
     }
+
+    private CarPhysics? _physics;
 
     /// <summary>Takes the next assist point once the truck is within <see cref="distanceToUpdatePoint"/> of the current one.</summary>
     public void ManageHelperPoints()
@@ -102,7 +104,6 @@ public sealed class AiCarContrtoller : Behaviour, IRouteFollower, IDrivingAssist
         if (HelperIsStarted)
         {
             TurnAI = Steer.Toward(Transform, target.Position);
-            if (isAutoControl) _steerPending = true;
             if (angle < helperEndAngle && !isItGiveBack)
             {
                 isItGiveBack = true;

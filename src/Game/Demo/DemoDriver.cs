@@ -216,8 +216,11 @@ public sealed class DemoDriver
         }
         _timeLeft = gm._timerClass.timeLeft;
         // A race: the player's place once the finish has ranked it, and how many trucks raced.
-        if (gm.Car_Manager?.ActiveCarPhysics?._Ai_Controller is IRaceEntrant me && me.FinalPos > 0) _rank = me.FinalPos;
-        if (gm.Car_Manager?.Ai_Manager is AiManager race) _racers = 1 + race.SelectedAiCars.Count;
+        if (gm.Car_Manager?.Ai_Manager is AiManager race)
+        {
+            _racers = 1 + race.SelectedAiCars.Count;
+            if (gm.Car_Manager.ActiveCarPhysics?._Ai_Controller is IRaceEntrant { FinalPos: > 0 } me) _rank = me.FinalPos;
+        }
         if (dm != null) _earning = dm.Earning;
         if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
         _lastRespawnCounter = gm.respawnCounter;

@@ -2,6 +2,8 @@ using System.Numerics;
 using RampTitans.Game.Ai;
 using RampTitans.Game.Tests.Scenarios;
 using RampTitans.Platform.DriveKit;
+using RampTitans.Platform.Hosting;
+using RampTitans.Platform.Input;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
@@ -34,23 +36,22 @@ public sealed class RouteFollowerTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void The_assist_steers_toward_the_point_off_the_nose_and_a_zone_can_stop_it_steering(float side)
+    public void The_assist_works_out_the_steer_toward_the_point_off_the_nose_but_leaves_a_truck_in_the_air_alone(float side)
     {
         using var f = new AiFixture();
         var follower = Follower(f, side);
         var kit = follower.CarController!;
         f.Host.Step(3);
-        // 50 m away, beyond the 40 m reach: the assist takes the wheel toward the point (sine of the bearing 0.6).
+        // 50 m away, beyond the 40 m reach: the assist starts toward the point (sine of the bearing
+        // 0.6); this truck has no wheels on the ground, so the wheel is left alone.
         Assert.True(follower.HelperIsStarted);
         Assert.Equal(0.6f * side, follower.TurnAI, 2);
-        Assert.Equal(follower.TurnAI, kit.SteerInput);
+        Assert.Equal(0f, kit.SteerInput);
 
-        // An auto-control zone: the assist still follows the route but leaves the wheel alone.
+        // An auto-control zone: the assist still follows the route.
         follower.isAutoControl = false;
-        kit.SteerInput = 0f;
         f.Host.Step(3);
         Assert.Equal(0.6f * side, follower.TurnAI, 2);
-        Assert.Equal(0f, kit.SteerInput);
 
         // Switched off (the finish): nothing more is computed or steered.
         follower.isAutoControl = true;
@@ -105,5 +106,42 @@ public sealed class RouteFollowerTests
         Assert.Equal(3, follower.currentPointIndex);
         Assert.Same(points[3], follower.carHelperObj);
         Assert.Equal(checkpoint, truck.Transform.Position);
+    }
+}
+
+public sealed class AssistAndPlayerTests
+{
+    [Fact]
+    public void The_assist_pulls_a_straying_truck_back_to_the_route_but_never_steers_against_the_player()
+    {
+        using var p = MissionPlay.Boarded();
+        var truck = p.Cars.ActivePlayerCar!;
+        var kit = p.Cars.ActiveKitCar!;
+        var follower = Assert.IsType<AiCarContrtoller>(p.Cars.ActiveCarPhysics!._Ai_Controller);
+        var points = ((CarDrivingHelperWayPoints)follower.points!).allPoints;
+        // Off to the right of the road, heading away from it, the next point far ahead on the left.
+        p.Do(() =>
+        {
+            truck.Transform.SetPositionAndRotation(new Vector3(8f, 0.6f, 30f), Mathf.Euler(0f, 40f, 0f));
+            follower.carHelperObj = points[2];
+            follower.currentPointIndex = 2;
+        });
+        Assert.True(p.Host.StepUntil(() => kit.IsGrounded, 120), "the truck did not land");
+        p.Host.Step(5);
+        Assert.True(follower.HelperIsStarted);
+        Assert.True(kit.SteerInput < -0.3f, $"the assist steered {kit.SteerInput}, not back to the left");
+
+        // The player steers right: the assist keeps following the route but lets the player steer.
+        p.Host.SetKey(Key.D, true);
+        p.Host.Step(20);
+        Assert.True(follower.TurnAI < 0f);
+        Assert.True(kit.SteerInput > 0.5f, $"the player's steering was overridden: {kit.SteerInput}");
+        p.Host.SetKey(Key.D, false);
+
+        // An auto-control zone: the wheel is the zone's (held straight), not the assist's.
+        follower.isAutoControl = false;
+        p.Host.Step(10);
+        Assert.True(follower.TurnAI < 0f);
+        Assert.True(MathF.Abs(kit.SteerInput) < 0.05f, $"the assist steered in an auto-control zone: {kit.SteerInput}");
     }
 }
