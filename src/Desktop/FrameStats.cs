@@ -65,6 +65,8 @@ public sealed class FrameStats
             RespawnsUsed = Outcome.RespawnsUsed,
             ReachedRouteEnd = Outcome.ReachedRouteEnd,
             Seconds = Math.Round(Outcome.Seconds, 2),
+            Rank = Outcome.Rank,
+            Racers = Outcome.Racers,
             Phase = Outcome.Phase.ToString(),
         },
     };
@@ -99,6 +101,10 @@ public sealed class FrameStats
         public bool ReachedRouteEnd { get; set; }
         /// <summary>Game seconds the driver played.</summary>
         public double Seconds { get; set; }
+        /// <summary>Race missions: the player's finishing place from 1; omitted without a race.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Rank { get; set; }
+        /// <summary>Race missions: trucks in the race, the player's included.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Racers { get; set; }
         /// <summary>The driver's last phase (MissionOver when the mission ended).</summary>
         public string Phase { get; set; } = "";
     }
