@@ -4,7 +4,8 @@ mode (length, turns, jumps and gaps, narrower roads), five missions per look. Th
 road layouts only, for now. Each mission keeps its clock, pay and other fields when the file
 already has them; --times FILE (a completability table as JSON lines) sets each clock from the demo
 driver's run so that it finishes with the wanted share of the clock left. Run from the repository
-root:  python3 tools/course_gen.py [--times table.jsonl]
+root:  python3 tools/course_gen.py [--times table.jsonl | --loose]  (--loose: every clock 600 s, for
+the run that measures the demo driver's times)
 """
 import json
 import math
@@ -263,7 +264,9 @@ def layout(c):
 
 
 # Layouts drawn again (another seed) because the demo driver could not finish the first draw.
-RESEED = {("GT", 11): 1, ("Impossible", 15): 1, ("Impossible", 18): 1, ("Flying", 14): 1, ("Flying", 18): 1}
+RESEED = {("GT", 0): 2, ("GT", 3): 2, ("GT", 19): 2, ("Impossible", 0): 2, ("Impossible", 6): 2, ("Impossible", 14): 2,
+          ("Flying", 2): 2, ("Flying", 4): 2, ("Flying", 10): 2, ("Flying", 11): 2, ("Flying", 13): 2, ("Flying", 14): 2,
+          ("Flying", 18): 2}
 
 
 def compose(mode, number):
@@ -310,13 +313,18 @@ def yard(mode):
     lot = dict(kind="ground", at=vec(0, y, 0), width=44, length=36, color="#3c3f48")
     fence = dict(kind="container", at=vec(0, y, -19.6), width=44, length=1, height=1.1, color="#ffc21a")
     stands = [dict(at=vec(x, y, -12), yaw=180) for x in (-7, 0, 7)]
-    spread = [(-8, 0), (8, 0)] if mode == "GT" else [(-8, 25), (8, -25)]
+    # Four places where rivals may start beside the player; Flying has no races yet.
+    spread, enter = {
+        "GT": ([(-5, 0), (5, 0), (-15, 0), (15, 0)], [9, 3, 14]),
+        "Impossible": ([(-5, 10), (5, -10), (-14, 22), (14, -22)], [8.5, 3, 14]),
+        "Flying": ([(-8, 25), (8, -25)], [12, 3, 14]),
+    }[mode]
     parking = [dict(at=vec(x, y, 5), yaw=a) for x, a in spread]
-    return y, [lot, fence], stands, parking
+    return y, [lot, fence], stands, parking, enter
 
 
 def course_json(mode, number, c, look, name):
-    y, yard_pieces, stands, parking = yard(mode)
+    y, yard_pieces, stands, parking, enter = yard(mode)
     pieces = list(yard_pieces)
     floor = []
     if mode != "GT":
@@ -339,16 +347,15 @@ def course_json(mode, number, c, look, name):
     ]
     ident = f"{mode.lower()}-{number + 1:02d}-{name.lower().replace(' ', '-')}"
     return dict(id=ident, name=name, theme="desert" if mode == "GT" else "sea", look=look, stiltsTo={"GT": -6, "Impossible": -14, "Flying": -10}[mode],
-                pieces=pieces, water=water, heroStands=stands, parking=parking, enterVolume=[12, 3, 14], cutScene=cut,
+                pieces=pieces, water=water, heroStands=stands, parking=parking, enterVolume=enter, cutScene=cut,
                 route=c.route, checkPoints=c.checks, range=dict(centre=vec(0, y + 3, 0), size=[44, 8, 36]),
                 walls=[dict(centre=vec(0, y + 1.5, -17.5), size=[44, 3, 1])], finishCam=c.finish_cam)
 
 
-def clock(mode, number, times):
-    """The clock: from the demo driver's time so that it has 40 % left on the first mission, 20 % on the last."""
-    driven = times.get((mode, number))
-    if driven is None:
-        return None
+def clock(mode, number, times, length):
+    """The clock: from the demo driver's time so that it has 40 % left on the first mission, 20 % on the
+    last; from the route's length at 16 m/s where the driver did not finish."""
+    driven = times.get((mode, number), length / 16.0)
     keep = 0.40 - 0.20 * number / 19
     return float(math.ceil(driven / (1 - keep)))
 
@@ -374,7 +381,8 @@ def main():
             courses.append(course)
             m = dict(old["missions"][n])
             m["course"] = course["id"]
-            m["time"] = clock(mode, n, times) or m.get("time", 300)
+            length = sum(math.dist(a, b) for a, b in zip(course["route"], course["route"][1:]))
+            m["time"] = 600.0 if "--loose" in sys.argv else clock(mode, n, times, length)
             missions.append(m)
         with open(path, "w") as f:
             json.dump(dict(mode=mode, courses=courses, missions=missions), f, indent=1)
