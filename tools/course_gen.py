@@ -152,6 +152,8 @@ class Course:
         y = self.pos[1]
         # On the narrow stilt roads only what shatters at a touch: crates and cones would push a truck off.
         kinds = self.rng.sample(["glass", "box", "cone", "signbox", "nos"] if self.mode == "GT" else ["glass", "signbox", "nos"], 3)
+        if self.n == 0 and self.mode == "GT":
+            kinds = ["glass", "box", "nos"]  # the first mission shows both kinds of breakable
         for i, kind in enumerate(kinds):
             d = length * (0.25 + 0.25 * i)
             if kind == "glass":
@@ -244,8 +246,17 @@ class Course:
         self.finish_cam = dict(at=vec(fin[0] - fx * 30 + rx * 28, fin[1] + 42, fin[2] - fz * 30 + rz * 28), yaw=r2((self.heading - 30) % 360))
 
 
+# The first missions and the races against rivals: a short course that teaches the kit.
+FIXED = {("GT", 0): ["props", "stunt", "lagoon"], ("Impossible", 0): ["props", "stunt", "plain"],
+         ("Impossible", 2): ["props", "kicker", "plain"]}
+# The race missions: the rivals need room on the clock too.
+RACES = {("GT", 0), ("Impossible", 2)}
+
+
 def layout(c):
     """The features of a course in driving order, more and harder ones as the mode goes on."""
+    if (c.mode, c.n) in FIXED:
+        return list(FIXED[(c.mode, c.n)])
     rng = c.rng
     count = 4 + int(round(c.k * 5))
     pool = ["props", "kicker", "stunt", "plain", "props"]
@@ -264,7 +275,7 @@ def layout(c):
 
 
 # Layouts drawn again (another seed) because the demo driver could not finish the first draw.
-RESEED = {("GT", 0): 2, ("GT", 3): 2, ("GT", 19): 2, ("Impossible", 0): 2, ("Impossible", 6): 2, ("Impossible", 14): 2,
+RESEED = {("GT", 3): 2, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2,
           ("Flying", 2): 2, ("Flying", 4): 2, ("Flying", 10): 2, ("Flying", 11): 2, ("Flying", 13): 2, ("Flying", 14): 2,
           ("Flying", 18): 2}
 
@@ -356,8 +367,11 @@ def clock(mode, number, times, length):
     """The clock: from the demo driver's time so that it has 40 % left on the first mission, 20 % on the
     last; from the route's length at 16 m/s where the driver did not finish."""
     driven = times.get((mode, number), length / 16.0)
-    keep = 0.40 - 0.20 * number / 19
-    return float(math.ceil(driven / (1 - keep)))
+    keep = 0.45 if (mode, number) in RACES else 0.40 - 0.20 * number / 19
+    tight = driven / (1 - keep)
+    # The rivals run far slower than the demo driver: in a race they must be able to finish within
+    # one and a half clocks, about 4 m/s on the clock's time, which leaves the player a loose clock.
+    return float(math.ceil(max(tight, length / 6.0) if (mode, number) in RACES else tight))
 
 
 def main():
