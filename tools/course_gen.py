@@ -314,6 +314,9 @@ def compose(mode, number):
         if max_turn > 0:
             c.turn(r2(side * rng.uniform(max_turn * 0.5, max_turn)))
             c.plain(30)
+    # A long straight into the finish, so a truck that ran wide out of the last bend is back on the
+    # road before the gate.
+    c.plain(80)
     c.finish()
     return c
 
