@@ -275,9 +275,9 @@ def layout(c):
 
 
 # Layouts drawn again (another seed) because the demo driver could not finish the first draw.
-RESEED = {("GT", 3): 2, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2,
-          ("Flying", 2): 2, ("Flying", 4): 2, ("Flying", 10): 2, ("Flying", 11): 2, ("Flying", 13): 2, ("Flying", 14): 2,
-          ("Flying", 18): 2}
+RESEED = {("GT", 3): 2, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 3,
+          ("Flying", 2): 2, ("Flying", 4): 2, ("Flying", 10): 2, ("Flying", 11): 3, ("Flying", 13): 2, ("Flying", 14): 2,
+          ("Flying", 18): 3}
 
 
 def compose(mode, number):
