@@ -19,6 +19,7 @@ public sealed class HostOptions
     /// <summary>Frame-rate cap; 0 for uncapped.</summary>
     public int Fps { get; set; } = 60;
     public bool Help { get; set; }
+    public bool Version { get; set; }
     /// <summary>Frame rate and draw counts in the corner (F3 toggles).</summary>
     public bool DebugOverlay { get; set; } = true;
 
@@ -60,6 +61,7 @@ public sealed class HostOptions
                               --headless faster than real time, then quits); --report adds the outcome
           --no-debug-overlay  hide the frame-rate line (F3 toggles it)
           --help              show this text
+          --version           print the game's version
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
         Exit codes: 0 done, 2 bad flags or output paths, 3 no window, 4 an error in the game (with
         --autoplay) or a report or screenshot not written, 5 (headless) the data folder is in use.
@@ -139,6 +141,7 @@ public sealed class HostOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
