@@ -70,7 +70,7 @@ public static class GhostFile
                 into.Clear();
                 return "a sample is not a pose";
             }
-            into.Append(p, Quaternion.Normalize(r));
+            into.Append(p, MathF.Abs(r.LengthSquared() - 1f) < 1e-4f ? r : Quaternion.Normalize(r));
         }
         return null;
     }
