@@ -26,7 +26,8 @@ public sealed class BestTimeText : Behaviour
     public Text? Text;
     public Profile.DataManager? Data;
 
-    protected override void Start()
+    // On showing, so the line is right the frame the result appears.
+    protected override void OnEnable()
     {
         if (Text == null) return;
         var run = Runtime?.GetSingleton<LastRun>();
