@@ -60,8 +60,9 @@ public sealed class BestRunScenarioTests
         Assert.InRange(ghost.Duration, run.Seconds - 0.2f, run.Seconds + 0.01f);
 
         // The result screen says so.
-        Assert.True(host.StepUntil(() => host.Runtime.FindObjectsOfType<BestTimeText>().Any(t => t.Text!.GameObject.ActiveInHierarchy), 60 * 10), "no best-time line");
-        Assert.Contains("NEW BEST", host.Runtime.FindObjectsOfType<BestTimeText>().Single().Text!.Value, StringComparison.Ordinal);
+        Assert.True(host.StepUntil(() => host.Runtime.FindObjectsOfType<BestTimeText>().Any(t => t.BestPill!.ActiveInHierarchy), 60 * 10), "no best time shown");
+        var shown = host.Runtime.FindObjectsOfType<BestTimeText>().Single();
+        Assert.Equal(("TIME " + BestTimes.Format(run.Seconds), "NEW BEST!"), (shown.Time!.Value, shown.Best!.Value));
 
         // The next attempt: a ghost truck, hidden until the clock starts, then where the file puts it at the player's clock.
         Load(host);
