@@ -21,7 +21,7 @@ public static class BestRunBook
         var before = BestTimes.Get(dm.Prefs, mode, mission);
         bool isNew = BestTimes.Submit(dm.Prefs, mode, mission, seconds);
         runtime.SetSingleton(new LastRun(mode, mission, seconds, before, isNew));
-        runtime.Log.Info($"Best time: mode {mode} mission {mission + 1} in {BestTimes.Format(seconds)}" +
+        runtime.Log.Info($"Best time: {GameModes.Name(mode) ?? mode.ToString(System.Globalization.CultureInfo.InvariantCulture)} mission {mission + 1} in {BestTimes.Format(seconds)}" +
             (isNew ? " - a new best." : $"; the best stays {BestTimes.Format(before ?? seconds)}."));
 
         var recorder = runtime.GetSingleton<GhostRecorder>();
