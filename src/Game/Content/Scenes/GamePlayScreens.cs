@@ -83,9 +83,7 @@ public static class GamePlayScreens
         gm.controlImg.Sprite = gm.control_Spr[0];
         gm.controlImg.SetNativeSize();
         UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
-        var fly = UiKit.Full("FlyControls", hud);
-        fly.SetActive(false);
-        cars.FlyController = fly;
+        cars.FlyController = FlightControlsPanel.Build(hud, cars);
         var drag = UiKit.Full("MobileDrag", hud);
         drag.SetActive(false);
         gm.MobileDrag = drag;
