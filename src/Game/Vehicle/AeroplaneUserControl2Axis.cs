@@ -32,9 +32,18 @@ public sealed class AeroplaneUserControl2Axis : Behaviour
         m_Aeroplane.Move(r, p, 0f, t, airBrakes);
     }
 
-    /// <summary>Stick to attitude: the commanded bank, nose angle and throttle less where the flyer stands, each clamped to −1..1.</summary>
-    public static (float Roll, float Pitch, float Throttle) Commands(AeroplaneController plane, float roll, float pitch, float throttle, float maxRoll, float maxPitch) =>
-        (Math.Clamp(roll * maxRoll * Mathf.Deg2Rad - plane.RollAngle, -1f, 1f),
-         Math.Clamp(pitch * maxPitch * Mathf.Deg2Rad - plane.PitchAngle, -1f, 1f),
-         Math.Clamp(throttle * 0.5f + 0.5f - plane.Throttle, -1f, 1f));
+    /// <summary>
+    /// Stick to attitude: the commanded bank, nose angle and throttle less where the flyer stands, each
+    /// clamped to −1..1. While banked the nose is also asked up by the flyer's own banked-turn pull
+    /// (sin² of the bank × <see cref="AeroplaneController.m_AutoTurnPitch"/>, what its auto level adds
+    /// with no pitch input), so a turn held on the stick does not drop the nose into a dive.
+    /// </summary>
+    public static (float Roll, float Pitch, float Throttle) Commands(AeroplaneController plane, float roll, float pitch, float throttle, float maxRoll, float maxPitch)
+    {
+        float bank = MathF.Sin(plane.RollAngle);
+        float turnPull = MathF.Abs(bank * bank * plane.m_AutoTurnPitch);
+        return (Math.Clamp(roll * maxRoll * Mathf.Deg2Rad - plane.RollAngle, -1f, 1f),
+            Math.Clamp(pitch * maxPitch * Mathf.Deg2Rad - plane.PitchAngle - turnPull, -1f, 1f),
+            Math.Clamp(throttle * 0.5f + 0.5f - plane.Throttle, -1f, 1f));
+    }
 }

@@ -46,6 +46,12 @@ public sealed partial class CarPhysics
         rb.Drag = FlyDrag;
         rb.AngularDrag = FlyAngularDrag;
         rb.UseGravity = false;
+        // The kit's air drag is sized for a truck's weight; on the light flying body the flight model's drag alone acts.
+        if (kit_Controller != null && kit_Controller.AirDrag > 0f)
+        {
+            _kitAirDrag = kit_Controller.AirDrag;
+            kit_Controller.AirDrag = 0f;
+        }
         isAutoBooster = true;
         if (Aeroplane != null)
         {
@@ -83,6 +89,7 @@ public sealed partial class CarPhysics
         rb.Drag = KitDrag;
         rb.UseGravity = true;
         rb.AngularDrag = KitAngularDrag;
+        if (kit_Controller != null && _kitAirDrag > 0f) kit_Controller.AirDrag = _kitAirDrag;
         isFlying = false;
         SetWheelsShown(true);
         SetFlightControlsShown(false);
@@ -108,6 +115,8 @@ public sealed partial class CarPhysics
 
     /// <summary>Delayed call after folding the wings: the wings object hides.</summary>
     public void WingsOff() => Wings?.SetActive(false);
+
+    private float _kitAirDrag;
 
     /// <summary>The flight set's joystick, or null.</summary>
     private VirtualJoystick? FlightStick => _carManager?.FlyController?.GetComponentInChildren<VirtualJoystick>(true);

@@ -118,9 +118,10 @@ public sealed class FlightModelTests : IDisposable
         Pose(rotation, Vector3.Transform(new Vector3(0f, 0f, 40f), rotation));
         _host.Step();
         var (roll, pitch, throttle) = AeroplaneUserControl2Axis.Commands(_plane, 0.5f, 0f, 1f, 80f, 80f);
-        // Half right stick asks for 40° of bank; the flyer stands at 20°.
+        // Half right stick asks for 40° of bank; the flyer stands at 20°. Banked, the nose is asked up by sin² × 0.5.
         Assert.Equal(20f * Mathf.Deg2Rad, roll, 0.001f);
-        Assert.Equal(0f, pitch, 0.001f);
+        float sin = MathF.Sin(20f * Mathf.Deg2Rad);
+        Assert.Equal(-sin * sin * 0.5f, pitch, 0.001f);
         Assert.Equal(1f - _plane.Throttle, throttle, 0.0001f);
         Assert.Equal(1f, AeroplaneUserControl2Axis.Commands(_plane, 1f, 0f, 1f, 80f, 80f).Roll);
     }

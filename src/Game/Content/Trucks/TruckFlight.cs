@@ -18,19 +18,21 @@ internal static class TruckFlight
 
         var plane = root.AddComponent<AeroplaneController>();
         plane.m_MaxEnginePower = 3f;
-        plane.m_Lift = 0.0071f;
-        plane.m_Weight = 9.81f;
-        plane.m_RollEffect = 0.04f;
-        plane.m_PitchEffect = 0.12f;
+        plane.m_Lift = 0.0048f;
+        plane.m_Weight = 6f;
+        plane.m_AerodynamicEffect = 0.06f;
+        plane.m_RollEffect = 0.1f;
+        plane.m_PitchEffect = 0.3f;
         plane.m_YawEffect = 0.05f;
         plane.m_BankedTurnEffect = 0.1f;
         plane.m_AutoTurnPitch = 0.5f;
         plane.m_AutoRollLevel = 0.6f;
         plane.m_AutoPitchLevel = 0.4f;
+        plane.m_ThrottleChangeSpeed = 0.6f;
         plane.Enabled = false;
         var input = root.AddComponent<AeroplaneUserControl2Axis>();
         input.m_Aeroplane = plane;
-        input.maxRollAngle = 60f;
+        input.maxRollAngle = 45f;
         input.maxPitchAngle = 35f;
         input.Enabled = false;
         var sound = root.AddComponent<AeroplaneAudio>();
