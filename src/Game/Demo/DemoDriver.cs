@@ -19,7 +19,7 @@ namespace RampTitans.Game.Demo;
 /// Call <see cref="Update"/> once per frame before the game's frame (or from a behaviour's update):
 /// what it feeds is seen by the next frame, as real input is.
 /// </summary>
-public sealed class DemoDriver
+public sealed partial class DemoDriver
 {
     private readonly GameRuntime _runtime;
     private RouteTracker? _route;
@@ -193,7 +193,9 @@ public sealed class DemoDriver
     // At the wheel, on foot, or between the two.
     private void Play(GameManager gm, CarManager cars, CharacterManager heroes)
     {
-        if (cars.ActivePlayerCar is { ActiveInHierarchy: true } && cars.ControllerBtn is { ActiveInHierarchy: true } && cars.ActiveKitCar != null)
+        if (IsFlying(cars)) Fly(gm, cars);
+        else if (Phase == DemoPhase.Flying) HandsOff(DemoPhase.Driving); // landed: the flight stick let go first
+        else if (cars.ActivePlayerCar is { ActiveInHierarchy: true } && cars.ControllerBtn is { ActiveInHierarchy: true } && cars.ActiveKitCar != null)
             Drive(gm, cars);
         else if (heroes.ControllerBtns is { ActiveInHierarchy: true } && heroes.SelectedEIC is { isUserInput: true } eic && heroes.SelectedCharacter != null)
             Walk(gm, heroes.SelectedCharacter.Transform, eic.m_Cam);

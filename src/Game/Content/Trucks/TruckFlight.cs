@@ -21,8 +21,8 @@ internal static class TruckFlight
         plane.m_Lift = 0.0048f;
         plane.m_Weight = 6f;
         plane.m_AerodynamicEffect = 0.06f;
-        plane.m_RollEffect = 0.1f;
-        plane.m_PitchEffect = 0.3f;
+        plane.m_RollEffect = 0.06f;
+        plane.m_PitchEffect = 0.15f;
         plane.m_YawEffect = 0.05f;
         plane.m_BankedTurnEffect = 0.1f;
         plane.m_AutoTurnPitch = 0.5f;
@@ -33,7 +33,7 @@ internal static class TruckFlight
         var input = root.AddComponent<AeroplaneUserControl2Axis>();
         input.m_Aeroplane = plane;
         input.maxRollAngle = 45f;
-        input.maxPitchAngle = 35f;
+        input.maxPitchAngle = 20f;
         input.Enabled = false;
         var sound = root.AddComponent<AeroplaneAudio>();
         sound.m_Plane = plane;
