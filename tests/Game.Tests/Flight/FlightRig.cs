@@ -1,5 +1,5 @@
 using System.Numerics;
-using RampTitans.Game.Content.Scenes;
+using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Tests.Vehicle;
 using RampTitans.Game.Vehicle;

@@ -6,7 +6,7 @@ using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
-namespace RampTitans.Game.Content.Scenes;
+namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The flight set of on-screen controls, shown instead of the pedals while the truck flies: the flight
