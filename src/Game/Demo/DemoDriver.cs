@@ -164,7 +164,13 @@ public sealed partial class DemoDriver
     private bool AnswerScreen(GameManager gm)
     {
         var cars = gm.Car_Manager!;
-        if (gm.TimeUpPanel is { ActiveInHierarchy: true })
+        if (OpenOffer(gm) is { } offer)
+        {
+            // An offer's video is not what the demo is for: it declines, as a player in a hurry does.
+            HandsOff(DemoPhase.Recovering);
+            Tap(offer + "NoThanksBtn");
+        }
+        else if (gm.TimeUpPanel is { ActiveInHierarchy: true })
         {
             HandsOff(DemoPhase.Recovering);
             Tap("NoThanksBtn");
@@ -189,6 +195,14 @@ public sealed partial class DemoDriver
             return false;
         return true;
     }
+
+    // The key of the offer panel that is open, or null.
+    private static string? OpenOffer(GameManager gm) =>
+        gm.FreeCashPopUpPanel is { ActiveInHierarchy: true } ? "FreeCash"
+        : gm.TryCarPanel is { ActiveInHierarchy: true } ? "TryCar"
+        : gm.TryHeroPanel is { ActiveInHierarchy: true } ? "TryHero"
+        : gm.SkipMissionPanel is { ActiveInHierarchy: true } ? "SkipMission"
+        : null;
 
     // At the wheel, on foot, or between the two.
     private void Play(GameManager gm, CarManager cars, CharacterManager heroes)

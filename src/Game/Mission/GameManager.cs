@@ -200,7 +200,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
             CurrentLevelNo = dm.LevelNo;
             GetSetSounds();
         }
-        if (skipLevelTxt != null) skipLevelTxt.Value = CurrentLevelNo.ToString(CultureInfo.InvariantCulture);
+        // Missions are shown to the player from 1.
+        if (skipLevelTxt != null) skipLevelTxt.Value = (CurrentLevelNo + 1).ToString(CultureInfo.InvariantCulture);
 
         if (CurrentLevelNo < 0 || CurrentLevelNo >= LevelsData.Length || LevelsData[CurrentLevelNo] == null)
         {
@@ -238,6 +239,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
 
     protected override void Update()
     {
+        TimeUpdate();
         UpdateClock();
         UpdateBrake();
         UpdateCoinText();
