@@ -137,14 +137,15 @@ public static class TrackTestScene
 
     /// <summary>
     /// Past the loop: a ramp with the take-off gate on its lip, a lagoon to fly over with a ring in the
-    /// sky, the flying range round it all, and a landing pad with its landing zone on the far shore.
+    /// sky, and a landing pad with its landing zone on the far shore.
     /// </summary>
     public static IEnumerable<TrackPiece> FlightSection()
     {
         float x = FlightX;
         yield return new TrackPiece { Kind = "ramp", At = new[] { x, 0.05f, 228f }, Width = 10f, Length = 16f, Height = 4f };
         yield return new TrackPiece { Kind = "takeoff", At = new[] { x, 0.05f, 233f }, Width = 12f, Length = 5f, Height = 11f };
-        yield return new TrackPiece { Kind = "flyrange", At = new[] { x, -4f, 330f }, Width = 240f, Length = 300f, Height = 120f };
+        // The lagoon's bed (no flying range here: the test scene has no hero to throw out).
+        yield return new TrackPiece { Kind = "ground", At = new[] { x, -6f, 320f }, Width = 160f, Length = 160f, Color = "#2f7fb8" };
         yield return new TrackPiece { Kind = "ring", At = new[] { x, 24f, 320f }, Height = 8f };
         yield return new TrackPiece { Kind = "ground", At = new[] { x, 0.05f, 445f }, Width = 40f, Length = 90f, Color = "#3c3f48" };
         yield return new TrackPiece { Kind = "landing", At = new[] { x, 0.05f, 420f }, Width = 40f, Length = 30f, Height = 14f };

@@ -35,7 +35,7 @@ public static class FlightControlsPanel
         var joystick = stick.AddComponent<VirtualJoystick>();
         joystick.Handle = handle.GetRectTransform();
         joystick.Radius = 80f;
-        UiKit.Label("FlightStickHint", fly.Transform, "BANK A/D  ·  DIVE W  ·  CLIMB S", 20, UiKit.BottomLeft, new Vector2(30f, 12f), new Vector2(420f, 32f), UiKit.Soft);
+        UiKit.Label("FlightStickHint", fly.Transform, "BANK A/D   DIVE W   CLIMB S", 20, UiKit.BottomLeft, new Vector2(30f, 12f), new Vector2(420f, 32f), UiKit.Soft);
 
         var airBrake = Pad("AirBrakeBtn", fly.Transform, "AIR\nBRAKE", new Vector2(-60f, 50f), new Color(0.93f, 0.26f, 0.22f, 0.95f));
         var boost = Pad("AirNosBtn", fly.Transform, "BOOST", new Vector2(-250f, 50f), new Color(0.12f, 0.55f, 1f, 0.95f));
