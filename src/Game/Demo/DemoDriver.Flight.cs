@@ -64,8 +64,8 @@ public sealed partial class DemoDriver
             heading = MathF.Atan2(Vector3.Cross(n, f).Y, Vector3.Dot(n, f));
         }
         float bank = Math.Clamp(heading * 1.5f, -1f, 1f);
-        float wantedClimb = Math.Clamp((height - t.Position.Y) * 0.3f, -12f, 8f);
-        float dive = Math.Clamp((verticalSpeed - wantedClimb) * 0.12f, -1f, 1f);
+        float wantedClimb = Math.Clamp((height - t.Position.Y) * 0.6f, -15f, 8f);
+        float dive = Math.Clamp((verticalSpeed - wantedClimb) * 0.15f, -1f, 1f);
         return (bank, dive);
     }
 }

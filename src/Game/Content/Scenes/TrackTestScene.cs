@@ -143,7 +143,7 @@ public static class TrackTestScene
     {
         float x = FlightX;
         yield return new TrackPiece { Kind = "ramp", At = new[] { x, 0.05f, 228f }, Width = 10f, Length = 16f, Height = 4f };
-        yield return new TrackPiece { Kind = "takeoff", At = new[] { x, 0.05f, 233f }, Width = 12f, Length = 5f, Height = 11f };
+        yield return new TrackPiece { Kind = "takeoff", At = new[] { x, 0.05f, 239.5f }, Width = 12f, Length = 5f, Height = 11f };
         // The lagoon's bed (no flying range here: the test scene has no hero to throw out).
         yield return new TrackPiece { Kind = "ground", At = new[] { x, -6f, 320f }, Width = 160f, Length = 160f, Color = "#2f7fb8" };
         yield return new TrackPiece { Kind = "ring", At = new[] { x, 24f, 320f }, Height = 8f };
