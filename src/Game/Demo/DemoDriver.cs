@@ -92,7 +92,7 @@ public sealed partial class DemoDriver
     }
 
     private AdOverlay? _overlay;
-    private float _overlaySeen;
+    private float _overlaySeen, _offerSeen;
 
     /// <summary>Seconds a full-screen overlay stays before the driver answers it (a player reads it first).</summary>
     public float OverlayPatience { get; set; } = 1f;
@@ -166,9 +166,10 @@ public sealed partial class DemoDriver
         var cars = gm.Car_Manager!;
         if (OpenOffer(gm) is { } offer)
         {
-            // An offer's video is not what the demo is for: it declines, as a player in a hurry does.
+            // An offer's video is not what the demo is for: it reads the offer and declines it.
             HandsOff(DemoPhase.Recovering);
-            Tap(offer + "NoThanksBtn");
+            _offerSeen += _runtime.Time.UnscaledDeltaTime;
+            if (_offerSeen >= OverlayPatience && Tap(offer + "NoThanksBtn")) _offerSeen = 0f;
         }
         else if (gm.TimeUpPanel is { ActiveInHierarchy: true })
         {

@@ -41,6 +41,7 @@ public sealed partial class GameManager
     /// <summary>Opens the offer <see cref="randNo"/> names and moves the cycle on: 0 → 1 → 2 → 0.</summary>
     private void SetRandomDialoge()
     {
+        Runtime?.Log.Info($"Offer {randNo} after {OfferSeconds:0} s of driving.");
         switch (randNo)
         {
             case 0: OpenFreeCashPanel(); randNo = 1; break;

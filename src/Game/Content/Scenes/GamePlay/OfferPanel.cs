@@ -35,10 +35,10 @@ public static class OfferPanel
     /// <summary>The stage in the middle of an offer's box, where its picture stands.</summary>
     public static Transform Stage(GameObject panel) => panel.Transform.GetChild(0).Find("Stage")!;
 
-    // A play sign in a white disc beside the words, the mark of a rewarded video.
+    // A play sign in a white disc beside the words, the mark of a rewarded video (centred on the face above the button's lip).
     private static void VideoBadge(Transform button)
     {
-        var disc = UiKit.Rect("VideoIcon", button, new Vector2(0f, 0.5f), new Vector2(22f, -26f), new Vector2(52f, 52f));
+        var disc = UiKit.Rect("VideoIcon", button, new Vector2(0f, 0.5f), new Vector2(22f, 4f), new Vector2(52f, 52f));
         var img = disc.AddComponent<Image>();
         img.Sprite = UiSprites.Circle;
         img.Color = UiKit.Ink;
@@ -48,6 +48,6 @@ public static class OfferPanel
         var tri = play.AddComponent<Image>();
         tri.Sprite = UiKit.DrawnIcon("PlayTriangle", 24, 26, UiKit.Go, (x, y) => x >= 2f && MathF.Abs(y - 13f) <= (24f - x) * 0.55f);
         tri.RaycastTarget = false;
-        UiKit.Label("Label", button, "WATCH VIDEO", 28, new Vector2(0f, 0.5f), new Vector2(84f, -30f), new Vector2(210f, 60f)).Alignment = TextAlignment.MiddleLeft;
+        UiKit.Label("Label", button, "WATCH VIDEO", 28, new Vector2(0f, 0.5f), new Vector2(84f, 4f), new Vector2(210f, 60f)).Alignment = TextAlignment.MiddleLeft;
     }
 }

@@ -35,7 +35,7 @@ public static class OfferPictures
             Piece(a, name, new Vector2(x, -66f), new Vector2(84f, 84f), dark, UiSprites.Circle);
             Piece(a, name + "Hub", new Vector2(x + 26f, -92f), new Vector2(32f, 32f), secondary, UiSprites.Circle);
         }
-        var number = UiKit.Label("Number", a, t.Spec.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), 26, UiKit.TopLeft, new Vector2(196f, -60f), new Vector2(56f, 32f), UiKit.Ink);
+        var number = UiKit.Label("Number", a, t.Spec.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), 26, UiKit.TopLeft, new Vector2(96f, -62f), new Vector2(56f, 32f), UiKit.Ink);
         number.Outline = true;
         return go;
     }
