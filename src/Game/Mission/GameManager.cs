@@ -200,8 +200,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
             CurrentLevelNo = dm.LevelNo;
             GetSetSounds();
         }
-        // Missions are shown to the player from 1.
-        if (skipLevelTxt != null) skipLevelTxt.Value = (CurrentLevelNo + 1).ToString(CultureInfo.InvariantCulture);
+        if (skipLevelTxt != null) skipLevelTxt.Value = CurrentLevelNo.ToString(CultureInfo.InvariantCulture);
 
         if (CurrentLevelNo < 0 || CurrentLevelNo >= LevelsData.Length || LevelsData[CurrentLevelNo] == null)
         {

@@ -170,7 +170,7 @@ public sealed class OfferTests : IDisposable
         Assert.Equal("SkipMission", OpenPanel());
         Assert.Equal(GameManager.OfferTimeScale, _p.TimeScale);
         Assert.Equal(counting, Gm.isTimeCalculate);
-        Assert.Equal("1", Gm.skipLevelTxt!.Value);
+        Assert.Equal("0", Gm.skipLevelTxt!.Value);
         Tap("SkipMissionNoThanksBtn");
         Assert.Null(OpenPanel());
         Assert.Equal(1f, _p.TimeScale);
