@@ -140,6 +140,7 @@ public sealed partial class GameManager
     public void TryAnotherRidecallback()
     {
         ResumeAfterOffer(null);
+        LandActiveFlyer();
         Car_Manager?.CallBackToTryOtherRide();
         TryCarPanel?.SetActive(false);
     }
@@ -148,6 +149,7 @@ public sealed partial class GameManager
     public void TryAnotherHerocallback()
     {
         ResumeAfterOffer(null);
+        LandActiveFlyer();
         Char_Manager?.CallBackToTryOtherCharacter();
         TryHeroPanel?.SetActive(false);
     }
@@ -209,6 +211,13 @@ public sealed partial class GameManager
         TimerCalculate = OfferSeconds;
         isTimeCalculate = true;
         panel?.SetActive(false);
+    }
+
+    // A swap put away in the air would leave that truck winged and weightless for its next drive:
+    // it is put back on its wheels first.
+    private void LandActiveFlyer()
+    {
+        if (Car_Manager?.ActiveCarPhysics is { isFlying: true } flyer) flyer.ResetVariables();
     }
 
     private void NothingToOffer(string what)

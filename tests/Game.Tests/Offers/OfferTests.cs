@@ -142,6 +142,30 @@ public sealed class OfferTests : IDisposable
     }
 
     [Fact]
+    public void A_truck_swapped_away_in_the_air_is_put_back_on_its_wheels_for_its_next_drive()
+    {
+        var flyer = _p.Cars.ActiveCarPhysics!;
+        float mass = flyer.CarRb!.Mass;
+        _p.Do(() =>
+        {
+            flyer.IsConvertToFly = true;
+            flyer.ConvertControllerToFly();
+        });
+        _p.Do(Gm.OpenTryOtherTruckPanel);
+        Tap("TryCarVideoBtn");
+        var video = Video();
+        Assert.True(Host.StepUntil(() => video.SecondsLeft <= 0f, 400));
+        video.Close();
+        Host.Step(2);
+        Assert.NotSame(flyer, _p.Cars.ActiveCarPhysics);
+        Assert.False(flyer.isFlying || flyer.IsConvertToFly);
+        Assert.Equal(mass, flyer.CarRb.Mass);
+        Assert.True(flyer.CarRb.UseGravity);
+        Assert.True(_p.Cars.CarController!.ActiveSelf);
+        Assert.False(_p.Cars.FlyController!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hero_offer_shows_a_hero_not_at_a_stand_and_its_video_puts_that_hero_on_foot()
     {
         _p.Do(Gm.OpenTryOtherHeroPanel);
