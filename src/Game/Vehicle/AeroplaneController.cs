@@ -1,5 +1,4 @@
 using System.Numerics;
-using RampTitans.Game.Track;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
