@@ -1,3 +1,5 @@
+using System.Numerics;
+using RampTitans.Platform.Characters;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
@@ -14,6 +16,8 @@ public sealed class FlightControls : Behaviour
     public DriveButton? AirBrake;
     public DriveButton? Boost;
     public CarManager? Cars;
+    /// <summary>The flight stick: its knob shows the keys' and the gamepad's stick as well as a finger's.</summary>
+    public VirtualJoystick? Stick;
 
     /// <summary>Wires the pads to the game's "Fire1" and to the active flyer's boost.</summary>
     public void Bind(DriveButton airBrake, DriveButton boost, CarManager cars)
@@ -40,6 +44,16 @@ public sealed class FlightControls : Behaviour
         if (input == null) return;
         AirBrake?.SetKeyHeld(input.GetKey(Key.Space) || input.GetKey(Key.LeftCtrl) || input.GetKey(Key.RightCtrl) || input.GetGamepadButton(GamepadButton.South));
         Boost?.SetKeyHeld(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetGamepadButton(GamepadButton.RightShoulder));
+    }
+
+    // Keys and a gamepad move the flight as the stick does; the knob shows it, unless a finger holds the stick.
+    protected override void LateUpdate()
+    {
+        var input = Runtime?.GetSystem<InputSystem>();
+        if (Stick?.Handle == null || input == null || Stick.IsDragging) return;
+        var axes = new Vector2(input.GetAxis(VirtualJoystick.HorizontalAxis), input.GetAxis(VirtualJoystick.VerticalAxis));
+        if (axes.LengthSquared() > 1f) axes = Vector2.Normalize(axes);
+        Stick.Handle.AnchoredPosition = axes * Stick.Radius;
     }
 
     protected override void OnDisable()

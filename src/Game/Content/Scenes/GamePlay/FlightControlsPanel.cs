@@ -39,7 +39,9 @@ public static class FlightControlsPanel
 
         var airBrake = Pad("AirBrakeBtn", fly.Transform, "AIR\nBRAKE", new Vector2(-60f, 50f), new Color(0.93f, 0.26f, 0.22f, 0.95f));
         var boost = Pad("AirNosBtn", fly.Transform, "BOOST", new Vector2(-250f, 50f), new Color(0.12f, 0.55f, 1f, 0.95f));
-        fly.AddComponent<FlightControls>().Bind(airBrake, boost, cars);
+        var controls = fly.AddComponent<FlightControls>();
+        controls.Bind(airBrake, boost, cars);
+        controls.Stick = joystick;
         fly.SetActive(false);
         return fly;
     }
