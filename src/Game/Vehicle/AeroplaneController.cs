@@ -106,7 +106,7 @@ public sealed class AeroplaneController : Behaviour
         float extraDrag = rb.Velocity.Length() * m_DragIncreaseFactor;
         rb.Drag = AirBrakes ? (m_OriginalDrag + extraDrag) * m_AirBrakesEffect : m_OriginalDrag + extraDrag;
         rb.AngularDrag = m_OriginalAngularDrag * ForwardSpeed;
-        CaluclateAerodynamicEffect(rb, dt);
+        CalculateAerodynamicEffect(rb, dt);
         rb.AddForce(LinearForce(rb));
         if (m_Weight > 0f) rb.AddForce(-Vector3.UnitY * m_Weight, ForceMode.Acceleration);
         rb.AddTorque(Torque());
@@ -132,7 +132,7 @@ public sealed class AeroplaneController : Behaviour
         if (PitchInput == 0f) PitchInput = -PitchAngle * m_AutoPitchLevel - MathF.Abs(m_BankedTurnAmount * m_BankedTurnAmount * m_AutoTurnPitch);
     }
 
-    private void CaluclateAerodynamicEffect(Rigidbody rb, float dt)
+    private void CalculateAerodynamicEffect(Rigidbody rb, float dt)
     {
         var v = rb.Velocity;
         if (v.Length() <= 0f) return;
