@@ -118,6 +118,34 @@ public sealed class OfferTests : IDisposable
         Assert.Equal(GameManager.OfferSeconds, Gm.OfferCountdown, 0.5f);
     }
 
+    [Theory]
+    [InlineData("FreeCash")]
+    [InlineData("TryCar")]
+    [InlineData("TryHero")]
+    [InlineData("SkipMission")]
+    public void A_video_closed_early_grants_nothing_and_the_close_button_plays_on(string offer)
+    {
+        _p.Do(offer switch
+        {
+            "FreeCash" => Gm.OpenFreeCashPanel,
+            "TryCar" => Gm.OpenTryOtherTruckPanel,
+            "TryHero" => Gm.OpenTryOtherHeroPanel,
+            _ => Gm.OpenSkipLevelDialoge,
+        });
+        var (coins, truck, hero, mission) = (_p.Profile.Earning, _p.Cars.ActivePlayerCar, _p.Heroes.SelectedCharacter, _p.Profile.LevelNo);
+        Tap(offer + "VideoBtn");
+        Assert.True(Host.StepUntil(() => Services.Overlays.Overlays.Any(o => o.Kind == OverlayKind.Rewarded), 60), "no video");
+        Host.Step(20);
+        Video().Close();
+        Host.Step(3);
+        Assert.Equal(offer, OpenPanel());
+        Assert.Equal(GameManager.OfferTimeScale, _p.TimeScale);
+        Assert.Equal((coins, truck, hero, mission), (_p.Profile.Earning, _p.Cars.ActivePlayerCar, _p.Heroes.SelectedCharacter, _p.Profile.LevelNo));
+        Tap(offer + "CloseBtn");
+        Assert.Null(OpenPanel());
+        Assert.Equal(1f, _p.TimeScale);
+    }
+
     [Fact]
     public void The_truck_offer_shows_a_truck_not_parked_and_its_video_swaps_it_in()
     {
