@@ -134,11 +134,11 @@ public sealed class DesktopHost
                 if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
                 last = now;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-                bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
+                // From the feeder's queue of presses: a tap shorter than a frame counts too.
+                if (feeder.Pressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (feeder.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                bool shot = feeder.Pressed(KeyboardKey.F12);
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
 
