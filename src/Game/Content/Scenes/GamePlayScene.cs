@@ -83,6 +83,8 @@ public static class GamePlayScene
         chaseCam.FieldOfView = 50f;
         var chase = chaseGo.AddComponent<ChaseCamera>();
         manager._kitCamera = chase;
+        chaseGo.AddComponent<CameraKeepOut>().Manager = manager;
+        chaseGo.AddComponent<CameraViewSwitch>();
         var speed = new GameObject("SpeedLines", chaseGo.Transform);
         speed.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
         var lines = speed.AddComponent<ParticleEmitter>();

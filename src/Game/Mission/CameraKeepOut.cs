@@ -1,0 +1,23 @@
+using RampTitans.Platform.DriveKit;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Game.Mission;
+
+/// <summary>
+/// Tells the chase camera on its object which bodies to stay out of, each frame before it follows:
+/// the player's truck (or, on foot, the truck the hero is heading for) and the chosen hero.
+/// </summary>
+public sealed class CameraKeepOut : Behaviour
+{
+    public GameManager? Manager;
+
+    protected override void Update()
+    {
+        var chase = GetComponent<ChaseCamera>();
+        var m = Manager;
+        if (chase == null || m == null) return;
+        var truck = m.Car_Manager?.ActivePlayerCar ?? m.Char_Manager?.SelectedEIC?._carController?.GameObject;
+        var hero = m.Char_Manager?.SelectedCharacter;
+        chase.Clearance.SetAvoid(truck?.Transform, hero?.Transform);
+    }
+}
