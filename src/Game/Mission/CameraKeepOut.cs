@@ -5,7 +5,7 @@ namespace RampTitans.Game.Mission;
 
 /// <summary>
 /// Tells the chase camera on its object which bodies to stay out of, each frame before it follows:
-/// the player's truck (or, on foot, the truck the hero is heading for) and the chosen hero.
+/// the player's truck, the truck the hero boards (while on foot) and the chosen hero.
 /// </summary>
 public sealed class CameraKeepOut : Behaviour
 {
@@ -16,8 +16,9 @@ public sealed class CameraKeepOut : Behaviour
         var chase = GetComponent<ChaseCamera>();
         var m = Manager;
         if (chase == null || m == null) return;
-        var truck = m.Car_Manager?.ActivePlayerCar ?? m.Char_Manager?.SelectedEIC?._carController?.GameObject;
+        var driven = m.Car_Manager?.ActivePlayerCar;
+        var boarded = m.Char_Manager?.SelectedEIC?._carController?.GameObject;
         var hero = m.Char_Manager?.SelectedCharacter;
-        chase.Clearance.SetAvoid(truck?.Transform, hero?.Transform);
+        chase.Clearance.SetAvoid(driven?.Transform, boarded == driven ? null : boarded?.Transform, hero?.Transform);
     }
 }

@@ -14,10 +14,10 @@ public sealed class TruckCameraFraming
     public float SpeedDistance = 5f;
     /// <summary>Metres higher at full speed.</summary>
     public float SpeedHeight = 2.5f;
-    /// <summary>Metres ahead of the truck the camera looks at rest (twice that at full speed).</summary>
-    public float LookAhead = 6f;
+    /// <summary>Metres ahead of the truck the camera looks at rest (three times that at full speed).</summary>
+    public float LookAhead = 7f;
     /// <summary>Height above the truck's origin of the point the camera follows, metres.</summary>
-    public float LookHeight = 2.4f;
+    public float LookHeight = 3f;
     /// <summary>Speed at which the framing is fully open, m/s.</summary>
     public float FullSpeed = 35f;
 

@@ -18,13 +18,28 @@ public sealed class CameraClearance
     private static readonly float[] Lifts = { 0f, 12f, 24f, 36f, 50f, 65f, 80f };
     private readonly List<BodyBounds> _avoid = new();
     private float _distance = -1f, _lift;
+    private Vector3? _last;
+    private Transform? _target;
+    private readonly List<Collider> _touching = new();
+    private readonly Predicate<Collider> _ofAvoided;
+
+    public CameraClearance() => _ofAvoided = OfAvoided;
+
+    // The avoided bodies' own colliders are left to their boxes: a hero beside the truck does not
+    // stop the sweep short, the camera only has to end outside the hero.
+    private bool OfAvoided(Collider c)
+    {
+        if (_target != null && (c.Transform == _target || c.Transform.IsChildOf(_target))) return true;
+        foreach (var b in _avoid) if (c.Transform == b.Root || c.Transform.IsChildOf(b.Root)) return true;
+        return false;
+    }
 
     /// <summary>Radius of the swept sphere, metres: the camera keeps this far from any surface.</summary>
     public float Radius { get; set; } = 0.4f;
     /// <summary>How fast the camera moves back out after a pull-in, metres per second.</summary>
     public float EaseOutSpeed { get; set; } = 6f;
     /// <summary>How fast a swing up over a body comes back down, degrees per second.</summary>
-    public float LowerSpeed { get; set; } = 40f;
+    public float LowerSpeed { get; set; } = 90f;
 
     /// <summary>The bodies the camera stays out of.</summary>
     public IReadOnlyList<BodyBounds> Avoid => _avoid;
@@ -44,15 +59,18 @@ public sealed class CameraClearance
     {
         _distance = -1f;
         _lift = 0f;
+        _last = null;
     }
 
     /// <summary>
     /// Where the camera goes: from <paramref name="pivot"/> toward <paramref name="desired"/>, no further
-    /// than the world and the avoided bodies allow. <paramref name="own"/> (the followed body) is left out
-    /// of the sweep, since the pivot is inside it; its box keeps the camera out instead.
+    /// than the world and the avoided bodies allow. The followed <paramref name="target"/> (and its body)
+    /// is left out of the sweep, since the pivot is inside it.
     /// </summary>
-    public Vector3 Place(PhysicsWorld? world, Vector3 pivot, Vector3 desired, Rigidbody? own, float dt)
+    public Vector3 Place(PhysicsWorld? world, Vector3 pivot, Vector3 desired, Transform? target, float dt)
     {
+        _target = target;
+        Rigidbody? own = target?.GameObject.GetComponentInParent<Rigidbody>();
         _avoid.RemoveAll(b => b.Root.GameObject.IsDestroyed);
         Vector3 d = desired - pivot;
         float len = d.Length();
@@ -60,9 +78,10 @@ public sealed class CameraClearance
         Vector3 dir = d / len;
 
         // The lowest swing at which the camera fits between the bodies and the scenery.
-        float needed = Lifts[^1];
+        float needed = -1f;
         foreach (float lift in Lifts)
             if (Fits(world, pivot, Lifted(dir, lift), len, own, out _, out _)) { needed = lift; break; }
+        if (needed < 0f) return Fallback(world, pivot, dir, len, own);
         _lift = dt <= 0f || _distance < 0f ? needed : MathF.Max(needed, _lift - LowerSpeed * dt);
         Vector3 use = Lifted(dir, _lift);
         if (!Fits(world, pivot, use, len, own, out float free, out float exit))
@@ -76,18 +95,44 @@ public sealed class CameraClearance
         else _distance = MathF.Min(allowed, _distance + MathF.Max(EaseOutSpeed, (allowed - _distance) * 3f) * dt);
         // Never inside a body, even while easing: at least past its box (when the scenery leaves room).
         float at = MathF.Min(MathF.Max(_distance, exit), MathF.Max(free, 0f));
-        return pivot + use * at;
+        _last = pivot + use * at;
+        return _last.Value;
+    }
+
+    /// <summary>
+    /// No sweep from the pivot gets out (the pivot itself is in scenery: a ring, a wall the vehicle is
+    /// pressed against): the first full-distance place, at any swing, that is clear of everything; else
+    /// where the camera was, if that is still clear; else straight above the pivot's bodies.
+    /// </summary>
+    private Vector3 Fallback(PhysicsWorld? world, Vector3 pivot, Vector3 dir, float len, Rigidbody? own)
+    {
+        foreach (float lift in Lifts)
+        {
+            var p = pivot + Lifted(dir, lift) * len;
+            if (IsClear(world, p, own)) { _distance = len; _lift = lift; return p; }
+        }
+        if (_last is { } last && IsClear(world, last, own)) return last;
+        float up = 0f;
+        foreach (var b in _avoid) up = MathF.Max(up, b.ExitDistance(pivot, Vector3.UnitY, Radius));
+        return pivot + Vector3.UnitY * MathF.Max(up, len * 0.5f);
+    }
+
+    private bool IsClear(PhysicsWorld? world, Vector3 p, Rigidbody? own)
+    {
+        if (world != null && world.OverlapSphere(p, Radius * 0.5f, _touching, ignore: own, skip: _ofAvoided) > 0) return false;
+        foreach (var b in _avoid) if (b.Contains(p, Radius * 0.5f)) return false;
+        return true;
     }
 
     /// <summary>Whether the camera fits along <paramref name="dir"/>: the sweep's free length and the distance needed to clear every body.</summary>
     private bool Fits(PhysicsWorld? world, Vector3 pivot, Vector3 dir, float len, Rigidbody? own, out float free, out float exit)
     {
         free = len;
-        if (world != null && world.SphereCast(pivot, Radius, dir, len, out var hit, ignore: own))
+        if (world != null && world.SphereCast(pivot, Radius, dir, len, out var hit, ignore: own, skip: _ofAvoided))
             free = hit.Distance;
         exit = 0f;
         foreach (var b in _avoid) exit = MathF.Max(exit, b.ExitDistance(pivot, dir, Radius * 0.5f));
-        return exit <= free;
+        return free > 0f && exit <= free;
     }
 
     /// <summary><paramref name="dir"/> turned up toward the sky by <paramref name="degrees"/> (90 = straight up).</summary>

@@ -37,7 +37,7 @@ public sealed class ChaseCamera : Behaviour
     public Transform? Target
     {
         get => _target;
-        set { if (_target != value) { _target = value; _havePose = false; _snap = true; } }
+        set { if (_target != value) { _target = value; _havePose = false; _snap = true; Clearance.Reset(); } }
     }
 
     /// <summary>Following a vehicle (true: the camera leans into its turns) or a character on foot (false).</summary>
@@ -69,7 +69,7 @@ public sealed class ChaseCamera : Behaviour
     public float SpeedDistance { get; set; }
     /// <summary>Metres the camera rises at <see cref="FullSpeed"/> (following a vehicle).</summary>
     public float SpeedHeight { get; set; }
-    /// <summary>Metres ahead of the vehicle the camera looks, at rest; at full speed twice as far.</summary>
+    /// <summary>Metres ahead of the vehicle the camera looks, at rest; at full speed three times as far.</summary>
     public float LookAhead { get; set; }
     /// <summary>Speed at which the speed framing is complete, m/s.</summary>
     public float FullSpeed { get; set; } = 40f;
@@ -179,7 +179,7 @@ public sealed class ChaseCamera : Behaviour
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, heading);
         Vector3 desired = _pivot + back * _distance + Vector3.UnitY * (FramedHeight() - LookHeight);
         PhysicsWorld? world = Runtime != null && Runtime.TryGetSystem<PhysicsWorld>(out var w) ? w : null;
-        desired = Clearance.Place(world, _pivot, desired, _target?.GameObject.GetComponentInParent<Rigidbody>(), dt);
+        desired = Clearance.Place(world, _pivot, desired, _target, dt);
 
         Transform.Position = desired;
         // Aim ahead of the look-at point along the heading, leaning by the roll.
@@ -198,7 +198,7 @@ public sealed class ChaseCamera : Behaviour
 
     private float FramedHeight() => LookHeight + (Height + SpeedHeight * SpeedShare - LookHeight) * ZoomNow;
 
-    private float FramedLookAhead() => FollowsVehicle ? LookAhead * (1f + SpeedShare) * ZoomNow : 0f;
+    private float FramedLookAhead() => FollowsVehicle ? LookAhead * (1f + 2f * SpeedShare) * ZoomNow : 0f;
 
     private static float SmoothDampAngle(float current, float target, ref float velocity, float smooth, float dt)
     {

@@ -6,11 +6,12 @@ using Jitter2.LinearMath;
 namespace RampTitans.Platform.Physics;
 
 /// <summary>What a scene query accepts.</summary>
-internal readonly record struct QueryFilter(int LayerMask, bool IncludeTriggers, string? Tag, Rigidbody? Ignore)
+internal readonly record struct QueryFilter(int LayerMask, bool IncludeTriggers, string? Tag, Rigidbody? Ignore, Predicate<Collider>? Skip = null)
 {
     public bool Accepts(Collider c)
     {
         if (c.IsTrigger && !IncludeTriggers) return false;
+        if (Skip != null && Skip(c)) return false;
         var go = c.GameObject;
         if ((LayerMask & (1 << (go.Layer & 31))) == 0) return false;
         if (Tag != null && go.Tag != Tag) return false;
