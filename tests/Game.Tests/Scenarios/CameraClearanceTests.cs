@@ -134,12 +134,16 @@ public class CameraClearanceTests
         var rb = gm.Car_Manager!.ActiveCarRb!;
         using (host.Runtime.Enter())
         {
-            rb.Position += new Vector3(0f, 1.5f, 0f);
+            // Turned over about its origin (at the wheels' feet) the body would sit in the ground: lift it clear.
+            rb.Position += new Vector3(0f, 4.5f, 0f);
             rb.Rotation = Mathf.Euler(0f, 30f, 180f);
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
-        Assert.True(Drive(host, driver, probe, "flipped", () => driver.Resets == 1, 10f), "the driver did not reset the truck");
+        Drive(host, driver, probe, "falling", () => false, 1.5f);
+        var truck = gm.Car_Manager.ActivePlayerCar!.Transform;
+        Assert.True(Vector3.Transform(Vector3.UnitY, truck.Rotation).Y < -0.5f, "the truck is not on its roof");
+        Assert.True(Drive(host, driver, probe, "on its roof", () => driver.Resets == 1, 10f), "the driver did not reset the truck");
         Drive(host, driver, probe, "after reset", () => false, 3f);
         Assert.True(probe.Faults.Count == 0, probe.ToString());
     }

@@ -82,7 +82,7 @@ public static class GamePlayScreens
         gm.control_Spr = SteeringIcons();
         gm.controlImg.Sprite = gm.control_Spr[0];
         gm.controlImg.SetNativeSize();
-        UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
+        ResetHintTag.Attach(UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24), gm);
         var fly = UiKit.Full("FlyControls", hud);
         fly.SetActive(false);
         cars.FlyController = fly;
