@@ -3,7 +3,7 @@ using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.UI;
 
-namespace RampTitans.Game.Content.Scenes;
+namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>The hint on the RESET button: a tag under it naming its key, shown by <see cref="ResetHint"/> when the truck is stuck or on its roof.</summary>
 public static class ResetHintTag
