@@ -16,6 +16,7 @@ public static class DriveControls
         var (gm, cars) = (ui.Manager, ui.Cars);
         var controls = MobileControls.Create(ui.Hud);
         DrivePadStyle.Apply(controls);
+        SteeringWheelArt.Apply(controls);
         controls.GameObject.SetActive(false);
         gm._mobileBtns = controls;
         gm.gas_btn = controls.Gas;
