@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RampTitans.Desktop.Audio;
 using RampTitans.Desktop.Input;
+using RampTitans.Desktop.Portraits;
 using RampTitans.Desktop.Rendering;
 using RampTitans.Desktop.Ui;
 using RampTitans.Game.Profile;
@@ -120,7 +121,7 @@ public sealed class DesktopHost
             using var textures = new UiTextures(log.Warning, Path.Combine(AppContext.BaseDirectory, "Content"), AssetDir);
             var ads = new AdOverlayPainter(fonts);
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
-            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new UiPainter(textures, fonts), ads, feeder });
+            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
             LoadFirstScene(runtime, scene);
             foreach (var m in Modules) m.Start(runtime);
             var world = RenderWorld.Of(runtime);
