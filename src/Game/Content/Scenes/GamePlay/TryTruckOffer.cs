@@ -1,4 +1,7 @@
+using System.Numerics;
+using RampTitans.Game.Content.Portraits;
 using RampTitans.Game.Content.Ui;
+using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
 
@@ -10,6 +13,7 @@ public static class TryTruckOffer
         var gm = ui.Manager;
         gm.TryCarPanel = OfferPanel.Build("TryCarPanel", ui.Overlay, "TRY ANOTHER TRUCK");
         gm.CarRenders = ui.Trucks.Select(t => OfferPanel.Picture("CarRender_" + t.Index, gm.TryCarPanel.Transform, t.Spec.Name,
-            UiKit.FromScene(Platform.Rendering.Color.FromHex(t.Spec.Primary)))).ToArray();
+            Color.Lerp(UiKit.FromScene(Platform.Rendering.Color.FromHex(t.Spec.Primary)), UiKit.Panel with { A = 1f }, 0.55f))).ToArray();
+        for (int i = 0; i < gm.CarRenders.Length; i++) PortraitImage.Add(gm.CarRenders[i], Portrait.Truck(ui.Trucks[i].Index), 190f, new Vector2(0f, 18f));
     }
 }
