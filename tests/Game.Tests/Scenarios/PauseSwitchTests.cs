@@ -7,7 +7,7 @@ namespace RampTitans.Game.Tests.Scenarios;
 public class PauseSwitchTests
 {
     [Fact]
-    public void The_sound_and_sides_switches_name_their_state_and_change_with_a_press()
+    public void The_sound_sides_and_camera_switches_name_their_state_and_change_with_a_press()
     {
         using var p = new MissionPlay("GamePlayGT");
         p.SkipCutScene();
@@ -30,5 +30,12 @@ public class PauseSwitchTests
         p.Host.Click("FlipBtn");
         p.Host.Step();
         Assert.Equal("FLIPPED", Label("FlipBtn"));
+
+        // The camera view: FAR by default, NEAR after a press, stored for the chase camera.
+        Assert.Equal("FAR", Label("CameraViewBtn"));
+        p.Host.Click("CameraViewBtn");
+        p.Host.Step();
+        Assert.Equal("NEAR", Label("CameraViewBtn"));
+        Assert.True(CameraView.IsNear(dm.Prefs));
     }
 }
