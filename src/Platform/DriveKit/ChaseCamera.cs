@@ -189,8 +189,11 @@ public sealed class ChaseCamera : Behaviour
         Transform.Rotation = Mathf.Euler(e.X, e.Y, _roll);
     }
 
-    /// <summary>Share of the speed framing in effect: 0 at rest (or on foot), 1 at <see cref="FullSpeed"/>.</summary>
-    private float SpeedShare => FollowsVehicle && FullSpeed > 0f ? Math.Clamp(_speed / FullSpeed, 0f, 1f) : 0f;
+    /// <summary>
+    /// Share of the speed framing in effect: 0 at rest (or on foot), 1 at <see cref="FullSpeed"/>. A
+    /// stunt pulls the camera back on its own, so the speed framing rests meanwhile.
+    /// </summary>
+    private float SpeedShare => FollowsVehicle && !IsStunt && FullSpeed > 0f ? Math.Clamp(_speed / FullSpeed, 0f, 1f) : 0f;
 
     private float ZoomNow => FollowsVehicle ? Zoom : 1f;
 
