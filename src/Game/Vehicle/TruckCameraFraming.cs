@@ -14,7 +14,7 @@ public sealed class TruckCameraFraming
     public float SpeedDistance = 5f;
     /// <summary>Metres higher at full speed.</summary>
     public float SpeedHeight = 2.5f;
-    /// <summary>Metres ahead of the truck the camera looks at rest (three times that at full speed).</summary>
+    /// <summary>Metres ahead of the truck the camera looks at rest (four times that at full speed).</summary>
     public float LookAhead = 7f;
     /// <summary>Height above the truck's origin of the point the camera follows, metres.</summary>
     public float LookHeight = 3f;

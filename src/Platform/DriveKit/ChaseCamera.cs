@@ -69,7 +69,7 @@ public sealed class ChaseCamera : Behaviour
     public float SpeedDistance { get; set; }
     /// <summary>Metres the camera rises at <see cref="FullSpeed"/> (following a vehicle).</summary>
     public float SpeedHeight { get; set; }
-    /// <summary>Metres ahead of the vehicle the camera looks, at rest; at full speed three times as far.</summary>
+    /// <summary>Metres ahead of the vehicle the camera looks, at rest; at full speed four times as far.</summary>
     public float LookAhead { get; set; }
     /// <summary>Speed at which the speed framing is complete, m/s.</summary>
     public float FullSpeed { get; set; } = 40f;
@@ -183,7 +183,10 @@ public sealed class ChaseCamera : Behaviour
 
         Transform.Position = desired;
         // Aim ahead of the look-at point along the heading, leaning by the roll.
-        Vector3 ahead = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, _yaw, 0f)) * FramedLookAhead();
+        // At speed the point looked at rises with the camera, so the picture keeps the road ahead and
+        // the vehicle low in it even while a boost widens the field of view.
+        Vector3 ahead = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, _yaw, 0f)) * FramedLookAhead()
+            + Vector3.UnitY * (SpeedHeight * SpeedShare * ZoomNow);
         var look = Mathf.LookRotation(_pivot + ahead - desired);
         var e = Mathf.ToEuler(look);
         Transform.Rotation = Mathf.Euler(e.X, e.Y, _roll);
@@ -201,7 +204,7 @@ public sealed class ChaseCamera : Behaviour
 
     private float FramedHeight() => LookHeight + (Height + SpeedHeight * SpeedShare - LookHeight) * ZoomNow;
 
-    private float FramedLookAhead() => FollowsVehicle ? LookAhead * (1f + 2f * SpeedShare) * ZoomNow : 0f;
+    private float FramedLookAhead() => FollowsVehicle ? LookAhead * (1f + 3f * SpeedShare) * ZoomNow : 0f;
 
     private static float SmoothDampAngle(float current, float target, ref float velocity, float smooth, float dt)
     {

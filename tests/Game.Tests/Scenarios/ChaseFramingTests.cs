@@ -79,6 +79,6 @@ public class ChaseFramingTests
 
         Assert.True(fast.Back > rest.Back + 1.5f && fast.Up > rest.Up + 0.8f, $"at rest {rest}, at speed {fast}");
         foreach (var f in new[] { rest, fast })
-            Assert.True(f.ScreenY < -1f / 3f && f.ScreenY > -0.9f, $"the truck is not in the lower third: {f}");
+            Assert.True(f.ScreenY < -1f / 3f && f.ScreenY > -0.9f, $"the truck is not in the lower third: {f} (field of view {chase.GetComponent<Camera>()!.FieldOfView:0})");
     }
 }

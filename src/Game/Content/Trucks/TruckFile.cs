@@ -91,7 +91,7 @@ public sealed class ChaseCameraSpec
     public float SpeedDistance { get; init; } = 5f;
     /// <summary>Metres higher at full speed.</summary>
     public float SpeedHeight { get; init; } = 2.5f;
-    /// <summary>Metres ahead of the truck the camera looks at rest (three times that at full speed).</summary>
+    /// <summary>Metres ahead of the truck the camera looks at rest (four times that at full speed).</summary>
     public float LookAhead { get; init; } = 7f;
     /// <summary>Height of the followed point above the truck's origin, metres.</summary>
     public float LookHeight { get; init; } = 3f;
