@@ -13,8 +13,9 @@ namespace RampTitans.Bench;
 /// <summary>
 /// The real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
 /// first frame run, which bakes the hero's walkable surface; best of 3), and what one frame costs
-/// while driving: the first GT mission, the boarded truck with the gas held, 600 frames at 60 FPS
-/// (mean and 95th percentile of Frame(), bytes allocated per frame).
+/// while driving: the first mission of each mode, the boarded truck with the gas held, 600 frames at
+/// 60 FPS (mean and 95th percentile of Frame(), bytes allocated per frame), and the physics step
+/// beside its baseline from the same run, Jitter2's World.Step over the same bodies.
 /// </summary>
 public sealed class MissionBench : IBenchmark
 {
@@ -46,12 +47,16 @@ public sealed class MissionBench : IBenchmark
             }
         }
 
-        var (mean, p95, bytes, speed) = Drive();
-        Console.WriteLine($"driving the first GT mission, gas held, {DriveFrames} frames of 1/60 s");
-        Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
-        Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
-        Console.WriteLine($"  allocated / frame   {bytes} B");
-        Console.WriteLine($"  truck speed at end  {speed:0} km/h");
+        foreach (var scene in Scenes)
+        {
+            var d = Drive(scene);
+            Console.WriteLine($"driving the first {scene} mission, gas held, {DriveFrames} frames of 1/60 s");
+            Console.WriteLine($"  Frame() mean        {d.Mean:0.000} ms");
+            Console.WriteLine($"  Frame() p95         {d.P95:0.000} ms");
+            Console.WriteLine($"  allocated / frame   {d.Bytes} B");
+            Console.WriteLine($"  physics step        {d.StepUs:0.0} µs vs {d.WorldStepUs:0.0} µs in World.Step alone, the same bodies (x{d.StepUs / d.WorldStepUs:0.00})");
+            Console.WriteLine($"  truck speed at end  {d.Speed:0} km/h");
+        }
         return 0;
     }
 
@@ -87,11 +92,13 @@ public sealed class MissionBench : IBenchmark
         return (build, first, nav?.LastBakeMilliseconds ?? double.NaN);
     }
 
-    private static (double Mean, double P95, long Bytes, float Speed) Drive()
+    private readonly record struct Driving(double Mean, double P95, long Bytes, float Speed, double StepUs, double WorldStepUs);
+
+    private static Driving Drive(string scene)
     {
         using var host = NewHost();
-        Choose(host, "GamePlayGT", 0);
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
+        Choose(host, scene, 0);
+        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
         host.Step();
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         Board(host, gm);
@@ -99,6 +106,7 @@ public sealed class MissionBench : IBenchmark
         host.SetKey(Key.W, true);
         host.Step(Settle);
         var times = new double[DriveFrames];
+        var clock = StepClock.Attach(host.Runtime);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < DriveFrames; i++)
         {
@@ -110,7 +118,8 @@ public sealed class MissionBench : IBenchmark
         host.SetKey(Key.W, false);
         Array.Sort(times);
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
-        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed);
+        var (stepUs, worldUs) = clock.Read();
+        return new Driving(times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, stepUs, worldUs);
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>

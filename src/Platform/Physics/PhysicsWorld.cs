@@ -125,6 +125,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             var body = c.StaticBody!;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
+            if (c.IsTrigger) TriggerSetVersion++;
         }
     }
 
@@ -269,6 +270,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
 
     internal List<Collider> Triggers => _triggers;
+
+    /// <summary>Changes whenever a trigger is added, removed or a static one is moved: what the trigger search may keep until then.</summary>
+    internal int TriggerSetVersion { get; private set; }
     internal List<Rigidbody> Bodies => _bodies;
 
     /// <summary>Applies pending scene changes (added, removed, enabled, disabled colliders and bodies). Cheap when nothing changed.</summary>
@@ -344,6 +348,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (c.IsTrigger)
         {
             _triggers.Add(c);
+            TriggerSetVersion++;
             _triggerTracker.Added(c);
         }
     }
@@ -356,7 +361,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _world.Remove(c.StaticBody!);
         c.StaticBody = null;
         _statics.Remove(c);
-        _triggers.Remove(c);
+        if (_triggers.Remove(c)) TriggerSetVersion++;
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -374,7 +379,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
             c.Shapes.Clear();
             c.Attached = null;
-            _triggers.Remove(c);
+            if (_triggers.Remove(c)) TriggerSetVersion++;
             if (!rb.IsLive && c.IsLive) _dirtyColliders.Add(c); // becomes static, or joins a parent body
         }
         rb.Colliders.Clear();
@@ -466,6 +471,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             TriggerShape.WrapFrom(_shapeScratch, first, c);
             Attach(c, rb, first);
             _triggers.Add(c);
+            TriggerSetVersion++;
             _triggerTracker.Added(c);
         }
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
