@@ -7,26 +7,33 @@ namespace RampTitans.Desktop.Rendering;
 /// <summary>
 /// The sun's depth map: an orthographic box of the shadow distance that follows the camera in
 /// steps of a sixteenth of its size, on whole texels so shadows do not crawl as the camera moves.
-/// Two layers: the still casters (static scenery) are drawn into a layer of their own only when
-/// the box has stepped or the scenery changed; every frame that layer is copied into the map the
-/// shaders read and the moving casters are drawn over it. Software GL pays per vertex on the
-/// submitting thread, and the scenery is most of the shadow pass's triangles.
+/// Two layers, both read by the shaders: the still casters (the static scenery and what has
+/// settled) are drawn into a layer of their own only when the box has stepped or that set changed;
+/// the moving casters get a layer of their own each frame, read only by the surfaces their shadows
+/// can reach. Software GL pays per vertex on the submitting thread, and the scenery is most of the
+/// shadow pass's triangles; nothing is copied from one layer to the other.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly RenderTexture2D _target, _still;
+    private readonly RenderTexture2D _live, _still;
     private readonly int _size;
     private Matrix4x4 _stillViewProj;
     private int _stillScenery = -1;
+    private bool _liveDrawn;
 
-    public uint DepthTexture => _target.Depth.Id;
+    /// <summary>Depth of the still casters.</summary>
+    public uint StillTexture => _still.Depth.Id;
+
+    /// <summary>Depth of this frame's moving casters.</summary>
+    public uint LiveTexture => _live.Depth.Id;
 
     public ShadowMap(int size)
     {
         _size = size;
-        _target = CreateTarget(size);
+        _live = CreateTarget(size);
         _still = CreateTarget(size);
-        GlNative.MakeShadowSampler(_target.Depth.Id);
+        GlNative.MakeShadowSampler(_live.Depth.Id);
+        GlNative.MakeShadowSampler(_still.Depth.Id);
     }
 
     private static RenderTexture2D CreateTarget(int size)
@@ -44,7 +51,10 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>The light's view-projection (System.Numerics form) covering <paramref name="distance"/> metres around the view.</summary>
-    public Matrix4x4 Fit(Vector3 camPos, Vector3 camForward, Vector3 sunDir, float distance)
+    public Matrix4x4 Fit(Vector3 camPos, Vector3 camForward, Vector3 sunDir, float distance) => Fit(camPos, camForward, sunDir, distance, _size);
+
+    /// <summary>The same for a map of <paramref name="size"/> texels.</summary>
+    public static Matrix4x4 Fit(Vector3 camPos, Vector3 camForward, Vector3 sunDir, float distance, int size)
     {
         float half = Math.Max(5f, distance * 0.5f);
         var flatFwd = new Vector3(camForward.X, 0, camForward.Z);
@@ -53,7 +63,7 @@ internal sealed class ShadowMap : IDisposable
         // The box moves in steps; one step more on each side keeps the view as well covered as a box that followed exactly.
         float step = half / 16f;
         half += step;
-        float texel = half * 2f / _size;
+        float texel = half * 2f / size;
         step = MathF.Max(texel, MathF.Round(step / texel) * texel);
         var rot = Mathf.LookRotation(sunDir, MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot), out var lightRot);
@@ -93,27 +103,39 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Starts the map of this frame from the still casters' layer; the moving casters are drawn next.</summary>
-    public void Begin()
+    /// <summary>Starts this frame's moving casters' layer, cleared; they are drawn next, then <see cref="EndLive"/>.</summary>
+    public void BeginLive()
     {
-        Rlgl.DrawRenderBatchActive();
-        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, _size);
-        Raylib.BeginTextureMode(_target);
+        _liveDrawn = true;
+        Raylib.BeginTextureMode(_live);
         Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         GlMath.BeginOurWinding();
     }
 
-    public void End()
+    public void EndLive()
     {
         Rlgl.DrawRenderBatchActive();
         GlMath.EndOurWinding();
         Raylib.EndTextureMode();
     }
 
+    /// <summary>
+    /// A frame without moving casters in the box: nothing reads the live layer, and it is cleared
+    /// only if an earlier frame drew into it, so a frame that has some again starts from empty.
+    /// </summary>
+    public void SkipLive()
+    {
+        if (!_liveDrawn) return;
+        BeginLive();
+        EndLive();
+        _liveDrawn = false;
+    }
+
     public void Dispose()
     {
-        foreach (var t in new[] { _target, _still })
+        foreach (var t in new[] { _live, _still })
         {
             Rlgl.UnloadFramebuffer(t.Id);
             Rlgl.UnloadTexture(t.Depth.Id);
