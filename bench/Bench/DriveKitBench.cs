@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using RampTitans.Game.Content.Trucks;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Physics;

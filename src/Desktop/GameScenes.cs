@@ -1,12 +1,11 @@
-using RampTitans.Platform.Characters;
-using RampTitans.Platform.DriveKit;
+using RampTitans.Game.Content.TestScenes;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Desktop;
 
 /// <summary>
 /// Where the game's scenes come in. The host's own scenes ("RenderTest", "MirrorTest", "AdsTest") and
-/// the engine's test scenes ("DriveTest", "WalkTest") are added to the game's.
+/// the game's drive and walk test scenes ("DriveTest", "WalkTest") are added to the game's.
 /// </summary>
 public static class GameScenes
 {

@@ -252,7 +252,7 @@ public sealed class AdOverlayPainter : IHostModule
         }
         float icon = 180 * s;
         TruckIcon(new Rectangle(centre.X - icon / 2, centre.Y - icon / 2 - 20 * s, icon, icon), s, Accent);
-        Label(o.Kind == OverlayKind.AppOpen ? "Welcome back to Ramp Titans" : "Mega Ramp Monster Trucks", new Rectangle(b.X, centre.Y + icon / 2, b.Width, 64 * s), 50 * s,
+        Label(o.Kind == OverlayKind.AppOpen ? "Welcome back to Ramp Titans" : StandInAds.Advertised(o), new Rectangle(b.X, centre.Y + icon / 2, b.Width, 64 * s), 50 * s,
             TextAlignment.MiddleCenter, Paper, shadow: new RlColor(0, 0, 0, 90));
         Label("Jump, flip and smash: free to play!", new Rectangle(b.X, centre.Y + icon / 2 + 62 * s, b.Width, 40 * s), 28 * s, TextAlignment.MiddleCenter, new RlColor(255, 255, 255, 200));
         // Stars under the tagline.
@@ -315,7 +315,7 @@ public sealed class AdOverlayPainter : IHostModule
         Raylib.DrawRectangleRec(b, Paper);
         Raylib.DrawRectangleRec(new Rectangle(b.X, o.Anchor <= ScreenAnchor.TopRight ? b.Y + b.Height - 2 : b.Y, b.Width, 2), new RlColor(0, 0, 0, 40));
         TruckIcon(new Rectangle(b.X + h * 0.14f, b.Y + h * 0.12f, h * 0.76f, h * 0.76f), s, new RlColor(30, 120, 230, 255));
-        Label("Mega Ramp Monster Trucks", new Rectangle(b.X + h * 1.1f, b.Y + h * 0.08f, b.Width - h * 3.6f, h * 0.5f), h * 0.34f, TextAlignment.MiddleLeft, Ink);
+        Label(StandInAds.Advertised(o), new Rectangle(b.X + h * 1.1f, b.Y + h * 0.08f, b.Width - h * 3.6f, h * 0.5f), h * 0.34f, TextAlignment.MiddleLeft, Ink);
         Label(o.Title, new Rectangle(b.X + h * 1.1f, b.Y + h * 0.5f, b.Width - h * 3.6f, h * 0.4f), h * 0.24f, TextAlignment.MiddleLeft, Soft);
         var r = l.ClickButton;
         Round(r, r.Height / 2, Pressed(Accent, pressed == Part.Click));
@@ -335,7 +335,7 @@ public sealed class AdOverlayPainter : IHostModule
         Raylib.DrawRectangleGradientV((int)art.X, (int)art.Y, (int)art.Width, (int)art.Height, new RlColor(30, 120, 230, 255), new RlColor(100, 200, 255, 255));
         float ic = art.Height * 0.8f;
         TruckIcon(new Rectangle(art.X + art.Width / 2 - ic / 2, art.Y + art.Height * 0.1f, ic, ic), s, Accent);
-        Label("Mega Ramp Monster Trucks", new Rectangle(b.X + 16 * s, art.Y + art.Height + 4 * s, b.Width - 32 * s, 30 * s), 20 * s, TextAlignment.MiddleLeft, Ink);
+        Label(StandInAds.Advertised(o), new Rectangle(b.X + 16 * s, art.Y + art.Height + 4 * s, b.Width - 32 * s, 30 * s), 20 * s, TextAlignment.MiddleLeft, Ink);
         Label(o.Title, new Rectangle(b.X + 16 * s, art.Y + art.Height + 32 * s, b.Width - 32 * s, 20 * s), 13 * s, TextAlignment.MiddleLeft, Soft);
         PillButton(l.ClickButton, o.ClickLabel, Accent, Ink, pressed == Part.Click, s);
         AdBadge(b.X + 16 * s, b.Y + 16 * s, s * 0.8f);

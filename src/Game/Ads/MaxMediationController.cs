@@ -102,91 +102,106 @@ public sealed class MaxMediationController : Behaviour
         var log = Runtime!.Log;
         switch (e.Format)
         {
-            case MaxAdFormat.Banner when e.AdUnitId == _bannerUnit:
-                switch (e.Kind)
-                {
-                    case MaxAdEventKind.Loaded: log.Info("MAX Banner ad loaded"); BannerLoaded = true; break;
-                    case MaxAdEventKind.LoadFailed: log.Info("MAX Banner ad failed to load with error code: " + e.ErrorCode); BannerLoaded = false; break;
-                    case MaxAdEventKind.Clicked: log.Info("MAX Banner ad clicked"); break;
-                    case MaxAdEventKind.RevenuePaid: log.Info("MAX Banner ad revenue paid"); PaidImpression(e); break;
-                }
+            case MaxAdFormat.Banner when e.AdUnitId == _bannerUnit: OnBannerEvent(e, log); break;
+            case MaxAdFormat.MRec when e.AdUnitId == _mrecUnit: OnMRecEvent(e, log); break;
+            case MaxAdFormat.Interstitial: OnInterstitialEvent(e, log); break;
+            case MaxAdFormat.Rewarded: OnRewardedEvent(e, log); break;
+            case MaxAdFormat.RewardedInterstitial: OnRewardedInterstitialEvent(e, log); break;
+        }
+    }
+
+    private void OnBannerEvent(MaxAdEvent e, GameLog log)
+    {
+        switch (e.Kind)
+        {
+            case MaxAdEventKind.Loaded: log.Info("MAX Banner ad loaded"); BannerLoaded = true; break;
+            case MaxAdEventKind.LoadFailed: log.Info("MAX Banner ad failed to load with error code: " + e.ErrorCode); BannerLoaded = false; break;
+            case MaxAdEventKind.Clicked: log.Info("MAX Banner ad clicked"); break;
+            case MaxAdEventKind.RevenuePaid: log.Info("MAX Banner ad revenue paid"); PaidImpression(e); break;
+        }
+    }
+
+    private void OnMRecEvent(MaxAdEvent e, GameLog log)
+    {
+        switch (e.Kind)
+        {
+            case MaxAdEventKind.Loaded: log.Info("MAX MRec ad loaded"); break;
+            case MaxAdEventKind.LoadFailed: log.Info("MAX MRec ad failed to load with error code: " + e.ErrorCode); break;
+            case MaxAdEventKind.Clicked: log.Info("MAX MRec ad clicked"); break;
+            case MaxAdEventKind.RevenuePaid: log.Info("MAX MRec ad revenue paid"); PaidImpression(e); break;
+        }
+    }
+
+    private void OnInterstitialEvent(MaxAdEvent e, GameLog log)
+    {
+        switch (e.Kind)
+        {
+            case MaxAdEventKind.Loaded: log.Info("MAX Interstitial loaded"); interstitialRetryAttempt = 0; break;
+            case MaxAdEventKind.LoadFailed:
+                interstitialRetryAttempt++;
+                log.Info("MAX Interstitial failed to load with error code: " + e.ErrorCode);
+                Retry(LoadInterstitial, RetryDelay(interstitialRetryAttempt));
                 break;
-            case MaxAdFormat.MRec when e.AdUnitId == _mrecUnit:
-                switch (e.Kind)
-                {
-                    case MaxAdEventKind.Loaded: log.Info("MAX MRec ad loaded"); break;
-                    case MaxAdEventKind.LoadFailed: log.Info("MAX MRec ad failed to load with error code: " + e.ErrorCode); break;
-                    case MaxAdEventKind.Clicked: log.Info("MAX MRec ad clicked"); break;
-                    case MaxAdEventKind.RevenuePaid: log.Info("MAX MRec ad revenue paid"); PaidImpression(e); break;
-                }
+            case MaxAdEventKind.DisplayFailed:
+                log.Info("MAX Interstitial failed to display with error code: " + e.ErrorCode);
+                LoadInterstitial();
                 break;
-            case MaxAdFormat.Interstitial:
-                switch (e.Kind)
-                {
-                    case MaxAdEventKind.Loaded: log.Info("MAX Interstitial loaded"); interstitialRetryAttempt = 0; break;
-                    case MaxAdEventKind.LoadFailed:
-                        interstitialRetryAttempt++;
-                        log.Info("MAX Interstitial failed to load with error code: " + e.ErrorCode);
-                        Retry(LoadInterstitial, RetryDelay(interstitialRetryAttempt));
-                        break;
-                    case MaxAdEventKind.DisplayFailed:
-                        log.Info("MAX Interstitial failed to display with error code: " + e.ErrorCode);
-                        LoadInterstitial();
-                        break;
-                    case MaxAdEventKind.Hidden:
-                        log.Info("MAX Interstitial dismissed");
-                        InterstitialAdHandler.HidePanel();
-                        Admob?.ShowingAdStatus();
-                        LoadInterstitial();
-                        break;
-                    case MaxAdEventKind.RevenuePaid:
-                        log.Info("MAX Interstitial revenue paid");
-                        InterstitialAdHandler.HidePanel();
-                        PaidImpression(e);
-                        break;
-                }
+            case MaxAdEventKind.Hidden:
+                log.Info("MAX Interstitial dismissed");
+                InterstitialAdHandler.HidePanel();
+                Admob?.ShowingAdStatus();
+                LoadInterstitial();
                 break;
-            case MaxAdFormat.Rewarded:
-                switch (e.Kind)
-                {
-                    case MaxAdEventKind.Loaded: log.Info("MAX Rewarded ad loaded"); rewardedRetryAttempt = 0; break;
-                    case MaxAdEventKind.LoadFailed:
-                        rewardedRetryAttempt++;
-                        log.Info("MAX Rewarded ad failed to load with error code: " + e.ErrorCode);
-                        Retry(LoadRewardedAd, RetryDelay(rewardedRetryAttempt));
-                        break;
-                    case MaxAdEventKind.DisplayFailed:
-                        log.Info("MAX Rewarded ad failed to display with error code: " + e.ErrorCode);
-                        LoadRewardedAd();
-                        break;
-                    case MaxAdEventKind.Displayed: log.Info("MAX Rewarded ad displayed"); break;
-                    case MaxAdEventKind.Clicked: log.Info("MAX Rewarded ad clicked"); break;
-                    case MaxAdEventKind.Hidden:
-                        log.Info("MAX Rewarded ad dismissed");
-                        Admob?.ShowingAdStatus();
-                        LoadRewardedAd();
-                        break;
-                    case MaxAdEventKind.ReceivedReward:
-                        log.Info("MAX Rewarded ad received reward");
-                        GrantReward();
-                        break;
-                    case MaxAdEventKind.RevenuePaid: log.Info("MAX Rewarded ad revenue paid"); PaidImpression(e); break;
-                }
+            case MaxAdEventKind.RevenuePaid:
+                log.Info("MAX Interstitial revenue paid");
+                InterstitialAdHandler.HidePanel();
+                PaidImpression(e);
                 break;
-            case MaxAdFormat.RewardedInterstitial:
-                // Handlers of a format the game never sets up or shows.
-                switch (e.Kind)
-                {
-                    case MaxAdEventKind.Loaded: log.Info("MAX Rewarded interstitial ad loaded"); rewardedInterstitialRetryAttempt = 0; break;
-                    case MaxAdEventKind.LoadFailed: rewardedInterstitialRetryAttempt++; log.Info("MAX Rewarded interstitial ad failed to load with error code: " + e.ErrorCode); break;
-                    case MaxAdEventKind.DisplayFailed: log.Info("MAX Rewarded interstitial ad failed to display with error code: " + e.ErrorCode); break;
-                    case MaxAdEventKind.Displayed: log.Info("MAX Rewarded interstitial ad displayed"); if (Admob != null) Admob.ShowingAd = true; break;
-                    case MaxAdEventKind.Clicked: log.Info("MAX Rewarded interstitial ad clicked"); break;
-                    case MaxAdEventKind.Hidden: log.Info("MAX Rewarded interstitial ad dismissed"); Admob?.ShowingAdStatus(); break;
-                    case MaxAdEventKind.ReceivedReward: log.Info("MAX Rewarded interstitial ad received reward"); break;
-                    case MaxAdEventKind.RevenuePaid: log.Info("MAX Rewarded interstitial ad revenue paid"); PaidImpression(e); break;
-                }
+        }
+    }
+
+    private void OnRewardedEvent(MaxAdEvent e, GameLog log)
+    {
+        switch (e.Kind)
+        {
+            case MaxAdEventKind.Loaded: log.Info("MAX Rewarded ad loaded"); rewardedRetryAttempt = 0; break;
+            case MaxAdEventKind.LoadFailed:
+                rewardedRetryAttempt++;
+                log.Info("MAX Rewarded ad failed to load with error code: " + e.ErrorCode);
+                Retry(LoadRewardedAd, RetryDelay(rewardedRetryAttempt));
                 break;
+            case MaxAdEventKind.DisplayFailed:
+                log.Info("MAX Rewarded ad failed to display with error code: " + e.ErrorCode);
+                LoadRewardedAd();
+                break;
+            case MaxAdEventKind.Displayed: log.Info("MAX Rewarded ad displayed"); break;
+            case MaxAdEventKind.Clicked: log.Info("MAX Rewarded ad clicked"); break;
+            case MaxAdEventKind.Hidden:
+                log.Info("MAX Rewarded ad dismissed");
+                Admob?.ShowingAdStatus();
+                LoadRewardedAd();
+                break;
+            case MaxAdEventKind.ReceivedReward:
+                log.Info("MAX Rewarded ad received reward");
+                GrantReward();
+                break;
+            case MaxAdEventKind.RevenuePaid: log.Info("MAX Rewarded ad revenue paid"); PaidImpression(e); break;
+        }
+    }
+
+    // Handlers of a format the game never sets up or shows.
+    private void OnRewardedInterstitialEvent(MaxAdEvent e, GameLog log)
+    {
+        switch (e.Kind)
+        {
+            case MaxAdEventKind.Loaded: log.Info("MAX Rewarded interstitial ad loaded"); rewardedInterstitialRetryAttempt = 0; break;
+            case MaxAdEventKind.LoadFailed: rewardedInterstitialRetryAttempt++; log.Info("MAX Rewarded interstitial ad failed to load with error code: " + e.ErrorCode); break;
+            case MaxAdEventKind.DisplayFailed: log.Info("MAX Rewarded interstitial ad failed to display with error code: " + e.ErrorCode); break;
+            case MaxAdEventKind.Displayed: log.Info("MAX Rewarded interstitial ad displayed"); if (Admob != null) Admob.ShowingAd = true; break;
+            case MaxAdEventKind.Clicked: log.Info("MAX Rewarded interstitial ad clicked"); break;
+            case MaxAdEventKind.Hidden: log.Info("MAX Rewarded interstitial ad dismissed"); Admob?.ShowingAdStatus(); break;
+            case MaxAdEventKind.ReceivedReward: log.Info("MAX Rewarded interstitial ad received reward"); break;
+            case MaxAdEventKind.RevenuePaid: log.Info("MAX Rewarded interstitial ad revenue paid"); PaidImpression(e); break;
         }
     }
 

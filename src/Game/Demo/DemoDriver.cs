@@ -2,6 +2,7 @@ using System.Numerics;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
+using RampTitans.Game.Track;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
@@ -155,50 +156,49 @@ public sealed class DemoDriver
             _waitFrames--;
             return;
         }
+        if (!AnswerScreen(gm)) Play(gm, gm.Car_Manager, gm.Char_Manager);
+    }
 
-        var cars = gm.Car_Manager;
-        var heroes = gm.Char_Manager;
+    // A panel over the mission (time up, the cut scene's SKIP, the hero choice, the result, WASTED):
+    // tapped through or waited out. False when none is up.
+    private bool AnswerScreen(GameManager gm)
+    {
+        var cars = gm.Car_Manager!;
         if (gm.TimeUpPanel is { ActiveInHierarchy: true })
         {
             HandsOff(DemoPhase.Recovering);
             Tap("NoThanksBtn");
-            return;
         }
-        if (gm.SkipBtn != null && PlayerHands.IsVisible(gm.SkipBtn))
+        else if (gm.SkipBtn != null && PlayerHands.IsVisible(gm.SkipBtn))
         {
             Phase = DemoPhase.CutScene;
             Tap(gm.SkipBtn.Name);
-            return;
         }
-        if (heroes.SelectionBtns is { ActiveInHierarchy: true })
+        else if (gm.Char_Manager!.SelectionBtns is { ActiveInHierarchy: true })
         {
             HandsOff(DemoPhase.HeroChoice);
             // The first stand may hold a locked hero; the player's own stands to its right.
             if (!Tap("SelectBtn")) Tap("RightBtn");
-            return;
         }
-        if (cars.IsFinish || cars.ActiveCarPhysics?.IsFinish == true || gm.GameCompleteScreen is { ActiveInHierarchy: true }
+        else if (cars.IsFinish || cars.ActiveCarPhysics?.IsFinish == true || gm.GameCompleteScreen is { ActiveInHierarchy: true }
             || gm.GameFailScreen is { ActiveInHierarchy: true })
-        {
             HandsOff(DemoPhase.Finishing);
-            return;
-        }
-        if (gm.wastedScreen is { ActiveInHierarchy: true })
-        {
+        else if (gm.wastedScreen is { ActiveInHierarchy: true })
             HandsOff(DemoPhase.Recovering);
-            return;
-        }
+        else
+            return false;
+        return true;
+    }
+
+    // At the wheel, on foot, or between the two.
+    private void Play(GameManager gm, CarManager cars, CharacterManager heroes)
+    {
         if (cars.ActivePlayerCar is { ActiveInHierarchy: true } && cars.ControllerBtn is { ActiveInHierarchy: true } && cars.ActiveKitCar != null)
-        {
             Drive(gm, cars);
-            return;
-        }
-        if (heroes.ControllerBtns is { ActiveInHierarchy: true } && heroes.SelectedEIC is { isUserInput: true } eic && heroes.SelectedCharacter != null)
-        {
+        else if (heroes.ControllerBtns is { ActiveInHierarchy: true } && heroes.SelectedEIC is { isUserInput: true } eic && heroes.SelectedCharacter != null)
             Walk(gm, heroes.SelectedCharacter.Transform, eic.m_Cam);
-            return;
-        }
-        HandsOff(Phase == DemoPhase.Walking ? DemoPhase.Boarding : Phase is DemoPhase.Driving ? DemoPhase.Recovering : Phase);
+        else
+            HandsOff(Phase == DemoPhase.Walking ? DemoPhase.Boarding : Phase is DemoPhase.Driving ? DemoPhase.Recovering : Phase);
     }
 
     // Clock, coins and retries while the mission scene is there.
@@ -285,32 +285,15 @@ public sealed class DemoDriver
     private void Drive(GameManager gm, CarManager cars)
     {
         var level = gm.CurrentLevel!;
-        if (_route == null || _routeLevel != level)
-        {
-            var pts = (level.wayPoint as AssistRoute)?.points.Where(p => p != null).Select(p => p.Position).ToList();
-            if (pts == null || pts.Count < 2)
-            {
-                _runtime.Log.Warning("Demo: the mission has no route to drive.");
-                HandsOff(DemoPhase.RouteEnd);
-                return;
-            }
-            _route = new RouteTracker(pts);
-            _routeLevel = level;
-            // Loops a player sees on the road ahead: taken at a steady speed, without NOS.
-            _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
-            _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
-            _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
-            _relocate = true;
-        }
+        if ((_route == null || _routeLevel != level) && !FindRoute(level)) return;
         if (Phase != DemoPhase.Driving && Phase != DemoPhase.RouteEnd) _relocate = true;
         Phase = _reachedEnd ? DemoPhase.RouteEnd : DemoPhase.Driving;
 
         var kit = cars.ActiveKitCar!;
         var truck = cars.ActivePlayerCar!.Transform;
         var pos = truck.Position;
-        var rot = truck.Rotation;
-        if (_relocate) { _route.Relocate(pos); _relocate = false; _relocated = true; }
-        else _route.Update(pos);
+        if (_relocate) { _route!.Relocate(pos); _relocate = false; _relocated = true; }
+        else _route!.Update(pos);
         float dt = _runtime.Time.DeltaTime;
         float speed = kit.ForwardSpeed;
 
@@ -319,52 +302,83 @@ public sealed class DemoDriver
             _reachedEnd = true;
             _runtime.Log.Info($"Demo: the truck reached the route's end after {_clock:0.0} s.");
         }
-        if (_reachedEnd)
-        {
-            // Beyond the route's end there is no road to trust: stop and wait for the mission to end.
-            Phase = DemoPhase.RouteEnd;
-            _routeEndTime += dt;
-            // The brake pedal reverses once the truck stands: brake while rolling, then the handbrake.
-            bool rolling = speed > 0.5f;
-            Pedals(gas: false, brake: rolling, nos: false, gm);
-            Hands.Hold(Key.Space, !rolling);
-            Steer(gm, 0f);
-            return;
-        }
+        if (_reachedEnd) WaitAtRouteEnd(gm, speed, dt);
+        else if (!DriveOffRoute(gm, kit, truck, speed)) FollowRoute(gm, kit, truck, speed);
+        if (!_reachedEnd) Recover(truck, pos, speed, dt);
+    }
 
-        // Up a loop or a wall the route's bearing means nothing: keep the gas down and the wheel straight.
-        // In a loop the band carries the truck round and out, whatever the route's corner says.
+    // The level's assist route, and the loops and stunt ramps a player sees on the road ahead. False
+    // (and the driver stops) when the mission has none.
+    private bool FindRoute(LevelData level)
+    {
+        var pts = (level.wayPoint as AssistRoute)?.points.Where(p => p != null).Select(p => p.Position).ToList();
+        if (pts == null || pts.Count < 2)
+        {
+            _runtime.Log.Warning("Demo: the mission has no route to drive.");
+            HandsOff(DemoPhase.RouteEnd);
+            return false;
+        }
+        _route = new RouteTracker(pts);
+        _routeLevel = level;
+        // Loops are taken at a steady speed, without NOS.
+        _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+        _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+        _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
+        _relocate = true;
+        return true;
+    }
+
+    // Beyond the route's end there is no road to trust: stop and wait for the mission to end.
+    private void WaitAtRouteEnd(GameManager gm, float speed, float dt)
+    {
+        Phase = DemoPhase.RouteEnd;
+        _routeEndTime += dt;
+        // The brake pedal reverses once the truck stands: brake while rolling, then the handbrake.
+        bool rolling = speed > 0.5f;
+        Pedals(gas: false, brake: rolling, nos: false, gm);
+        Hands.Hold(Key.Space, !rolling);
+        Steer(gm, 0f);
+    }
+
+    // In a loop, up a wall or on a loop's run-up the route's bearing means nothing; false elsewhere.
+    private bool DriveOffRoute(GameManager gm, KitVehicle kit, Transform truck, float speed)
+    {
         var guide = _loopGuides.Find(z => z.Holds(kit));
         if (guide != null)
         {
-            // Gas up to the top, then only enough to keep the loop's speed: the way out is short.
+            // The band carries the truck round and out, whatever the route's corner says: gas up to
+            // the top, then only enough to keep the loop's speed, as the way out is short.
             float round = guide.ProgressOf(kit);
             Pedals(gas: !(round > 0.5f) || speed < LoopSpeed, brake: false, nos: false, gm);
             Steer(gm, 0f);
-            Recover(truck, pos, speed, dt);
-            return;
+            return true;
         }
-        if (Vector3.Transform(Vector3.UnitY, rot).Y < 0.7f)
+        if (Vector3.Transform(Vector3.UnitY, truck.Rotation).Y < 0.7f)
         {
+            // Up a wall: keep the gas down and the wheel straight.
             Pedals(gas: true, brake: false, nos: false, gm);
             Steer(gm, 0f);
-            Recover(truck, pos, speed, dt);
-            return;
+            return true;
         }
-        float look = Math.Clamp(8f + MathF.Abs(speed) * 0.6f, 10f, 30f);
-        if (LoopRunUp(pos, look) is { } foot)
-        {
-            // On a loop's run-up: line up with its way in at the loop's speed, as a player does.
-            float aim = Math.Clamp(SteerGain * RouteTracker.SteerToward(pos, rot, foot), -1f, 1f);
-            Pedals(gas: speed < LoopSpeed, brake: speed > LoopSpeed + 6f, nos: false, gm);
-            Steer(gm, aim);
-            Recover(truck, pos, speed, dt);
-            return;
-        }
+        if (LoopRunUp(truck.Position, Look(speed)) is not { } foot) return false;
+        // On a loop's run-up: line up with its way in at the loop's speed, as a player does.
+        float aim = Math.Clamp(SteerGain * RouteTracker.SteerToward(truck.Position, truck.Rotation, foot), -1f, 1f);
+        Pedals(gas: speed < LoopSpeed, brake: speed > LoopSpeed + 6f, nos: false, gm);
+        Steer(gm, aim);
+        return true;
+    }
+
+    private static float Look(float speed) => Math.Clamp(8f + MathF.Abs(speed) * 0.6f, 10f, 30f);
+
+    // Along the route: brake for corners and loops, NOS on the straights.
+    private void FollowRoute(GameManager gm, KitVehicle kit, Transform truck, float speed)
+    {
+        var pos = truck.Position;
+        var rot = truck.Rotation;
         // On a stunt ramp's run-up the truck lines up with the ramp, so it takes off straight at its landing.
-        var target = RampRunUp(pos, look * 0.5f) ?? _route.Ahead(look);
+        var target = RampRunUp(pos, Look(speed) * 0.5f) ?? _route!.Ahead(Look(speed));
         float steer = Math.Clamp(SteerGain * RouteTracker.SteerToward(pos, rot, target), -1f, 1f);
-        float turn = _route.TurnAhead(0f, MathF.Max(20f, speed * 2.2f));
+        float turn = _route!.TurnAhead(0f, MathF.Max(20f, speed * 2.2f));
         bool brake = (turn > 40f && speed > 15f) || (turn > 20f && speed > 24f) || (MathF.Abs(steer) > 0.85f && speed > 18f);
         bool straight = MathF.Abs(steer) < 0.15f && _route.TurnAhead(0f, 70f) < 10f;
         bool loopAhead = LoopAhead(pos, rot, 70f);
@@ -373,7 +387,6 @@ public sealed class DemoDriver
         bool nos = gas && !loopAhead && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
         Pedals(gas: gas, brake: brake, nos: nos, gm);
         Steer(gm, steer);
-        Recover(truck, pos, speed, dt);
     }
 
     // A loop within `range` m ahead of the truck (in front and near its line).

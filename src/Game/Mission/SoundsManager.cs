@@ -1,4 +1,5 @@
 using System.Reflection;
+using RampTitans.Game.Content.Sounds;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.Runtime;
 

@@ -32,7 +32,7 @@ public sealed record NavGridSettings
 
 /// <summary>
 /// The walkable surface of one area as a grid of square cells on the ground plane. Each cell has a
-/// ground height and a walkable flag. Built once (usually at mission load) from a <see cref="NavSampler"/>;
+/// ground height and a walkable flag. Built once (usually at level load) from a <see cref="NavSampler"/>;
 /// immutable afterwards, so any number of agents and path finders can read it.
 /// </summary>
 public sealed class NavGrid

@@ -7,7 +7,7 @@ namespace RampTitans.Platform.Characters;
 
 /// <summary>
 /// The walkable surface of a scene for its navigation agents: a <see cref="NavGrid"/> baked once from
-/// the scene's static colliders over the given area (usually while the mission loads). The first
+/// the scene's static colliders over the given area (usually while the level loads). The first
 /// surface of a running game registers itself as that game's single surface; agents use it unless
 /// given another.
 /// </summary>

@@ -117,7 +117,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
     protected internal override void OnDisable()
     {
-        // A stick hidden while held would otherwise keep walking the hero.
+        // A stick hidden while held would otherwise keep walking the character.
         if (_dragging || _stick != Vector2.Zero) Change(() => { _dragging = false; _stick = Vector2.Zero; PlaceHandle(); });
         // Its held values stay on the stick but no longer steer the game while it is hidden.
         var input = Input;

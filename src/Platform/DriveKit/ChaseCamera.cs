@@ -8,7 +8,7 @@ namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
 /// The drive kit's third-person camera: sits <see cref="Distance"/> behind and <see cref="Height"/>
-/// above its <see cref="Target"/> (a truck, or the hero on foot), swung up round it by <see cref="PitchAngle"/>,
+/// above its <see cref="Target"/> (a vehicle, or a character on foot), swung up round it by <see cref="PitchAngle"/>,
 /// swings round by <see cref="LookBackOffset"/>, leans into turns by <see cref="TiltMultiplier"/>.
 /// It follows in late work from the target's pose interpolated between physics steps, with damping,
 /// so it stays smooth at any frame rate, and it never goes into the ground: a ray from the target to
@@ -36,8 +36,8 @@ public sealed class ChaseCamera : Behaviour
         set { if (_target != value) { _target = value; _havePose = false; _snap = true; } }
     }
 
-    /// <summary>Following a truck (true) or a hero on foot (false): a truck's camera looks along its travel.</summary>
-    public bool TruckFollowMode { get; set; } = true;
+    /// <summary>Following a vehicle (true: the camera leans into its turns) or a character on foot (false).</summary>
+    public bool FollowsVehicle { get; set; } = true;
     /// <summary>Follow distance behind the target, metres.</summary>
     public float Distance { get; set; } = 9f;
     /// <summary>Camera height above the target's origin, metres.</summary>
@@ -46,7 +46,7 @@ public sealed class ChaseCamera : Behaviour
     public float PitchAngle { get; set; } = 10f;
     /// <summary>Swing around the target, degrees (positive moves the camera toward the target's right side).</summary>
     public float LookBackOffset { get; set; }
-    /// <summary>How much the camera leans into turns (0 none; 2 for trucks).</summary>
+    /// <summary>How much the camera leans into turns (0 none; 2 suits a big four-wheeler).</summary>
     public float TiltMultiplier { get; set; } = 2f;
     /// <summary>During a stunt the camera ignores the target's roll and pitch and follows more loosely.</summary>
     public bool IsStunt { get; set; }
@@ -122,7 +122,7 @@ public sealed class ChaseCamera : Behaviour
         Vector3 fwd = Vector3.Transform(Vector3.UnitZ, rot);
         Vector3 flat = new(fwd.X, 0f, fwd.Z);
         float targetYaw = flat.LengthSquared() > 1e-4f ? MathF.Atan2(flat.X, flat.Z) * Mathf.Rad2Deg : _yaw;
-        // A truck rolling backwards is still watched from behind its nose direction; so is a hero.
+        // A vehicle rolling backwards is still watched from behind its nose direction; so is a walker.
         targetYaw += LookBackOffset;
         Vector3 lookAt = pos + Vector3.UnitY * LookHeight;
 
@@ -143,13 +143,13 @@ public sealed class ChaseCamera : Behaviour
             _yaw = SmoothDampAngle(_yaw, targetYaw, ref _yawVelocity, damping, dt);
             _pivot = SmoothDamp(_pivot, lookAt, ref _pivotVelocity, IsStunt ? PositionDamping * 2f : PositionDamping, dt);
             float yawRate = Mathf.DeltaAngle(prevYaw, _yaw) / dt;
-            float lean = TruckFollowMode ? Math.Clamp(-yawRate * 0.04f * TiltMultiplier, -8f, 8f) : 0f;
+            float lean = FollowsVehicle ? Math.Clamp(-yawRate * 0.04f * TiltMultiplier, -8f, 8f) : 0f;
             _roll = Mathf.Lerp(_roll, lean, 4f * dt);
             _distance = Mathf.Lerp(_distance, Distance, 6f * dt);
         }
 
         // The pitch angle swings the camera up round the look-at point (it keeps looking at it), so a
-        // stunt's extra pitch shows the flying truck from higher up instead of tilting it out of the
+        // stunt's extra pitch shows the flying vehicle from higher up instead of tilting it out of the
         // top of the picture.
         var heading = Mathf.Euler(PitchAngle, _yaw, 0f);
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, heading);
@@ -172,7 +172,7 @@ public sealed class ChaseCamera : Behaviour
         if (len < 1e-3f) return to;
         Rigidbody? own = _target?.GameObject.GetComponentInParent<Rigidbody>();
         // A second ray to just below the camera: a view that only grazes over a wall top or a crest
-        // counts as blocked, so the camera is not left behind the edge with the truck hidden.
+        // counts as blocked, so the camera is not left behind the edge with the target hidden.
         var low = to - Vector3.UnitY * GroundClearance - from;
         bool high = world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own);
         if (world.Raycast(from, low / low.Length(), low.Length(), out var lowHit, ignore: own) && (!high || lowHit.Distance < hit.Distance))

@@ -5,7 +5,7 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
-/// The drive kit's vehicle controller, on a truck root that carries a <see cref="Rigidbody"/>. Four
+/// The drive kit's vehicle controller, on a vehicle root that carries a <see cref="Rigidbody"/>. Four
 /// ray-cast wheels (rear left, front left, rear right, front right) with spring, damper and bump stop,
 /// tyre grip along and across each wheel, front-axle steering, an engine with an automatic gearbox,
 /// brakes, a handbrake on the rear axle, an anti-roll bar and its own speed-dependent down-force.
@@ -72,7 +72,7 @@ public sealed class KitVehicle : Behaviour
 
     /// <summary>
     /// While off the kit ignores <see cref="Controls"/>: no throttle, no brake, wheels straight; the
-    /// truck coasts on its wheels.
+    /// vehicle coasts on its wheels.
     /// </summary>
     public bool DriverControl { get; set; } = true;
 
@@ -92,7 +92,7 @@ public sealed class KitVehicle : Behaviour
     public float MaxReverseSpeed { get; set; } = 35f;
 
     /// <summary>
-    /// The kit's own down-force: newtons pressing the truck onto its wheels at <see cref="MaxSpeed"/>,
+    /// The kit's own down-force: newtons pressing the vehicle onto its wheels at <see cref="MaxSpeed"/>,
     /// growing with the square of the speed (capped at twice that). Applied while a wheel touches.
     /// </summary>
     public float DownForce { get; set; } = 3000f;
@@ -131,7 +131,7 @@ public sealed class KitVehicle : Behaviour
 
     /// <summary>Speed in km/h (magnitude of the body's velocity).</summary>
     public float SpeedKmh { get; private set; }
-    /// <summary>Speed along the truck's forward axis, m/s (negative when rolling backwards).</summary>
+    /// <summary>Speed along the vehicle's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
 
     /// <summary>−1 reversing, 0 standing without a pedal, 1 driving forward.</summary>
@@ -157,16 +157,16 @@ public sealed class KitVehicle : Behaviour
     public float SkidAmount { get; private set; }
     /// <summary>Speed into the ground of the last landing after an airborne spell, m/s.</summary>
     public float LastLandingSpeed { get; private set; }
-    /// <summary>Raised on the physics step the truck lands after being airborne, with the landing speed in m/s.</summary>
+    /// <summary>Raised on the physics step the vehicle lands after being airborne, with the landing speed in m/s.</summary>
     public event Action<float>? Landed;
-    /// <summary>True while the kit holds a still truck asleep.</summary>
+    /// <summary>True while the kit holds a still vehicle asleep.</summary>
     public bool IsParked => _parked;
 
     private bool WheelGrounded(int i) => i < _wheels.Count && _wheels[i].IsGrounded;
 
     // ---- operations ----
 
-    /// <summary>Stops the truck dead: zero velocities, wheels still, engine at idle.</summary>
+    /// <summary>Stops the vehicle dead: zero velocities, wheels still, engine at idle.</summary>
     public void SetSpeedZero()
     {
         if (_rb != null)
@@ -231,7 +231,7 @@ public sealed class KitVehicle : Behaviour
     }
 
     /// <summary>
-    /// A truck standing still with no throttle is put to sleep after half a second, and kept asleep
+    /// A vehicle standing still with no throttle is put to sleep after half a second, and kept asleep
     /// (no forces at all) until a driver asks for throttle or brake, something wakes the body or code
     /// moves it, so it never creeps or trembles on its springs.
     /// </summary>
@@ -256,12 +256,30 @@ public sealed class KitVehicle : Behaviour
         Vector3 up = t.Up, forward = t.Forward;
         Vector3 v = rb.Velocity;
         ReadSpeed();
-        float mass = rb.Mass;
-        // From the transform, not the body: a truck placed by code this frame has not been synced yet.
-        Vector3 com = Transform.TransformPoint(rb.CenterOfMass);
-        _com = com;
+        // From the transform, not the body: a vehicle placed by code this frame has not been synced yet.
+        _com = Transform.TransformPoint(rb.CenterOfMass);
 
-        // Pedals → gear, throttle and brake.
+        var (throttle, brake) = ReadPedals(c);
+        float steerAngle = Steering.Update(c.Steer, SpeedKmh, dt);
+        var (grounded, totalLoad) = SuspensionPass(up, steerAngle);
+        AntiRollPass(rb, up);
+        var (wheelTorque, driven) = DriveTorque(throttle, grounded > 0, dt);
+        TyrePass(c, rb, up, forward, throttle, brake, wheelTorque, driven, totalLoad, dt);
+
+        GroundedWheelCount = grounded;
+        IsGrounded = grounded > 0;
+        BodyForces(rb, v, up, forward, dt);
+        DetectLanding();
+        TryPark(c, dt);
+    }
+
+    /// <summary>
+    /// Pedals → gear, throttle and brake: gas drives forward (or brakes a vehicle rolling backwards),
+    /// brake slows a vehicle rolling forwards and reverses one at (near) standstill. Sets
+    /// <see cref="DriveDirection"/> and applies the top-speed governor to the throttle.
+    /// </summary>
+    private (float Throttle, float Brake) ReadPedals(in VehicleControls c)
+    {
         float vLong = ForwardSpeed;
         float throttle = 0f, brake = 0f;
         if (c.Gas > 0.02f)
@@ -285,10 +303,12 @@ public sealed class KitVehicle : Behaviour
         if (Gearbox.Gear > 0) throttle *= Math.Clamp((_maxSpeed - SpeedKmh) / (0.03f * _maxSpeed), 0f, 1f);
         else if (Gearbox.Gear < 0) throttle *= Math.Clamp((MaxReverseSpeed - SpeedKmh) / 3f, 0f, 1f);
         _throttle = throttle;
+        return (throttle, brake);
+    }
 
-        float steerAngle = Steering.Update(c.Steer, SpeedKmh, dt);
-
-        // Suspension pass: contacts and loads.
+    /// <summary>Suspension pass: steers the steered wheels, casts every live wheel and sums the loads of those on the ground.</summary>
+    private (int Grounded, float TotalLoad) SuspensionPass(Vector3 up, float steerAngle)
+    {
         int grounded = 0;
         float totalLoad = 0f;
         for (int i = 0; i < _wheels.Count; i++)
@@ -303,21 +323,27 @@ public sealed class KitVehicle : Behaviour
             w.LandingSpeed = was ? 0f : MathF.Max(0f, w.CompressionSpeed);
             totalLoad += w.SuspensionForce;
         }
+        return (grounded, totalLoad);
+    }
 
-        // Anti-roll bar per axle (pairs 0–2 rear, 1–3 front).
-        if (_wheels.Count == 4 && AntiRoll > 0f)
+    /// <summary>Anti-roll bar per axle (pairs 0–2 rear, 1–3 front), acting while both wheels of the axle touch.</summary>
+    private void AntiRollPass(Rigidbody rb, Vector3 up)
+    {
+        if (_wheels.Count != 4 || AntiRoll <= 0f) return;
+        for (int a = 0; a < 2; a++)
         {
-            for (int a = 0; a < 2; a++)
-            {
-                var l = _wheels[a]; var r = _wheels[a + 2];
-                if (!l.IsGrounded || !r.IsGrounded) continue;
-                float f = (l.Compression - r.Compression) * AntiRoll;
-                AddForceAt(rb, up * f, l.Transform.Position);
-                AddForceAt(rb, -up * f, r.Transform.Position);
-            }
+            var l = _wheels[a]; var r = _wheels[a + 2];
+            if (!l.IsGrounded || !r.IsGrounded) continue;
+            float f = (l.Compression - r.Compression) * AntiRoll;
+            AddForceAt(rb, up * f, l.Transform.Position);
+            AddForceAt(rb, -up * f, r.Transform.Position);
         }
+    }
 
-        // Engine and gearbox.
+    /// <summary>Engine and gearbox: the torque for all driven wheels together, and how many share it.</summary>
+    private (float WheelTorque, int Driven) DriveTorque(float throttle, bool onGround, float dt)
+    {
+        float vLong = ForwardSpeed;
         int driven = 0;
         float drivenSpin = 0f;
         foreach (var w in _wheels)
@@ -328,15 +354,21 @@ public sealed class KitVehicle : Behaviour
         }
         drivenSpin = driven > 0 ? drivenSpin / driven : 0f;
         // Shift on the road speed, not on spinning tyres, so a burnout does not hunt between gears.
-        if (grounded > 0) Gearbox.Update(vLong / _wheels[0].Radius, Engine.RedlineRpm, dt);
-        UpdateRpm(drivenSpin, throttle, grounded > 0, dt);
+        if (onGround) Gearbox.Update(vLong / _wheels[0].Radius, Engine.RedlineRpm, dt);
+        UpdateRpm(drivenSpin, throttle, onGround, dt);
         float crank = Gearbox.IsShifting ? 0f : Engine.Torque(throttle, _rpm);
         float wheelTorqueTotal = crank * Gearbox.OverallRatio(Gearbox.Gear) * Gearbox.Efficiency;
         if (Gearbox.Gear < 0) wheelTorqueTotal = -wheelTorqueTotal;
         // Engine braking only slows the wheels in the direction they roll.
         if (crank < 0f && MathF.Abs(vLong) < 1f) wheelTorqueTotal = 0f;
+        return (wheelTorqueTotal, driven);
+    }
 
-        // Tyre pass.
+    /// <summary>Tyre pass: motor and brake torques on every wheel, then the tyre forces of those on the ground (a share of the mass each, by load).</summary>
+    private void TyrePass(in VehicleControls c, Rigidbody rb, Vector3 up, Vector3 forward, float throttle, float brake,
+        float wheelTorqueTotal, int driven, float totalLoad, float dt)
+    {
+        float mass = rb.Mass;
         float skid = 0f;
         for (int i = 0; i < _wheels.Count; i++)
         {
@@ -347,13 +379,14 @@ public sealed class KitVehicle : Behaviour
             w.BrakeTorque = serviceBrake + hand;
             if (!w.IsGrounded) { SpinInAir(w, throttle, dt); continue; }
             float massShare = totalLoad > 0f ? mass * w.SuspensionForce / totalLoad : mass / 4f;
-            skid = MathF.Max(skid, TyreForces(w, rb, com, up, forward, massShare, hand > 0f, dt));
+            skid = MathF.Max(skid, TyreForces(w, rb, _com, up, forward, massShare, hand > 0f, dt));
         }
         SkidAmount = skid;
+    }
 
-        // Down-force and air drag on the whole body.
-        GroundedWheelCount = grounded;
-        IsGrounded = grounded > 0;
+    /// <summary>Down-force and air drag on the whole body, and the steadying in the air.</summary>
+    private void BodyForces(Rigidbody rb, Vector3 v, Vector3 up, Vector3 forward, float dt)
+    {
         if (IsGrounded && DownForce > 0f)
         {
             float s = SpeedKmh / _maxSpeed;
@@ -362,8 +395,11 @@ public sealed class KitVehicle : Behaviour
         float speed = v.Length();
         if (AirDrag > 0f && speed > 0.01f) rb.AddForce(-v * (AirDrag * speed));
         if (!IsGrounded && HasLiveWheel()) StabiliseInAir(rb, up, forward, dt);
+    }
 
-        // Landing after an airborne spell.
+    /// <summary>Raises <see cref="Landed"/> on the step the vehicle touches down after an airborne spell.</summary>
+    private void DetectLanding()
+    {
         if (IsGrounded && !_wasGrounded)
         {
             float impact = 0f;
@@ -372,18 +408,16 @@ public sealed class KitVehicle : Behaviour
             if (impact > 0.5f) Landed?.Invoke(impact);
         }
         _wasGrounded = IsGrounded;
-
-        TryPark(c, dt);
     }
 
-    /// <summary>Force at a world point on the truck's own body, levered about the centre of mass taken from the transform.</summary>
+    /// <summary>Force at a world point on the vehicle's own body, levered about the centre of mass taken from the transform.</summary>
     private void AddForceAt(Rigidbody rb, Vector3 force, Vector3 point)
     {
         rb.AddForce(force);
         rb.AddTorque(Vector3.Cross(point - _com, force));
     }
 
-    /// <summary>Velocity of a world point of the truck's own body.</summary>
+    /// <summary>Velocity of a world point of the vehicle's own body.</summary>
     private Vector3 PointVelocity(Rigidbody rb, Vector3 point) => rb.Velocity + Vector3.Cross(rb.AngularVelocity, point - _com);
 
     private bool HasLiveWheel()
@@ -393,8 +427,8 @@ public sealed class KitVehicle : Behaviour
     }
 
     /// <summary>
-    /// Off the ground the kit damps pitching and rolling and eases the truck toward level, so a jump
-    /// comes down on its wheels. Yaw is left alone, and a truck without wheels (flying) is not touched.
+    /// Off the ground the kit damps pitching and rolling and eases the vehicle toward level, so a jump
+    /// comes down on its wheels. Yaw is left alone, and a vehicle without live wheels (flying) is not touched.
     /// </summary>
     private void StabiliseInAir(Rigidbody rb, Vector3 up, Vector3 forward, float dt)
     {

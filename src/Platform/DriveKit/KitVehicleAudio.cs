@@ -4,7 +4,7 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
-/// The truck's sounds, on the truck beside its <see cref="KitVehicle"/>: an engine loop whose pitch
+/// A kit vehicle's sounds, on the vehicle beside its <see cref="KitVehicle"/>: an engine loop whose pitch
 /// follows the revs and whose loudness follows the throttle, a tyre-skid loop that swells with the
 /// slide, and a thump on every landing, louder the harder it lands. Silent while the kit's
 /// <see cref="KitVehicle.EngineSoundsOn"/> is off. Clips are made by code.
@@ -75,7 +75,7 @@ public sealed class KitVehicleAudio : Behaviour
         Impacts.PlayOneShot(_thump, Math.Clamp(speed / HardLanding, 0.1f, 1f));
     }
 
-    /// <summary>Clips shared by every truck of the process (they never change).</summary>
+    /// <summary>Clips shared by every vehicle of the process (they never change).</summary>
     private static class ClipCache
     {
         public static readonly AudioClip Engine = Synth.ToClip("KitEngine", Synth.Normalize(Synth.Mix(

@@ -6,15 +6,15 @@ namespace RampTitans.Platform.DriveKit;
 
 /// <summary>
 /// One ray-cast wheel of a <see cref="KitVehicle"/>. Its object is the suspension mount, a child of
-/// the truck's wheel group; the wheel hangs <see cref="Suspension.Travel"/> below it at full droop.
+/// the vehicle's wheel group; the wheel hangs <see cref="Suspension.Travel"/> below it at full droop.
 /// The kit moves the <see cref="Visual"/> child: up and down with the suspension, about the axle as
 /// it rolls and about the vertical as it steers. A wheel whose object is inactive does not touch
-/// anything (the wheel group is hidden while the truck flies).
+/// anything (the wheel group is hidden while the vehicle flies).
 /// </summary>
 public sealed class KitWheel : Component
 {
     public float Radius { get; set; } = 0.9f;
-    public Suspension Suspension { get; set; } = Suspension.MonsterTruck;
+    public Suspension Suspension { get; set; } = Suspension.LongTravel;
     /// <summary>Turned by the steering (the front axle).</summary>
     public bool IsSteered { get; set; }
     /// <summary>Takes engine torque.</summary>
@@ -78,8 +78,8 @@ public sealed class KitWheel : Component
         LandingSpeed = 0f;
     }
 
-    /// <summary>Places the visual from the compression, steering and spin.</summary>
-    internal void UpdateVisual()
+    /// <summary>Places the visual from the compression, steering and spin (builders call it once so a new vehicle shows its wheels at rest).</summary>
+    public void UpdateVisual()
     {
         if (Visual == null) return;
         float drop = MathF.Max(0f, Suspension.Travel - MathF.Min(Compression, Suspension.Travel));

@@ -7,11 +7,11 @@ namespace RampTitans.Platform.DriveKit;
 /// <summary>
 /// Kicks up dust behind the wheels of a kit vehicle: each frame every wheel's emitter sits on its
 /// contact patch and puffs in proportion to the ground speed and the tyre's slide, and stops in the
-/// air or standing still. Put it on the truck root; <see cref="KitTruckBuilder"/> wires it.
+/// air or standing still. Put it on the vehicle root and <see cref="Add"/> one emitter per wheel.
 /// </summary>
 public sealed class KitWheelDust : Behaviour
 {
-    // Two lists of components rather than one of pairs: a copied truck gets its own wheels and
+    // Two lists of components rather than one of pairs: a copied vehicle gets its own wheels and
     // emitters in them (copies remap component lists, not lists of tuples).
     private List<KitWheel> _wheels = new();
     private List<ParticleEmitter> _emitters = new();

@@ -20,7 +20,7 @@ public readonly record struct DriveKeys(bool Gas, bool Brake, bool Left, bool Ri
 
 /// <summary>
 /// The on-screen driving controls: gas, brake, handbrake and NOS buttons, steering by touch buttons,
-/// a steering wheel or tilt, and a NOS gauge, all under one <see cref="CanvasGroup"/> (stunts hide it).
+/// a steering wheel or tilt, and a NOS gauge, all under one <see cref="CanvasGroup"/> (hide it to take the controls off the screen).
 /// Each frame it turns the buttons into the <see cref="Vehicle"/>'s controls. The keyboard and gamepad
 /// press the same buttons (W/Up gas, S/Down brake, A/D or Left/Right steer, Space handbrake, Shift NOS)
 /// through <see cref="KeySource"/>.
@@ -38,7 +38,7 @@ public sealed class MobileControls : Behaviour
     public SteeringWheelControl? Wheel { get; set; }
     /// <summary>NOS gauge beside the boost button; its fill amount is the game's to set.</summary>
     public Image? NosGauge { get; set; }
-    /// <summary>The dark track behind the gauge.</summary>
+    /// <summary>The dark bar behind the gauge.</summary>
     public Image? NosGaugeBack { get; set; }
     /// <summary>The group over the whole set (opacity, interactable, catches touches).</summary>
     public CanvasGroup? Group { get; set; }

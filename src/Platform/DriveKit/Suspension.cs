@@ -6,8 +6,8 @@ namespace RampTitans.Platform.DriveKit;
 /// </summary>
 public readonly record struct Suspension(float Travel, float Spring, float Damper, float BumpStop)
 {
-    /// <summary>A soft, long-travel monster-truck corner for about 500 kg of sprung mass.</summary>
-    public static Suspension MonsterTruck => new(Travel: 0.55f, Spring: 42000f, Damper: 4200f, BumpStop: 400000f);
+    /// <summary>A soft, long-travel corner for about 500 kg of sprung mass, for big wheels over rough ground.</summary>
+    public static Suspension LongTravel => new(Travel: 0.55f, Spring: 42000f, Damper: 4200f, BumpStop: 400000f);
 
     /// <summary>
     /// Push of the suspension on the body, in newtons along the suspension axis (never pulling).

@@ -31,7 +31,7 @@ public sealed class Tyre
     /// <summary>
     /// Side force in newtons (positive toward the wheel's right) that resists the wheel's sideways
     /// sliding. At speed it follows the slip angle; near standstill it is limited to what stops the
-    /// sideways motion of the wheel's share of the mass within one step, so a parked truck does not jitter.
+    /// sideways motion of the wheel's share of the mass within one step, so a parked vehicle does not jitter.
     /// </summary>
     /// <param name="lateralSpeed">Contact-patch speed toward the wheel's right, m/s.</param>
     /// <param name="longitudinalSpeed">Contact-patch speed along the wheel, m/s.</param>

@@ -8,7 +8,7 @@ public struct VehicleControls
 {
     /// <summary>Throttle, 0..1.</summary>
     public float Gas;
-    /// <summary>Brake pedal, 0..1. Held at (near) standstill it drives the truck backwards.</summary>
+    /// <summary>Brake pedal, 0..1. Held at (near) standstill it drives the vehicle backwards.</summary>
     public float Brake;
     /// <summary>Steering, −1 (full left) .. 1 (full right). Positive steer turns toward +X.</summary>
     public float Steer;

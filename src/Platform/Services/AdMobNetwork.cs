@@ -170,7 +170,7 @@ public sealed class LocalAdMobNetwork : IAdMobNetwork
             {
                 Kind = square ? OverlayKind.MediumRectangle : OverlayKind.Banner, Network = Name,
                 Anchor = AnchorOf(position), Size = new Vector2(size.Width, size.Height),
-                Title = (square ? "AdMob medium rectangle " : "AdMob banner ") + id, ClickLabel = "Open", Closeable = false,
+                Title = (square ? "Medium rectangle " : "Banner ") + id, ClickLabel = "Open", Closeable = false,
             };
             _overlay.OnClick = () =>
             {
@@ -241,7 +241,7 @@ public sealed class LocalAdMobNetwork : IAdMobNetwork
             float length = rewarded ? _net.Fill.RewardedSeconds : _net.Fill.CloseDelaySeconds;
             var overlay = AdOverlay.FullScreenAd(
                 _kind switch { LocalAdKind.Rewarded => OverlayKind.Rewarded, LocalAdKind.AppOpen => OverlayKind.AppOpen, _ => OverlayKind.Interstitial },
-                Name, (rewarded ? "AdMob rewarded video " : _kind == LocalAdKind.AppOpen ? "AdMob app-open ad " : "AdMob interstitial ") + AdUnitId,
+                Name, (rewarded ? "Rewarded video " : _kind == LocalAdKind.AppOpen ? "App-open ad " : "Interstitial ") + AdUnitId,
                 length, () => earned?.Invoke(new AdReward("coins", 1)));
             overlay.OnClose = () => Closed?.Invoke();
             overlay.OnClick = () => Clicked?.Invoke();

@@ -106,7 +106,7 @@ public sealed class LocalMaxNetwork : IMaxNetwork
         var overlay = new AdOverlay
         {
             Kind = format == MaxAdFormat.MRec ? OverlayKind.MediumRectangle : OverlayKind.Banner, Network = Name,
-            Anchor = AnchorOf(position), Size = size, Title = (format == MaxAdFormat.MRec ? "MAX MREC " : "MAX banner ") + id, ClickLabel = "Open",
+            Anchor = AnchorOf(position), Size = size, Title = (format == MaxAdFormat.MRec ? "Medium rectangle " : "Banner ") + id, ClickLabel = "Open",
         };
         var view = new View { Format = format, Overlay = overlay };
         overlay.OnClick = () => Raise(new MaxAdEvent(MaxAdEventKind.Clicked, format, id, Info(format, id)));
@@ -198,7 +198,7 @@ public sealed class LocalMaxNetwork : IMaxNetwork
         float length = rewarded ? Fill.RewardedSeconds : Fill.CloseDelaySeconds;
         var info = Info(format, id);
         var overlay = AdOverlay.FullScreenAd(rewarded ? OverlayKind.Rewarded : OverlayKind.Interstitial, Name,
-            (rewarded ? "MAX rewarded video " : "MAX interstitial ") + id, length,
+            (rewarded ? "Rewarded video " : "Interstitial ") + id, length,
             () => Raise(new MaxAdEvent(MaxAdEventKind.ReceivedReward, format, id, info)));
         overlay.OnClose = () => Raise(new MaxAdEvent(MaxAdEventKind.Hidden, format, id, info));
         overlay.OnClick = () => Raise(new MaxAdEvent(MaxAdEventKind.Clicked, format, id, info));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RampTitans.Game.Ads;
+using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Screens;

@@ -1,3 +1,4 @@
+using RampTitans.Game.Content.Sounds;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Screens;

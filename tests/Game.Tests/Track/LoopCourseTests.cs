@@ -4,6 +4,7 @@ using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
+using RampTitans.Game.Track;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Hero;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Track;

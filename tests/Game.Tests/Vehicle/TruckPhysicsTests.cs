@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;

@@ -11,8 +11,7 @@ public sealed class JoystickTests
 {
     private static (HeadlessHost Host, VirtualJoystick Stick, Vector2 Centre) Boot()
     {
-        var host = new HeadlessHost(new SceneRegistry().AddCharacterScenes()) { FrameTime = 0.02f };
-        host.Boot(WalkTestScene.Name);
+        var host = WalkYard.Boot();
         var stick = host.Find("Controls/Joystick")!.GetComponent<VirtualJoystick>()!;
         stick.DeadZone = 0f;
         return (host, stick, stick.GameObject.GetRectTransform().ScreenQuad.Center);
@@ -74,25 +73,25 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void Pushing_the_stick_up_walks_the_hero_away_from_the_camera_and_letting_go_stops_it()
+    public void Pushing_the_stick_up_walks_the_character_away_from_the_camera_and_letting_go_stops_it()
     {
         var (host, stick, c) = Boot();
         using var _ = host;
-        var hero = host.Find("Hero")!;
+        var character = host.Find(WalkYard.Walker)!;
         var cam = host.Find("Main Camera")!.Transform;
         host.StepSeconds(0.2f);
-        var start = hero.Transform.Position;
+        var start = character.Transform.Position;
         var away = Vector3.Normalize(new Vector3(cam.Forward.X, 0f, cam.Forward.Z));
         host.Press("Controls/Joystick");
         host.Pointer(c + new Vector2(0f, -80f), true);
         host.StepSeconds(1f);
-        var walked = hero.Transform.Position - start;
+        var walked = character.Transform.Position - start;
         Assert.True(Vector3.Dot(walked, away) > 2f, $"walked {walked}");
         host.Pointer(c + new Vector2(0f, -80f), false);
         host.StepSeconds(0.4f);
-        var rest = hero.Transform.Position;
+        var rest = character.Transform.Position;
         host.StepSeconds(0.5f);
-        Assert.True(Vector3.Distance(rest, hero.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(rest, character.Transform.Position) < 0.01f);
     }
 
     [Theory]

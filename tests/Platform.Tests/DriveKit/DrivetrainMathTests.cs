@@ -59,7 +59,7 @@ public class DrivetrainMathTests
     [Fact]
     public void Suspension_pushes_only_when_compressed_and_the_bump_stop_stiffens_past_the_travel()
     {
-        var s = Suspension.MonsterTruck;
+        var s = Suspension.LongTravel;
         Assert.Equal(0f, s.Force(0f, 5f));
         Assert.Equal(0f, s.Force(0.05f, -10f)); // never pulls the wheel down
         float inside = s.Force(s.Travel, 0f), past = s.Force(s.Travel + 0.05f, 0f);

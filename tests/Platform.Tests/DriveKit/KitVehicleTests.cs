@@ -13,17 +13,17 @@ public class KitVehicleTests
     [InlineData(120f)]
     public void Full_gas_from_rest_reaches_and_holds_the_top_speed(float maxSpeed)
     {
-        using var rig = new DriveRig(new KitTruckSettings { MaxSpeed = maxSpeed });
+        using var rig = new DriveRig(new BoxVehicleSettings { MaxSpeed = maxSpeed });
         rig.Run(1f);
         rig.Drive(gas: 1f);
-        if (maxSpeed > 100f) Assert.NotNull(rig.TimeUntil(() => rig.Truck.SpeedKmh > 100f, 10f));
+        if (maxSpeed > 100f) Assert.NotNull(rig.TimeUntil(() => rig.Vehicle.SpeedKmh > 100f, 10f));
         rig.Run(30f);
-        float settled = rig.Truck.SpeedKmh;
+        float settled = rig.Vehicle.SpeedKmh;
         Assert.InRange(settled, maxSpeed * 0.95f, maxSpeed * 1.05f);
         rig.Run(5f);
-        Assert.InRange(rig.Truck.SpeedKmh, settled - 1f, settled + 1f);
-        Assert.Equal(rig.Truck.Gearbox.TopGear, rig.Truck.Gear);
-        Assert.True(rig.Truck.Transform.Up.Y > 0.99f, "stays level at top speed");
+        Assert.InRange(rig.Vehicle.SpeedKmh, settled - 1f, settled + 1f);
+        Assert.Equal(rig.Vehicle.Gearbox.TopGear, rig.Vehicle.Gear);
+        Assert.True(rig.Vehicle.Transform.Up.Y > 0.99f, "stays level at top speed");
     }
 
     [Fact]
@@ -31,10 +31,10 @@ public class KitVehicleTests
     {
         float Run(float torque)
         {
-            using var rig = new DriveRig(new KitTruckSettings { EngineTorque = torque });
+            using var rig = new DriveRig(new BoxVehicleSettings { EngineTorque = torque });
             rig.Run(1f);
             rig.Drive(gas: 1f);
-            return rig.TimeUntil(() => rig.Truck.SpeedKmh > 100f, 20f) ?? float.MaxValue;
+            return rig.TimeUntil(() => rig.Vehicle.SpeedKmh > 100f, 20f) ?? float.MaxValue;
         }
         float normal = Run(1600f), strong = Run(2600f);
         Assert.True(normal < 20f);
@@ -42,30 +42,30 @@ public class KitVehicleTests
     }
 
     [Fact]
-    public void Braking_stops_the_truck_and_it_then_rests_without_creeping()
+    public void Braking_stops_the_vehicle_and_it_then_rests_without_creeping()
     {
         using var rig = new DriveRig();
         rig.Run(1f);
         rig.Drive(gas: 1f);
-        Assert.NotNull(rig.TimeUntil(() => rig.Truck.SpeedKmh > 100f, 10f));
-        float startZ = rig.Truck.Transform.Position.Z;
+        Assert.NotNull(rig.TimeUntil(() => rig.Vehicle.SpeedKmh > 100f, 10f));
+        float startZ = rig.Vehicle.Transform.Position.Z;
         rig.Drive(brake: 1f);
         rig.Host.Step();
-        Assert.Equal(1, rig.Truck.DriveDirection); // braking while rolling forward
-        float? stop = rig.TimeUntil(() => rig.Truck.SpeedKmh < 1f, 8f);
+        Assert.Equal(1, rig.Vehicle.DriveDirection); // braking while rolling forward
+        float? stop = rig.TimeUntil(() => rig.Vehicle.SpeedKmh < 1f, 8f);
         Assert.NotNull(stop);
         Assert.True(stop < 5f, $"stopped after {stop:0.00} s");
-        float distance = rig.Truck.Transform.Position.Z - startZ;
+        float distance = rig.Vehicle.Transform.Position.Z - startZ;
         Assert.InRange(distance, 10f, 70f);
 
         rig.Drive();
         rig.Run(2f);
-        var rest = rig.Truck.Transform.Position;
+        var rest = rig.Vehicle.Transform.Position;
         rig.Run(3f);
-        Assert.True(rig.Truck.IsParked);
-        Assert.True(Vector3.Distance(rest, rig.Truck.Transform.Position) < 0.005f, "no creep or jitter at rest");
-        Assert.Equal(0f, rig.Truck.SpeedKmh);
-        Assert.Equal(0, rig.Truck.DriveDirection);
+        Assert.True(rig.Vehicle.IsParked);
+        Assert.True(Vector3.Distance(rest, rig.Vehicle.Transform.Position) < 0.005f, "no creep or jitter at rest");
+        Assert.Equal(0f, rig.Vehicle.SpeedKmh);
+        Assert.Equal(0, rig.Vehicle.DriveDirection);
     }
 
     [Fact]
@@ -74,18 +74,18 @@ public class KitVehicleTests
         using var rig = new DriveRig();
         rig.Run(1f);
         rig.Drive(gas: 0.6f);
-        Assert.NotNull(rig.TimeUntil(() => rig.Truck.SpeedKmh > 40f, 10f));
+        Assert.NotNull(rig.TimeUntil(() => rig.Vehicle.SpeedKmh > 40f, 10f));
         rig.Drive(gas: 0.3f, steer: 1f);
         rig.Run(1.5f);
-        var fwd = rig.Truck.Transform.Forward;
+        var fwd = rig.Vehicle.Transform.Forward;
         Assert.True(fwd.X > 0.3f, $"heading {fwd}");
-        Assert.True(rig.Truck.Transform.Position.X > 1f);
-        Assert.True(rig.Truck.Transform.Up.Y > 0.9f, "stays on its wheels in the turn");
+        Assert.True(rig.Vehicle.Transform.Position.X > 1f);
+        Assert.True(rig.Vehicle.Transform.Up.Y > 0.9f, "stays on its wheels in the turn");
 
         rig.Drive(gas: 0.3f, steer: -1f);
         float x0 = fwd.X;
         rig.Run(1.5f);
-        Assert.True(rig.Truck.Transform.Forward.X < x0 - 0.3f, "negative steer turns back toward −X");
+        Assert.True(rig.Vehicle.Transform.Forward.X < x0 - 0.3f, "negative steer turns back toward −X");
     }
 
     [Fact]
@@ -95,14 +95,14 @@ public class KitVehicleTests
         rig.Run(1f);
         rig.Drive(brake: 1f);
         rig.Run(2f);
-        Assert.Equal(-1, rig.Truck.DriveDirection);
-        Assert.True(rig.Truck.ForwardSpeed < -1f);
+        Assert.Equal(-1, rig.Vehicle.DriveDirection);
+        Assert.True(rig.Vehicle.ForwardSpeed < -1f);
         rig.Run(6f);
-        Assert.InRange(rig.Truck.SpeedKmh, 20f, rig.Truck.MaxReverseSpeed * 1.05f);
+        Assert.InRange(rig.Vehicle.SpeedKmh, 20f, rig.Vehicle.MaxReverseSpeed * 1.05f);
 
         rig.Drive(gas: 1f);
-        Assert.NotNull(rig.TimeUntil(() => rig.Truck.ForwardSpeed > 2f, 6f));
-        Assert.Equal(1, rig.Truck.DriveDirection);
+        Assert.NotNull(rig.TimeUntil(() => rig.Vehicle.ForwardSpeed > 2f, 6f));
+        Assert.Equal(1, rig.Vehicle.DriveDirection);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class KitVehicleTests
             shelf.Transform.Position = new Vector3(0f, 2f, 0f);
             shelf.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 24f);
         }, start: new Vector3(0f, 4f, 4f));
-        var t = rig.Truck;
+        var t = rig.Vehicle;
         rig.Run(1f);
         Assert.True(t.RearLeftGrounded && t.FrontLeftGrounded && t.RearRightGrounded && t.FrontRightGrounded);
         Assert.True(t.IsGrounded);
@@ -138,14 +138,14 @@ public class KitVehicleTests
     {
         using var rig = new DriveRig();
         rig.Run(1f);
-        Assert.NotNull(rig.Truck.WheelGroup);
-        Assert.Equal("Wheels", rig.Truck.WheelGroup!.Name);
-        rig.Truck.WheelGroup.SetActive(false);
+        Assert.NotNull(rig.Vehicle.WheelGroup);
+        Assert.Equal("Wheels", rig.Vehicle.WheelGroup!.Name);
+        rig.Vehicle.WheelGroup.SetActive(false);
         rig.Host.Step();
-        Assert.False(rig.Truck.IsGrounded);
-        rig.Truck.WheelGroup.SetActive(true);
+        Assert.False(rig.Vehicle.IsGrounded);
+        rig.Vehicle.WheelGroup.SetActive(true);
         rig.Run(1f);
-        Assert.Equal(4, rig.Truck.GroundedWheelCount);
+        Assert.Equal(4, rig.Vehicle.GroundedWheelCount);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class KitVehicleTests
             ramp.Transform.Position = new Vector3(0f, 0f, 90f);
             ramp.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
         });
-        var t = rig.Truck;
+        var t = rig.Vehicle;
         int landings = 0;
         t.Landed += _ => landings++;
         rig.Run(1f);

@@ -50,6 +50,21 @@ public static class HeroFactory
         foreach (var (name, side) in new[] { ("ArmL", -1f), ("ArmR", 1f) })
             M(name, (Primitives.BevelBox(new Vector3(0.13f, 0.5f, 0.15f), 0.04f), At(0f, -0.24f, 0f), s.Shirt),
                 (Primitives.Sphere(0.085f, 10, 6), At(0f, -0.54f, 0f), s.Skin));
+        parts["Head"] = HeadMesh(s);
+        var c = s.AccessoryColor;
+        if (s.Accessory == "backpack")
+            parts["Torso"] = Primitives.Merge("Torso", new (Mesh, Matrix4x4, Color?)[]
+            {
+                (parts["Torso"], Matrix4x4.Identity, null),
+                (Primitives.BevelBox(new Vector3(0.36f, 0.42f, 0.16f), 0.05f), At(0f, 0.32f, -0.21f), c),
+                (Primitives.Box(new Vector3(0.3f, 0.1f, 0.04f)), At(0f, 0.2f, -0.3f), new Color(0.2f, 0.2f, 0.2f)),
+            });
+        return parts;
+    }
+
+    // The head: face, hair and the accessory worn on it (a backpack rides on the torso instead).
+    private static Mesh HeadMesh(HeroSpec s)
+    {
         var head = new List<(Mesh, Matrix4x4, Color?)>
         {
             (Primitives.BevelBox(new Vector3(0.36f, 0.36f, 0.34f), 0.09f), At(0f, 0.21f, 0f), s.Skin),
@@ -59,8 +74,13 @@ public static class HeroFactory
             (Primitives.Sphere(0.035f, 8, 6), At(0.08f, 0.24f, 0.17f), new Color(0.08f, 0.08f, 0.1f)),
             (Primitives.Box(new Vector3(0.12f, 0.03f, 0.02f)), At(0f, 0.12f, 0.17f), new Color(0.7f, 0.25f, 0.25f)),
         };
-        var c = s.AccessoryColor;
-        switch (s.Accessory)
+        HeadAccessory(head, s.Accessory, s.AccessoryColor);
+        return Primitives.Merge("Head", head);
+    }
+
+    private static void HeadAccessory(List<(Mesh, Matrix4x4, Color?)> head, string accessory, Color c)
+    {
+        switch (accessory)
         {
             case "cap":
                 head.Add((Primitives.Sphere(0.2f, 12, 8), Primitives.Trs(new Vector3(0f, 0.38f, 0f), Vector3.Zero, new Vector3(1f, 0.6f, 1f)), c));
@@ -90,15 +110,6 @@ public static class HeroFactory
                 }
                 break;
         }
-        parts["Head"] = Primitives.Merge("Head", head);
-        if (s.Accessory == "backpack")
-            parts["Torso"] = Primitives.Merge("Torso", new (Mesh, Matrix4x4, Color?)[]
-            {
-                (parts["Torso"], Matrix4x4.Identity, null),
-                (Primitives.BevelBox(new Vector3(0.36f, 0.42f, 0.16f), 0.05f), At(0f, 0.32f, -0.21f), c),
-                (Primitives.Box(new Vector3(0.3f, 0.1f, 0.04f)), At(0f, 0.2f, -0.3f), new Color(0.2f, 0.2f, 0.2f)),
-            });
-        return parts;
     }
 
     private static readonly (string Part, Vector3 Pivot)[] Pivots =

@@ -112,17 +112,17 @@ public sealed class CutSceneLeg
     public required float Seconds { get; init; }
 }
 
-/// <summary>A track piece the track kit builds (see <see cref="Kinds"/>).</summary>
+/// <summary>A track piece the track kit builds (see <see cref="Kinds"/>; each kind has its builder in <see cref="Tracks.TrackPieces"/>).</summary>
 public sealed class TrackPiece
 {
     /// <summary>
     /// The piece kinds: "road" (a slab from → to), "ramp" (a wedge at a pose), "ground" (a flat lot), "container" (a striped box), "loop",
     /// "stuntRamp" (a wedge at a pose whose stunt lands at "to"), "finish" (the finish line across the road at a pose, facing the
     /// direction of travel, with a run-out pad of its length beyond it);
-    /// the props and zones of <see cref="Tracks.TrackProps"/>: "nos", "coins", "box", "cone", "glass", "signbox", and the
+    /// the props and zones: "nos", "coins", "box", "cone", "glass", "signbox", and the
     /// invisible zones "loopenter", "loopexit", "grip", "pitch", "lookahead", "autocontrol".
     /// </summary>
-    public static readonly string[] Kinds = new[] { "road", "ramp", "ground", "container", "loop", "stuntRamp", "finish" }.Concat(Tracks.TrackProps.Kinds).ToArray();
+    public static readonly string[] Kinds = Tracks.TrackPieces.Kinds.ToArray();
 
     public required string Kind { get; init; }
     /// <summary>road: start of the centre line (top surface).</summary>

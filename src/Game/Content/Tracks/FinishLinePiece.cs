@@ -17,8 +17,9 @@ public static class FinishLinePiece
 {
     private static readonly Color Dark = new(0.08f, 0.08f, 0.1f);
 
-    public static void Build(TrackPiece p, CourseData course, List<(Mesh, Matrix4x4, Color?)> solid, List<(Mesh, Matrix4x4, Color?)> trim, GameObject root)
+    public static void Build(TrackPiece p, CourseSite site)
     {
+        var (course, solid, trim, root) = (site.Course, site.Solid, site.Trim, site.Root);
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);
         var m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(at);

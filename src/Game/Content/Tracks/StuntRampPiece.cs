@@ -17,8 +17,9 @@ public static class StuntRampPiece
 {
     public static readonly Color StuntPurple = new(0.55f, 0.25f, 0.95f);
 
-    public static void Build(TrackPiece p, List<(Mesh, Matrix4x4, Color?)> solid, List<(Mesh, Matrix4x4, Color?)> trim, GameObject root)
+    public static void Build(TrackPiece p, CourseSite site)
     {
+        var (solid, trim, root) = (site.Solid, site.Trim, site.Root);
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);
         var mesh = Primitives.Ramp(p.Width, p.Length, p.Height);

@@ -2,7 +2,7 @@ using System.Numerics;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.Characters;
+namespace RampTitans.Game.Content.Heroes;
 
 /// <summary>
 /// Swings a <see cref="ToyHero"/>'s arms and legs as it walks: legs about the hips, arms about the
@@ -37,7 +37,7 @@ public sealed class ToyHeroWalkCycle : Behaviour
 
     private static readonly string[] Names = { "LegL", "LegR", "ArmL", "ArmR", "Torso", "Head" };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
         for (int i = 0; i < Names.Length; i++)
@@ -47,7 +47,7 @@ public sealed class ToyHeroWalkCycle : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Runtime == null) return;
         float dt = Runtime.Time.DeltaTime;

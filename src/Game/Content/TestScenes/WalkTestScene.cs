@@ -1,11 +1,14 @@
 using System.Numerics;
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Platform.Characters;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 using Color = RampTitans.Platform.UI.Color;
+using RColor = RampTitans.Platform.Rendering.Color;
 
-namespace RampTitans.Platform.Characters;
+namespace RampTitans.Game.Content.TestScenes;
 
 /// <summary>
 /// "WalkTest": a flat 60 × 60 m yard with a few walls and boxes, a toy hero walked by the player
@@ -102,11 +105,11 @@ public static class WalkTestScene
 
     private static class Palette
     {
-        public static readonly Material Grass = new("WalkGrass", Rendering.Color.FromHex("#7CC46A")) { TextureKey = "grid", TextureScale = 0.5f };
-        public static readonly Material Wall = new("WalkWall", Rendering.Color.FromHex("#F1EEE6"));
-        public static readonly Material Cap = new("WalkWallCap", Rendering.Color.FromHex("#2E7CF0"));
-        public static readonly Material Crate = new("WalkCrate", Rendering.Color.FromHex("#C8873E"));
-        public static readonly Material Ledge = new("WalkLedge", Rendering.Color.FromHex("#FFC928"));
+        public static readonly Material Grass = new("WalkGrass", RColor.FromHex("#7CC46A")) { TextureKey = "grid", TextureScale = 0.5f };
+        public static readonly Material Wall = new("WalkWall", RColor.FromHex("#F1EEE6"));
+        public static readonly Material Cap = new("WalkWallCap", RColor.FromHex("#2E7CF0"));
+        public static readonly Material Crate = new("WalkCrate", RColor.FromHex("#C8873E"));
+        public static readonly Material Ledge = new("WalkLedge", RColor.FromHex("#FFC928"));
     }
 
     private static Material MaterialFor(string name) => name switch
@@ -121,18 +124,18 @@ public static class WalkTestScene
     private static void AddSunAndSky(GameRuntime runtime)
     {
         var sky = RenderWorld.Of(runtime).Settings;
-        sky.SkyTop = new Rendering.Color(0.3f, 0.58f, 0.95f);
-        sky.SkyHorizon = new Rendering.Color(0.84f, 0.92f, 1f);
+        sky.SkyTop = new RColor(0.3f, 0.58f, 0.95f);
+        sky.SkyHorizon = new RColor(0.84f, 0.92f, 1f);
         sky.FogColor = sky.SkyHorizon;
         sky.FogStart = 40f;
         sky.FogEnd = 160f;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(55f, -35f, 0f);
-        sun.AddComponent<Rendering.Light>().ShadowDistance = 50f;
+        sun.AddComponent<Light>().ShadowDistance = 50f;
     }
 }
 
-/// <summary>The registration of the character scenes.</summary>
+/// <summary>Registers the test yard for walking (the desktop host adds it to the game's scenes).</summary>
 public static class CharacterScenes
 {
     /// <summary>Registers "WalkTest".</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
+using RampTitans.Game.Content.TestScenes;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.Tests.DriveKit;
+namespace RampTitans.Game.Tests.TestScenes;
 
 public class KitSoundAndInputTests
 {

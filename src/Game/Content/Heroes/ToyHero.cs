@@ -1,9 +1,10 @@
 using System.Numerics;
+using RampTitans.Platform.Characters;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.Characters;
+namespace RampTitans.Game.Content.Heroes;
 
 /// <summary>Colours of a toy hero and its cap.</summary>
 public sealed record ToyHeroLook

@@ -1,9 +1,10 @@
 using System.Numerics;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.DriveKit;
+namespace RampTitans.Game.Content.Trucks;
 
 /// <summary>Sizes and tuning of a primitive-built monster truck.</summary>
 public sealed record KitTruckSettings
@@ -54,6 +55,7 @@ public static class KitTruckBuilder
     private static readonly Color Glass = new(0.12f, 0.17f, 0.25f);
     private static readonly Color Rubber = new(0.1f, 0.1f, 0.11f);
     private static readonly Color Coil = new(1f, 0.82f, 0.12f);
+    private const float DeckHeight = 0.5f;
 
     public static KitVehicle Build(string name, Vector3 position, Quaternion rotation, KitTruckSettings? settings = null)
     {
@@ -128,105 +130,144 @@ public static class KitTruckBuilder
 
     private readonly record struct Look(Mesh Body, Mesh Lamps, Vector3 ExhaustTip);
 
+    /// <summary>
+    /// Where the body's pieces sit, in the Body object's frame: the fender deck over the wheels (its
+    /// bottom clear of the wheel tops at full compression), the cab on it, and the roof.
+    /// </summary>
+    private readonly record struct BodyFrame(float DeckBottom, float DeckY, float DeckTop, float DeckW, float DeckL,
+        float CabW, float CabL, float CabZ, float CabH, float RoofY);
+
+    /// <summary>A list of parts to merge, each added in the Body object's frame.</summary>
+    private sealed class Parts
+    {
+        public readonly List<(Mesh, Matrix4x4, Color?)> List = new();
+
+        public void Add(Mesh m, Vector3 at, Color c, Vector3? euler = null) =>
+            List.Add((m, Primitives.Trs(at, euler ?? Vector3.Zero, Vector3.One), c));
+    }
+
+    private static BodyFrame FrameOf(KitTruckSettings s, float mountHeight, float bodyCentre)
+    {
+        float r = s.WheelRadius, L = s.BodySize.Z, H = s.BodySize.Y;
+        float wheelTopMax = mountHeight + r - bodyCentre;
+        float deckBottom = MathF.Max(wheelTopMax + 0.03f, -H / 2f + 0.3f);
+        const float cabH = 0.78f;
+        float deckW = 2f * s.HalfTrack + 0.25f, deckL = L + 0.4f;
+        float cabW = MathF.Min(deckW - 0.7f, s.BodySize.X * 0.9f);
+        float deckTop = deckBottom + DeckHeight;
+        return new BodyFrame(deckBottom, deckBottom + DeckHeight / 2f, deckTop, deckW, deckL, cabW, L * 0.4f, -L * 0.06f, cabH, deckTop + cabH);
+    }
+
     /// <summary>The body, cab, trim and chassis in the Body object's frame (vertex colours), and the lamps.</summary>
     private static Look BodyLook(KitTruckSettings s, float mountHeight, float bodyCentre)
     {
-        var parts = new List<(Mesh, Matrix4x4, Color?)>();
+        var parts = new Parts();
         var lamps = new List<(Mesh, Matrix4x4, Color?)>();
-        void Add(Mesh m, Vector3 at, Color c, Vector3? euler = null) =>
-            parts.Add((m, Primitives.Trs(at, euler ?? Vector3.Zero, Vector3.One), c));
+        var f = FrameOf(s, mountHeight, bodyCentre);
+        AddShell(parts, s, f);
+        AddLamps(parts, lamps, s, f);
+        var tip = AddHoopAndStacks(parts, s, f);
+        AddChassis(parts, s, f, mountHeight, bodyCentre);
+        return new Look(Primitives.Merge("TruckBody", parts.List), Primitives.Merge("TruckLamps", lamps), tip);
+    }
+
+    /// <summary>The tub, the fender deck with its stripes, the cab with its windows, and a roundel on each door.</summary>
+    private static void AddShell(Parts parts, KitTruckSettings s, BodyFrame f)
+    {
         Color body = s.BodyColor, accent = s.AccentColor, dark = s.ChassisColor;
         Color bodyShade = body * 0.72f;
-
-        float r = s.WheelRadius, w = s.WheelWidth, L = s.BodySize.Z, H = s.BodySize.Y;
-        // Heights in the body's frame: the wheel tops at full compression stay under the fender deck.
-        float wheelTopMax = mountHeight + r - bodyCentre;
-        float deckBottom = MathF.Max(wheelTopMax + 0.03f, -H / 2f + 0.3f);
-        const float deckH = 0.5f;
-        float deckY = deckBottom + deckH / 2f, deckTop = deckBottom + deckH;
-        float deckW = 2f * s.HalfTrack + 0.25f, deckL = L + 0.4f;
+        float w = s.WheelWidth, L = s.BodySize.Z, H = s.BodySize.Y;
         float tubW = MathF.Min(s.BodySize.X, 2f * (s.HalfTrack - w / 2f) - 0.12f);
 
         // Tub between the wheels, down to the collider's floor, and the fender deck over them.
         float tubBottom = -H / 2f;
-        Add(Primitives.BevelBox(new Vector3(tubW, deckBottom - tubBottom + 0.05f, L - 0.2f), 0.08f), new Vector3(0f, (tubBottom + deckBottom + 0.05f) / 2f, 0f), bodyShade);
-        Add(Primitives.BevelBox(new Vector3(deckW, deckH, deckL), 0.16f), new Vector3(0f, deckY, 0f), body);
+        parts.Add(Primitives.BevelBox(new Vector3(tubW, f.DeckBottom - tubBottom + 0.05f, L - 0.2f), 0.08f), new Vector3(0f, (tubBottom + f.DeckBottom + 0.05f) / 2f, 0f), bodyShade);
+        parts.Add(Primitives.BevelBox(new Vector3(f.DeckW, DeckHeight, f.DeckL), 0.16f), new Vector3(0f, f.DeckY, 0f), body);
         // Side stripe, and two stripes over the hood.
-        Add(Primitives.Box(new Vector3(deckW + 0.02f, 0.13f, deckL - 0.3f)), new Vector3(0f, deckY - 0.04f, 0f), accent);
-        float cabL = L * 0.4f, cabZ = -L * 0.06f, cabH = 0.78f;
-        float hoodStart = cabZ + cabL / 2f, hoodLen = deckL / 2f - hoodStart - 0.1f;
+        parts.Add(Primitives.Box(new Vector3(f.DeckW + 0.02f, 0.13f, f.DeckL - 0.3f)), new Vector3(0f, f.DeckY - 0.04f, 0f), accent);
+        float hoodStart = f.CabZ + f.CabL / 2f, hoodLen = f.DeckL / 2f - hoodStart - 0.1f;
         foreach (float x in new[] { -0.32f, 0.32f })
-            Add(Primitives.Box(new Vector3(0.26f, 0.03f, hoodLen)), new Vector3(x, deckTop, hoodStart + hoodLen / 2f), accent);
+            parts.Add(Primitives.Box(new Vector3(0.26f, 0.03f, hoodLen)), new Vector3(x, f.DeckTop, hoodStart + hoodLen / 2f), accent);
 
         // Cab with a band of windows and a roof.
-        float cabW = MathF.Min(deckW - 0.7f, s.BodySize.X * 0.9f);
-        float cabY = deckTop + cabH / 2f;
-        Add(Primitives.BevelBox(new Vector3(cabW, cabH, cabL), 0.14f), new Vector3(0f, cabY, cabZ), body);
-        Add(Primitives.Box(new Vector3(cabW + 0.03f, cabH * 0.45f, cabL - 0.3f)), new Vector3(0f, cabY + 0.08f, cabZ), Glass);
-        Add(Primitives.Box(new Vector3(cabW - 0.3f, cabH * 0.45f, cabL + 0.03f)), new Vector3(0f, cabY + 0.08f, cabZ), Glass);
-        float roofY = deckTop + cabH;
+        float cabY = f.DeckTop + f.CabH / 2f;
+        parts.Add(Primitives.BevelBox(new Vector3(f.CabW, f.CabH, f.CabL), 0.14f), new Vector3(0f, cabY, f.CabZ), body);
+        parts.Add(Primitives.Box(new Vector3(f.CabW + 0.03f, f.CabH * 0.45f, f.CabL - 0.3f)), new Vector3(0f, cabY + 0.08f, f.CabZ), Glass);
+        parts.Add(Primitives.Box(new Vector3(f.CabW - 0.3f, f.CabH * 0.45f, f.CabL + 0.03f)), new Vector3(0f, cabY + 0.08f, f.CabZ), Glass);
 
         // A roundel with a bold "1" on each door.
         foreach (float side in new[] { -1f, 1f })
         {
-            float x = side * (deckW / 2f + 0.015f);
-            Add(Primitives.Cylinder(0.28f, 0.03f, 20), new Vector3(x, deckY + 0.02f, cabZ), Color.White, new Vector3(0f, 0f, 90f));
-            Add(Primitives.Box(new Vector3(0.05f, 0.34f, 0.08f)), new Vector3(side * (deckW / 2f + 0.03f), deckY + 0.02f, cabZ), dark);
+            float x = side * (f.DeckW / 2f + 0.015f);
+            parts.Add(Primitives.Cylinder(0.28f, 0.03f, 20), new Vector3(x, f.DeckY + 0.02f, f.CabZ), Color.White, new Vector3(0f, 0f, 90f));
+            parts.Add(Primitives.Box(new Vector3(0.05f, 0.34f, 0.08f)), new Vector3(side * (f.DeckW / 2f + 0.03f), f.DeckY + 0.02f, f.CabZ), dark);
         }
+    }
 
-        // Light bar on the roof and headlights in the nose (the lamp mesh), tail lights in red.
-        lamps.Add((Primitives.BevelBox(new Vector3(cabW * 0.85f, 0.14f, 0.2f), 0.04f), Primitives.Trs(new Vector3(0f, roofY + 0.12f, cabZ + cabL / 2f - 0.2f)), null));
-        Add(Primitives.Box(new Vector3(cabW * 0.9f, 0.08f, 0.12f)), new Vector3(0f, roofY + 0.03f, cabZ + cabL / 2f - 0.2f), dark);
-        foreach (float x in new[] { -deckW * 0.32f, deckW * 0.32f })
+    /// <summary>Light bar on the roof and headlights in the nose (the lamp mesh), tail lights in red.</summary>
+    private static void AddLamps(Parts parts, List<(Mesh, Matrix4x4, Color?)> lamps, KitTruckSettings s, BodyFrame f)
+    {
+        lamps.Add((Primitives.BevelBox(new Vector3(f.CabW * 0.85f, 0.14f, 0.2f), 0.04f), Primitives.Trs(new Vector3(0f, f.RoofY + 0.12f, f.CabZ + f.CabL / 2f - 0.2f)), null));
+        parts.Add(Primitives.Box(new Vector3(f.CabW * 0.9f, 0.08f, 0.12f)), new Vector3(0f, f.RoofY + 0.03f, f.CabZ + f.CabL / 2f - 0.2f), s.ChassisColor);
+        foreach (float x in new[] { -f.DeckW * 0.32f, f.DeckW * 0.32f })
         {
-            lamps.Add((Primitives.Box(new Vector3(0.42f, 0.18f, 0.04f)), Primitives.Trs(new Vector3(x, deckY + 0.08f, deckL / 2f + 0.01f)), null));
-            Add(Primitives.Box(new Vector3(0.36f, 0.16f, 0.04f)), new Vector3(x, deckY + 0.08f, -deckL / 2f - 0.01f), new Color(0.85f, 0.08f, 0.06f));
+            lamps.Add((Primitives.Box(new Vector3(0.42f, 0.18f, 0.04f)), Primitives.Trs(new Vector3(x, f.DeckY + 0.08f, f.DeckL / 2f + 0.01f)), null));
+            parts.Add(Primitives.Box(new Vector3(0.36f, 0.16f, 0.04f)), new Vector3(x, f.DeckY + 0.08f, -f.DeckL / 2f - 0.01f), new Color(0.85f, 0.08f, 0.06f));
         }
+    }
 
+    /// <summary>The roll hoop in the bed and the twin exhaust stacks behind the cab; returns where the smoke leaves a stack.</summary>
+    private static Vector3 AddHoopAndStacks(Parts parts, KitTruckSettings s, BodyFrame f)
+    {
+        Color accent = s.AccentColor;
         // Roll hoop in the bed, leaning back to the tail.
-        float hoopZ = cabZ - cabL / 2f - 0.35f, hoopH = cabH + 0.25f, hoopX = cabW / 2f - 0.12f;
+        float hoopZ = f.CabZ - f.CabL / 2f - 0.35f, hoopH = f.CabH + 0.25f, hoopX = f.CabW / 2f - 0.12f;
         foreach (float x in new[] { -hoopX, hoopX })
         {
-            Add(Primitives.Cylinder(0.07f, hoopH, 8), new Vector3(x, deckTop + hoopH / 2f, hoopZ), accent);
+            parts.Add(Primitives.Cylinder(0.07f, hoopH, 8), new Vector3(x, f.DeckTop + hoopH / 2f, hoopZ), accent);
             float backLen = MathF.Sqrt(hoopH * hoopH + 1.1f * 1.1f);
             float lean = MathF.Atan2(1.1f, hoopH) * Mathf.Rad2Deg;
-            Add(Primitives.Cylinder(0.06f, backLen, 8), new Vector3(x, deckTop + hoopH / 2f, hoopZ - 0.55f), accent, new Vector3(lean, 0f, 0f));
+            parts.Add(Primitives.Cylinder(0.06f, backLen, 8), new Vector3(x, f.DeckTop + hoopH / 2f, hoopZ - 0.55f), accent, new Vector3(lean, 0f, 0f));
         }
-        Add(Primitives.Cylinder(0.07f, 2f * hoopX + 0.14f, 8), new Vector3(0f, deckTop + hoopH, hoopZ), accent, new Vector3(0f, 0f, 90f));
+        parts.Add(Primitives.Cylinder(0.07f, 2f * hoopX + 0.14f, 8), new Vector3(0f, f.DeckTop + hoopH, hoopZ), accent, new Vector3(0f, 0f, 90f));
 
         // Twin chrome exhaust stacks behind the cab with black tips.
-        float stackH = cabH + 0.7f, stackZ = cabZ - cabL / 2f - 0.12f;
+        float stackH = f.CabH + 0.7f, stackZ = f.CabZ - f.CabL / 2f - 0.12f;
         Vector3 tip = default;
-        foreach (float x in new[] { -cabW * 0.3f, cabW * 0.3f })
+        foreach (float x in new[] { -f.CabW * 0.3f, f.CabW * 0.3f })
         {
-            Add(Primitives.Cylinder(0.11f, stackH, 12), new Vector3(x, deckTop + stackH / 2f, stackZ), Chrome);
-            Add(Primitives.Cylinder(0.125f, 0.14f, 12), new Vector3(x, deckTop + stackH - 0.05f, stackZ), dark);
-            tip = new Vector3(x, deckTop + stackH + 0.05f, stackZ);
+            parts.Add(Primitives.Cylinder(0.11f, stackH, 12), new Vector3(x, f.DeckTop + stackH / 2f, stackZ), Chrome);
+            parts.Add(Primitives.Cylinder(0.125f, 0.14f, 12), new Vector3(x, f.DeckTop + stackH - 0.05f, stackZ), s.ChassisColor);
+            tip = new Vector3(x, f.DeckTop + stackH + 0.05f, stackZ);
         }
+        return tip;
+    }
 
-        // Chrome bumpers front and back.
+    /// <summary>Chrome bumpers, and the chassis: frame rails, cross members and a yellow coil-over beside every wheel.</summary>
+    private static void AddChassis(Parts parts, KitTruckSettings s, BodyFrame f, float mountHeight, float bodyCentre)
+    {
+        Color dark = s.ChassisColor;
+        float r = s.WheelRadius, w = s.WheelWidth;
         foreach (float side in new[] { -1f, 1f })
-            Add(Primitives.BevelBox(new Vector3(deckW - 0.2f, 0.26f, 0.3f), 0.08f), new Vector3(0f, deckBottom - 0.05f, side * (deckL / 2f + 0.05f)), Chrome);
+            parts.Add(Primitives.BevelBox(new Vector3(f.DeckW - 0.2f, 0.26f, 0.3f), 0.08f), new Vector3(0f, f.DeckBottom - 0.05f, side * (f.DeckL / 2f + 0.05f)), Chrome);
 
-        // Chassis: frame rails, cross members and a yellow coil-over beside every wheel (in the root's frame, moved into the body's).
+        // In the root's frame, moved into the body's.
         float Y(float rootY) => rootY - bodyCentre;
         float railLen = 2f * s.HalfWheelBase + 1.2f;
         foreach (float x in new[] { -0.5f, 0.5f })
-            Add(Primitives.Box(new Vector3(0.2f, 0.26f, railLen)), new Vector3(x, Y(mountHeight), 0f), dark);
+            parts.Add(Primitives.Box(new Vector3(0.2f, 0.26f, railLen)), new Vector3(x, Y(mountHeight), 0f), dark);
         foreach (float z in new[] { -s.HalfWheelBase, s.HalfWheelBase })
         {
-            Add(Primitives.Box(new Vector3(2f * s.HalfTrack - w - 0.1f, 0.2f, 0.24f)), new Vector3(0f, Y(mountHeight), z), dark);
+            parts.Add(Primitives.Box(new Vector3(2f * s.HalfTrack - w - 0.1f, 0.2f, 0.24f)), new Vector3(0f, Y(mountHeight), z), dark);
             foreach (float side in new[] { -1f, 1f })
                 foreach (float dz in new[] { -0.32f, 0.32f })
                 {
                     float bottom = r + 0.15f, top = mountHeight + 0.35f;
                     var at = new Vector3(side * (s.HalfTrack - w / 2f - 0.22f), Y((bottom + top) / 2f), z + dz);
-                    Add(Primitives.Cylinder(0.13f, top - bottom, 10), at, Coil);
-                    Add(Primitives.Cylinder(0.06f, top - bottom + 0.2f, 6), at, Chrome);
+                    parts.Add(Primitives.Cylinder(0.13f, top - bottom, 10), at, Coil);
+                    parts.Add(Primitives.Cylinder(0.06f, top - bottom + 0.2f, 6), at, Chrome);
                 }
         }
-
-        return new Look(Primitives.Merge("TruckBody", parts), Primitives.Merge("TruckLamps", lamps), tip);
     }
 
     /// <summary>

@@ -1,11 +1,15 @@
 using System.Numerics;
-using RampTitans.Platform.Characters;
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Track;
+using RampTitans.Platform.Audio;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using UiCanvas = RampTitans.Platform.UI.Canvas;
 
-namespace RampTitans.Platform.DriveKit;
+namespace RampTitans.Game.Content.TestScenes;
 
 /// <summary>
 /// "DriveTest": a sunny stunt yard for the drive kit. A sand yard with a grid, an asphalt road north
@@ -41,18 +45,7 @@ public static class DriveTestScene
 
     public static void Build(GameRuntime runtime)
     {
-        var sky = RenderWorld.Of(runtime).Settings;
-        sky.SkyTop = new Color(0.28f, 0.56f, 0.95f);
-        sky.SkyHorizon = new Color(0.84f, 0.92f, 1f);
-        sky.FogColor = sky.SkyHorizon;
-        sky.FogStart = 90f;
-        sky.FogEnd = 420f;
-        sky.AmbientIntensity = 0.6f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.ShadowDistance = 80f;
+        LightTheYard(runtime);
 
         var sand = new Material("Sand", Color.FromHex("#E8C98A")) { TextureKey = "grid", TextureScale = 0.25f };
         var asphalt = new Material("Asphalt", Color.FromHex("#4A4E57"));
@@ -96,7 +89,29 @@ public static class DriveTestScene
 
         BuildProps(runtime, blue, green, yellow, red, hazard, paint);
 
-        // The truck, the hero standing by it, the camera and the controls.
+        PlaceDriverAndCamera();
+    }
+
+    /// <summary>A clear blue sky with far fog, and a sun casting shadows.</summary>
+    private static void LightTheYard(GameRuntime runtime)
+    {
+        var sky = RenderWorld.Of(runtime).Settings;
+        sky.SkyTop = new Color(0.28f, 0.56f, 0.95f);
+        sky.SkyHorizon = new Color(0.84f, 0.92f, 1f);
+        sky.FogColor = sky.SkyHorizon;
+        sky.FogStart = 90f;
+        sky.FogEnd = 420f;
+        sky.AmbientIntensity = 0.6f;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.ShadowDistance = 80f;
+    }
+
+    /// <summary>The truck, the hero standing by it, the chase camera, the on-screen controls and the director.</summary>
+    private static void PlaceDriverAndCamera()
+    {
         var truck = KitTruckBuilder.Build("Truck", TruckStart, Quaternion.Identity);
         truck.GameObject.AddComponent<KitVehicleAudio>();
 
@@ -109,7 +124,7 @@ public static class DriveTestScene
         var camGo = new GameObject("ChaseCamera") { Tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 55f;
-        camGo.AddComponent<Audio.AudioListener>();
+        camGo.AddComponent<AudioListener>();
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.Target = truck.Transform;
         chase.Reset();
@@ -298,7 +313,7 @@ public static class DriveTestScene
     }
 }
 
-/// <summary>Registers the drive kit's scenes.</summary>
+/// <summary>Registers the test yard for driving (the desktop host adds it to the game's scenes).</summary>
 public static class DriveKitScenes
 {
     /// <summary>Adds "DriveTest".</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.DriveKit;
+namespace RampTitans.Game.Track;
 
 /// <summary>
 /// A trigger volume around a loop-the-loop that holds kit vehicles on the track: while a vehicle is
@@ -67,7 +68,7 @@ public sealed class LoopZone : Behaviour
     /// <summary>Whether <paramref name="kit"/> is inside the volume.</summary>
     public bool Holds(KitVehicle kit) => _riders.Exists(r => r.Kit == kit);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var kit = other.AttachedRigidbody?.GetComponent<KitVehicle>();
         if (kit?.Body == null) return;
@@ -82,7 +83,7 @@ public sealed class LoopZone : Behaviour
         rider.Touching++;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         var kit = other.AttachedRigidbody?.GetComponent<KitVehicle>();
         var rider = kit == null ? null : _riders.Find(r => r.Kit == kit);
@@ -90,7 +91,7 @@ public sealed class LoopZone : Behaviour
         Release(rider);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         for (int i = _riders.Count - 1; i >= 0; i--)
         {
@@ -143,7 +144,7 @@ public sealed class LoopZone : Behaviour
         if (speed > cap) body.AddForce(-body.Velocity / speed * ((speed - cap) * k), ForceMode.VelocityChange);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         while (_riders.Count > 0) Release(_riders[^1]);
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using RampTitans.Game.Content.TestScenes;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
-namespace RampTitans.Platform.Tests.DriveKit;
+namespace RampTitans.Game.Tests.TestScenes;
 
 public class DriveTestSceneTests
 {

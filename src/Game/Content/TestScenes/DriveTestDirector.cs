@@ -1,10 +1,11 @@
 using System.Numerics;
 using RampTitans.Platform.Characters;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.DriveKit;
+namespace RampTitans.Game.Content.TestScenes;
 
 /// <summary>
 /// Who the player controls in the drive test: the truck or the hero on foot. <see cref="Key.E"/>
@@ -100,7 +101,7 @@ public sealed class DriveTestDirector : Behaviour
     {
         if (Chase == null || Truck == null) return;
         Chase.Target = Truck.Transform;
-        Chase.TruckFollowMode = true;
+        Chase.FollowsVehicle = true;
         Chase.Distance = 10f;
         Chase.Height = 4.6f;
         Chase.LookHeight = 2.2f;
@@ -112,7 +113,7 @@ public sealed class DriveTestDirector : Behaviour
     {
         if (Chase == null || Hero == null) return;
         Chase.Target = Hero.Transform;
-        Chase.TruckFollowMode = false;
+        Chase.FollowsVehicle = false;
         Chase.Distance = 5.5f;
         Chase.Height = 2.6f;
         Chase.LookHeight = 1.3f;
@@ -120,7 +121,7 @@ public sealed class DriveTestDirector : Behaviour
         Chase.TiltMultiplier = 0f;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // The scene opens at the wheel, with the hero standing by the truck.
         if (!IsDriving) return;
@@ -129,14 +130,14 @@ public sealed class DriveTestDirector : Behaviour
         Chase?.Reset();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Runtime!.GetSystem<InputSystem>();
         if (input.GetKeyDown(Key.E)) Toggle();
         if (!IsDriving && input.GetButtonDown("Jump")) _jumpAsked = true;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (IsDriving || Hero == null || !Hero.ActiveInHierarchy) return;
         var motor = Hero.GetComponent<ThirdPersonMotor>();

@@ -1,11 +1,13 @@
 using System.Numerics;
+using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.TestScenes;
 using RampTitans.Platform.Characters;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.Tests.Characters;
+namespace RampTitans.Game.Tests.TestScenes;
 
 public sealed class ToyHeroTests
 {

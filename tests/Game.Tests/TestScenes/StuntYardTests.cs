@@ -1,4 +1,7 @@
 using System.Numerics;
+using RampTitans.Game.Content.TestScenes;
+using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Track;
 using RampTitans.Platform.Characters;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
@@ -6,7 +9,7 @@ using RampTitans.Platform.Input;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Platform.Tests.DriveKit;
+namespace RampTitans.Game.Tests.TestScenes;
 
 public sealed class StuntYardTests
 {
