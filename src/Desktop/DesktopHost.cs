@@ -45,6 +45,7 @@ public sealed class DesktopHost
     public int Run()
     {
         var o = _options;
+        if (!o.Headless) SoundWarmUp.Start();
         string dataDir = o.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
         var log = new GameLog();
@@ -61,11 +62,12 @@ public sealed class DesktopHost
             return 2;
         }
         var runtime = new GameRuntime(scenes, dataDir, o.Seed, log, o.Settings);
-        var prefs = SqlitePreferences.Open(dataDir, log);
+        // The profile opens on a worker while the window and shaders come up; the first scene waits for it.
+        var profile = new ProfileOpening(dataDir, log);
         try
         {
-            runtime.SetSingleton(prefs);
             log.Info($"Ramp Titans starting: scene {scene}, data folder {dataDir}{(o.Headless ? ", headless" : "")}");
+            _profileReady = () => runtime.SetSingleton(profile.Wait());
             int code = o.Headless ? RunHeadless(runtime, scene) : RunWindow(runtime, scene, log, dataDir);
             if (code == 0 && o.Report != null) FrameStats.Write(o.Report, Stats.ToReport(scene, o.Headless));
             return code;
@@ -74,9 +76,11 @@ public sealed class DesktopHost
         {
             foreach (var m in Modules) m.Dispose();
             runtime.Dispose();
-            (prefs as IDisposable)?.Dispose();
+            profile.Dispose();
         }
     }
+
+    private Action? _profileReady;
 
     private int RunHeadless(GameRuntime runtime, string scene)
     {
@@ -151,6 +155,7 @@ public sealed class DesktopHost
                 if (lastFrame && o.Screenshot != null) Capture(o.Screenshot, log);
                 if (shot) Capture(Path.Combine(dataDir, "screenshots", $"ramp-titans-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
                 Raylib.EndDrawing();
+                if (f == 0) FirstFrameShown(log);
             }
         }
         finally
@@ -163,9 +168,18 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Notes how long the process took to show its first frame (also in the --report).</summary>
+    private void FirstFrameShown(GameLog log)
+    {
+        using var self = Process.GetCurrentProcess();
+        Stats.FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started");
+    }
+
     /// <summary>Loads the first scene; with --play, hands the mission choice to the profile before anything starts.</summary>
     private void LoadFirstScene(GameRuntime runtime, string scene)
     {
+        _profileReady?.Invoke();
         using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
         if (_options.Play != null) PlaySelection.Apply(runtime, _options.Play, _options.Truck, _options.Hero);
     }

@@ -19,6 +19,9 @@ public sealed class FrameStats
     public DemoOutcome? Outcome { get; set; }
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Milliseconds from the process's start to its first frame on screen; null without a window.</summary>
+    public double? FirstFrameMs { get; set; }
+
     /// <summary>Records one frame of <paramref name="milliseconds"/>.</summary>
     public void Add(double milliseconds, int drawCalls)
     {
@@ -51,6 +54,7 @@ public sealed class FrameStats
         FrameMsP99 = Math.Round(Percentile(99), 3),
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
+        FirstFrameMs = FirstFrameMs is double ms ? Math.Round(ms, 1) : null,
         Outcome = Outcome == null ? null : new OutcomeReport
         {
             MissionEnded = Outcome.MissionEnded,
@@ -75,6 +79,8 @@ public sealed class FrameStats
         [JsonPropertyName("frameMsP99")] public double FrameMsP99 { get; set; }
         public int DrawCallsLast { get; set; }
         public double DrawCallsMean { get; set; }
+        /// <summary>With a window: milliseconds from the process's start to its first frame on screen.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? FirstFrameMs { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
     }

@@ -93,13 +93,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowPass = new ShadowPass(_gpu, _batcher, _lod, _shadow, _depth, _depthInstanced);
         _post = new PostEffects();
         _particles = new ParticleDrawer(_textures.Get("particle"));
-        // The everyday variants now, so the first frames do not stall on compiling them.
+        // The everyday variants are compiled one a frame from the first frames on (the boot screens
+        // draw no 3D), so neither the window's first frame nor the first 3D frames wait for them.
         foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed,
                      LitFeatures.Shadowed | LitFeatures.LiveShadowed, LitFeatures.Textured | LitFeatures.Shadowed | LitFeatures.LiveShadowed })
         {
-            Lit(f);
-            Lit(f | LitFeatures.Instanced);
+            _precompile.Enqueue(f);
+            _precompile.Enqueue(f | LitFeatures.Instanced);
         }
+    }
+
+    private readonly Queue<LitFeatures> _precompile = new();
+
+    /// <summary>Compiles the next everyday variant not yet in use (a variant a draw needs sooner is compiled then).</summary>
+    private void PrecompileNext()
+    {
+        if (_precompile.TryDequeue(out var f)) Lit(f);
     }
 
     /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
@@ -164,6 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _stats = default;
         _frameNo++;
+        PrecompileNext();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         var cam = world.MainCamera;
