@@ -91,6 +91,7 @@ public sealed class DesktopHost
         for (int f = 0; _options.Frames == null || f < _options.Frames; f++)
         {
             if (runtime.QuitRequested) break;
+            Stats.CountAllocations(f);
             sw.Restart();
             foreach (var m in Modules) m.BeforeFrame(runtime, dt);
             runtime.Frame(dt);
@@ -136,6 +137,7 @@ public sealed class DesktopHost
                 double now = sw.Elapsed.TotalSeconds;
                 float dt = f == 0 ? 1f / 60f : (float)(now - last);
                 if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
+                Stats.CountAllocations(f);
                 last = now;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
