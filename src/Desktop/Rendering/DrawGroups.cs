@@ -11,13 +11,13 @@ internal sealed class DrawGroups
     {
         public Mesh Mesh = null!;
         public Material? Material;
-        public ShadowReceive Receive;
+        public bool ReceiveShadows;
         public Matrix4x4[] World = new Matrix4x4[8];
         public Matrix4x4[] Transposed = new Matrix4x4[8];
         public int Count;
     }
 
-    private readonly Dictionary<(Mesh, Material?, ShadowReceive), Group> _byKey = new();
+    private readonly Dictionary<(Mesh, Material?, bool), Group> _byKey = new();
     private readonly List<Group> _active = new();
 
     public int Count => _active.Count;
@@ -31,12 +31,12 @@ internal sealed class DrawGroups
         if (_byKey.Count > 4096) _byKey.Clear();
     }
 
-    public void Add(Mesh mesh, Material? material, ShadowReceive receive, in Matrix4x4 world)
+    public void Add(Mesh mesh, Material? material, bool receive, in Matrix4x4 world)
     {
         var key = (mesh, material, receive);
         if (!_byKey.TryGetValue(key, out var g))
         {
-            g = new Group { Mesh = mesh, Material = material, Receive = receive };
+            g = new Group { Mesh = mesh, Material = material, ReceiveShadows = receive };
             _byKey[key] = g;
         }
         if (g.Count == 0) _active.Add(g);

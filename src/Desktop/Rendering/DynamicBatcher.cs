@@ -32,12 +32,12 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     public sealed class Batch
     {
         public required Material Material;
-        public ShadowReceive Receive;
+        public bool ReceiveShadows;
         internal readonly List<Chunk> Chunks = new();
         internal int Used;
     }
 
-    private readonly Dictionary<(SurfaceKind, ShadowReceive), Batch> _byKey = new();
+    private readonly Dictionary<(SurfaceKind, bool), Batch> _byKey = new();
     private readonly List<Batch> _active = new();
 
     /// <summary>Batches with something in them this frame.</summary>
@@ -54,13 +54,13 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     }
 
     /// <summary>Adds one renderer; false when its mesh is too large to merge (draw it on its own).</summary>
-    public bool TryAdd(Mesh mesh, Material mat, ShadowReceive receive, in Matrix4x4 world)
+    public bool TryAdd(Mesh mesh, Material mat, bool receive, in Matrix4x4 world)
     {
         int nv = mesh.VertexCount, ni = mesh.Indices.Length;
         if (nv > MaxMeshVertices || ni > ChunkIndices) return false;
         var key = (SurfaceKind.Of(mat), receive);
         if (!_byKey.TryGetValue(key, out var b))
-            _byKey[key] = b = new Batch { Material = key.Item1.ToMaterial("Merged " + mat.Name), Receive = receive };
+            _byKey[key] = b = new Batch { Material = key.Item1.ToMaterial("Merged " + mat.Name), ReceiveShadows = receive };
         if (b.Used == 0 && (b.Chunks.Count == 0 || b.Chunks[0].Vertices == 0)) _active.Add(b);
         if (b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk());
         var c = b.Chunks[b.Used];

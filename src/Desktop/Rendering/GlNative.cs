@@ -27,6 +27,14 @@ internal static partial class GlNative
         CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203,
         WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColor = 0x1004;
 
+    [LibraryImport(Lib, EntryPoint = "glCopyImageSubData")]
+    private static partial void CopyImageSubData(uint src, int srcTarget, int srcLevel, int srcX, int srcY, int srcZ,
+        uint dst, int dstTarget, int dstLevel, int dstX, int dstY, int dstZ, int width, int height, int depth);
+
+    /// <summary>Copies a rectangle of one depth texture into the same place of another of the same size and format.</summary>
+    public static void CopyDepth(uint from, uint to, int x, int y, int width, int height) =>
+        CopyImageSubData(from, Texture2D, 0, x, y, 0, to, Texture2D, 0, x, y, 0, width, height, 1);
+
     [LibraryImport(Lib, EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);
 

@@ -20,9 +20,8 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        // The shadow layers ride in the material's second and third map slots; raylib binds them on every draw.
+        // The shadow map rides in the material's second map slot; raylib binds it on every draw.
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
-        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 2] = Raylib.GetShaderLocation(Shader, "liveShadowMap");
         ViewProj = Loc("viewProj"); LightViewProj = Loc("lightViewProj"); Time = Loc("time");
         WaveHeight = Loc("waveHeight"); WaveSpeed = Loc("waveSpeed"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor");
         ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel");
@@ -50,22 +49,15 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[0].Color = color;
     }
 
-    /// <summary>The still casters' layer, and the moving casters' layer for variants that read it.</summary>
-    public void SetShadowMaps(uint stillTexture, uint liveTexture, int size, bool live)
+    public void SetShadowMap(uint textureId, int size)
     {
-        Material.Maps[1].Texture = DepthMap(stillTexture, size);
-        // Variants without the live look-up leave the slot empty: raylib binds only what is there.
-        Material.Maps[2].Texture = live ? DepthMap(liveTexture, size) : default;
+        Material.Maps[1].Texture = new Texture2D { Id = textureId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
-
-    private static Texture2D DepthMap(uint id, int size) =>
-        new() { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
 
     public void Dispose()
     {
         Material.Maps[0].Texture = default;
         Material.Maps[1].Texture = default;
-        Material.Maps[2].Texture = default;
         Raylib.UnloadShader(Shader);
     }
 }

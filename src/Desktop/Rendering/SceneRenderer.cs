@@ -95,8 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles = new ParticleDrawer(_textures.Get("particle"));
         // The everyday variants are compiled one a frame from the first frames on (the boot screens
         // draw no 3D), so neither the window's first frame nor the first 3D frames wait for them.
-        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed,
-                     LitFeatures.Shadowed | LitFeatures.LiveShadowed, LitFeatures.Textured | LitFeatures.Shadowed | LitFeatures.LiveShadowed })
+        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed })
         {
             _precompile.Enqueue(f);
             _precompile.Enqueue(f | LitFeatures.Instanced);
@@ -117,13 +116,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_litShaders.TryGetValue(f, out var s)) return s;
         s = new LitShader(Shaders.LitVertex(f), Shaders.LitFragment(f), f.HasFlag(LitFeatures.Instanced));
         if (!s.IsValid) _log?.Error($"The lit shader variant {f} failed to compile; see the Raylib lines above.");
-        s.SetShadowMaps(_shadow.StillTexture, _shadow.LiveTexture, ShadowMapSize, f.HasFlag(LitFeatures.LiveShadowed));
+        s.SetShadowMap(_shadow.DepthTexture, ShadowMapSize);
         _litShaders[f] = s;
         return s;
     }
 
     /// <summary>What one draw of <paramref name="mat"/> needs of the lit shader this frame.</summary>
-    private LitFeatures FeaturesOf(Material mat, ShadowReceive receive, bool instanced)
+    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced)
     {
         var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
         if (_grey) f |= LitFeatures.Greyscale;
@@ -131,8 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.Unlit) return f | LitFeatures.Unlit;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
         else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
-        if (receive != ShadowReceive.None && _frame.Shadows) f |= LitFeatures.Shadowed;
-        if (receive == ShadowReceive.Live && _frame.Shadows) f |= LitFeatures.LiveShadowed;
+        if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
         return f;
     }
 
@@ -274,9 +272,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _visibleBatches.Sort(NearFirst);
         float lodSq = LodDistance * LodDistance;
-        var reach = _shadowPass.Reach;
         foreach (var (d, b) in _visibleBatches)
-            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, reach.Of(b.ReceiveShadows, b.Bounds));
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         Flush();
         PhaseDone?.Invoke("static");
     }
@@ -286,7 +283,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var camPos = _frame.CamPos;
         float lodSq = LodDistance * LodDistance;
-        var reach = _shadowPass.Reach;
         _groups.Begin();
         _transparentCount = 0;
         var renderers = world.MeshRenderers;
@@ -299,11 +295,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var wb = mesh.Bounds.Transform(m);
             if (!GlMath.SphereVisible(_frustum, wb.Center, wb.Extents.Length())) continue;
             _stats.VisibleRenderers++;
-            var receive = reach.Of(r.ReceiveShadows, wb);
+            bool receive = r.ReceiveShadows;
             if (mat.Transparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-                _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Receive = receive, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
+                _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
             else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
         }
@@ -322,12 +318,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (grp.Count >= InstancingThreshold) DrawInstanced(grp);
             else
                 for (int k = 0; k < grp.Count; k++)
-                    if (!_merged.TryAdd(grp.Mesh, grp.Material!, grp.Receive, grp.World[k]))
-                        DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.Receive);
+                    if (!_merged.TryAdd(grp.Mesh, grp.Material!, grp.ReceiveShadows, grp.World[k]))
+                        DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
         }
         foreach (var b in _merged.Active)
         {
-            var s = Lit(FeaturesOf(b.Material, b.Receive, instanced: false));
+            var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
             ApplyMaterial(s, b.Material);
             int n = _merged.Upload(b, _mergedParts);
             for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
@@ -344,8 +340,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {
-                var t = _transparent[i];
-                DrawSingle(t.Renderer.Mesh!, t.Renderer.Material!, t.Renderer.Transform.LocalToWorld, t.Receive);
+                var r = _transparent[i].Renderer;
+                DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld, r.ReceiveShadows);
             }
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
@@ -419,7 +415,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex2f(1f, upper);
     }
 
-    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, ShadowReceive receive)
+    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
     {
         var s = Lit(FeaturesOf(mat, receive, instanced: false));
         ApplyMaterial(s, mat);
@@ -431,7 +427,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawInstanced(DrawGroups.Group g)
     {
-        var s = Lit(FeaturesOf(g.Material!, g.Receive, instanced: true));
+        var s = Lit(FeaturesOf(g.Material!, g.ReceiveShadows, instanced: true));
         ApplyMaterial(s, g.Material!);
         var entry = _gpu.Get(g.Mesh);
         for (int k = 0; k < g.Count; k++) g.Transposed[k] = GlMath.ToInstance(g.World[k]);
@@ -458,7 +454,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private struct TransparentItem
     {
         public MeshRenderer Renderer;
-        public ShadowReceive Receive;
         public float Distance;
         public static readonly IComparer<TransparentItem> FarFirst = Comparer<TransparentItem>.Create((a, b) => b.Distance.CompareTo(a.Distance));
     }

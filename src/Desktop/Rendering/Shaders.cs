@@ -19,8 +19,6 @@ internal enum LitFeatures
     Greyscale = 32,
     /// <summary>Both sides of each face are seen: the back side is lit as its own face.</summary>
     TwoSided = 64,
-    /// <summary>With <see cref="Shadowed"/>: the moving casters' layer as well, where their shadows can fall.</summary>
-    LiveShadowed = 128,
 }
 
 /// <summary>GLSL 330 sources of the renderer. One lit shader serves solid, textured, unlit and water surfaces.</summary>
@@ -39,7 +37,6 @@ internal static class Shaders
         (f.HasFlag(LitFeatures.Water) ? "#define WATER\n" : "") +
         (f.HasFlag(LitFeatures.Unlit) ? "#define UNLIT\n" : "") +
         (f.HasFlag(LitFeatures.Shadowed) ? "#define SHADOWED\n" : "") +
-        (f.HasFlag(LitFeatures.Shadowed) && f.HasFlag(LitFeatures.LiveShadowed) ? "#define LIVE_SHADOW\n" : "") +
         (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "") +
         (f.HasFlag(LitFeatures.TwoSided) ? "#define TWO_SIDED\n" : "");
 
@@ -169,7 +166,6 @@ internal static class Shaders
         #endif
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow liveShadowMap;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float shadowStrength;
@@ -193,13 +189,7 @@ internal static class Shaders
         #ifdef SHADOWED
             // The sampler compares and filters the four nearest texels, and answers "lit" outside
             // the sun's box (see GlNative.MakeShadowSampler): soft edges from one look-up.
-            // The scenery's layer, and where moving casters' shadows can fall their own layer: the
-            // darker of the two, as one map holding both layers' nearest depths would give.
-            float shadowLit = texture(shadowMap, fragLight);
-        #ifdef LIVE_SHADOW
-            shadowLit = min(shadowLit, texture(liveShadowMap, fragLight));
-        #endif
-            float vis = 1.0 - shadowStrength * (1.0 - shadowLit);
+            float vis = 1.0 - shadowStrength * (1.0 - texture(shadowMap, fragLight));
         #else
             float vis = 1.0;
         #endif

@@ -7,33 +7,31 @@ namespace RampTitans.Desktop.Rendering;
 /// <summary>
 /// The sun's depth map: an orthographic box of the shadow distance that follows the camera in
 /// steps of a sixteenth of its size, on whole texels so shadows do not crawl as the camera moves.
-/// Two layers, both read by the shaders: the still casters (the static scenery and what has
-/// settled) are drawn into a layer of their own only when the box has stepped or that set changed;
-/// the moving casters get a layer of their own each frame, read only by the surfaces their shadows
-/// can reach. Software GL pays per vertex on the submitting thread, and the scenery is most of the
-/// shadow pass's triangles; nothing is copied from one layer to the other.
+/// Two layers: the still casters (the static scenery and what has settled) are drawn into a layer
+/// of their own only when the box has stepped or that set changed, and copied whole into the map
+/// the shaders read; the moving casters are drawn over that map each frame, and the next frame
+/// puts back from the still layer only the patch they covered. Software GL pays per vertex on the
+/// submitting thread, and the scenery is most of the shadow pass's triangles; a copy of the whole
+/// map every frame cost more than the moving casters' small patch does.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly RenderTexture2D _live, _still;
+    private readonly RenderTexture2D _target, _still;
     private readonly int _size;
     private Matrix4x4 _stillViewProj;
     private int _stillScenery = -1;
-    private bool _liveDrawn;
+    /// <summary>The texels of the read map the moving casters were drawn over, to put back from the still layer.</summary>
+    private TexelRect _dirty;
 
-    /// <summary>Depth of the still casters.</summary>
-    public uint StillTexture => _still.Depth.Id;
-
-    /// <summary>Depth of this frame's moving casters.</summary>
-    public uint LiveTexture => _live.Depth.Id;
+    /// <summary>The map the shaders read: the still layer with this frame's moving casters over it.</summary>
+    public uint DepthTexture => _target.Depth.Id;
 
     public ShadowMap(int size)
     {
         _size = size;
-        _live = CreateTarget(size);
+        _target = CreateTarget(size);
         _still = CreateTarget(size);
-        GlNative.MakeShadowSampler(_live.Depth.Id);
-        GlNative.MakeShadowSampler(_still.Depth.Id);
+        GlNative.MakeShadowSampler(_target.Depth.Id);
     }
 
     private static RenderTexture2D CreateTarget(int size)
@@ -96,20 +94,26 @@ internal sealed class ShadowMap : IDisposable
         GlMath.BeginOurWinding();
     }
 
+    /// <summary>Ends the still layer and copies it whole into the read map.</summary>
     public void EndStill()
     {
         Rlgl.DrawRenderBatchActive();
         GlMath.EndOurWinding();
         Raylib.EndTextureMode();
+        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, 0, 0, _size, _size);
+        _dirty = default;
     }
 
-    /// <summary>Starts this frame's moving casters' layer, cleared; they are drawn next, then <see cref="EndLive"/>.</summary>
-    public void BeginLive()
+    /// <summary>
+    /// Puts back the patch the moving casters covered last frame and starts drawing this frame's,
+    /// which fall within <paramref name="patch"/> (the sun's box coordinates, −1..1 across); then <see cref="EndLive"/>.
+    /// </summary>
+    public void BeginLive(in TexelRect patch)
     {
-        _liveDrawn = true;
-        Raylib.BeginTextureMode(_live);
+        Restore();
+        _dirty = patch;
+        Raylib.BeginTextureMode(_target);
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         GlMath.BeginOurWinding();
     }
@@ -121,24 +125,54 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>
-    /// A frame without moving casters in the box: nothing reads the live layer, and it is cleared
-    /// only if an earlier frame drew into it, so a frame that has some again starts from empty.
-    /// </summary>
-    public void SkipLive()
+    /// <summary>A frame without moving casters in the box: the read map gets back what the last ones covered.</summary>
+    public void SkipLive() => Restore();
+
+    private void Restore()
     {
-        if (!_liveDrawn) return;
-        BeginLive();
-        EndLive();
-        _liveDrawn = false;
+        if (_dirty.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, _dirty.X, _dirty.Y, _dirty.Width, _dirty.Height);
+        _dirty = default;
     }
+
+    /// <summary>The texels of this map covering a box in the sun's box coordinates (−1..1 across).</summary>
+    public TexelRect Texels(Vector2 min, Vector2 max) => TexelRect.Covering(min, max, _size);
 
     public void Dispose()
     {
-        foreach (var t in new[] { _live, _still })
+        foreach (var t in new[] { _target, _still })
         {
             Rlgl.UnloadFramebuffer(t.Id);
             Rlgl.UnloadTexture(t.Depth.Id);
         }
+    }
+}
+
+/// <summary>A rectangle of texels of a shadow map; empty when its width or height is 0.</summary>
+internal readonly record struct TexelRect(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>
+    /// The texels of a <paramref name="size"/>² map covering a box in its coordinates (−1..1 across,
+    /// row 0 at −1), with a texel to spare on each side for the rasteriser's rounding; clipped to the map.
+    /// </summary>
+    public static TexelRect Covering(Vector2 min, Vector2 max, int size)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor((min.X * 0.5f + 0.5f) * size) - 1, 0, size);
+        int y0 = Math.Clamp((int)MathF.Floor((min.Y * 0.5f + 0.5f) * size) - 1, 0, size);
+        int x1 = Math.Clamp((int)MathF.Ceiling((max.X * 0.5f + 0.5f) * size) + 1, 0, size);
+        int y1 = Math.Clamp((int)MathF.Ceiling((max.Y * 0.5f + 0.5f) * size) + 1, 0, size);
+        return x1 > x0 && y1 > y0 ? new TexelRect(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    /// <summary>The smallest rectangle holding both (an empty one adds nothing).</summary>
+    public TexelRect Union(in TexelRect o)
+    {
+        if (IsEmpty) return o;
+        if (o.IsEmpty) return this;
+        int x0 = Math.Min(X, o.X), y0 = Math.Min(Y, o.Y);
+        return new TexelRect(x0, y0, Math.Max(X + Width, o.X + o.Width) - x0, Math.Max(Y + Height, o.Y + o.Height) - y0);
     }
 }

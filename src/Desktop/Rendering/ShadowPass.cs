@@ -12,8 +12,8 @@ namespace RampTitans.Desktop.Rendering;
 /// the static batches and the moving renderers that have stayed put for a while (parked trucks,
 /// crates, cones); it is drawn again only when the sun's box steps or that set changes (one of them
 /// moves, goes, or more have settled, taken in at most every <see cref="SettleFrames"/> frames).
-/// The rest, the live casters, are drawn into the live layer every frame, and
-/// <see cref="Reach"/> tells the camera pass which surfaces their shadows can fall on.
+/// The rest, the live casters, are drawn over the map every frame, within the patch of texels
+/// their boxes cover seen from the sun, which the next frame puts back.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -35,14 +35,12 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly ShadowStillness _stillness = new();
     private readonly List<(Mesh Mesh, Matrix4x4 World)> _settledCasters = new(), _liveCasters = new();
     private int _calls, _triangles;
+    private TexelRect _livePatch;
 
     public ShadowPass(GpuMeshes gpu, StaticBatcher batcher, MeshLod lod, ShadowMap map, LitShader depth, LitShader depthInstanced)
     {
         _gpu = gpu; _batcher = batcher; _lod = lod; _map = map; _depth = depth; _depthInstanced = depthInstanced;
     }
-
-    /// <summary>Where this frame's live casters' shadows can fall.</summary>
-    public LiveShadowReach Reach { get; } = new();
 
     /// <summary>The sun's box as planes, for culling the casters (valid after <see cref="Draw"/>).</summary>
     public ReadOnlySpan<Vector4> LightFrustum => _lightFrustum;
@@ -64,7 +62,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
         if (_liveCasters.Count > 0)
         {
-            _map.BeginLive();
+            _map.BeginLive(_livePatch);
             DrawCasters(_liveCasters, instancingThreshold);
             _map.EndLive();
         }
@@ -72,12 +70,12 @@ internal sealed unsafe class ShadowPass : IDisposable
         return (_calls, _triangles, redrawn);
     }
 
-    /// <summary>The casters inside the sun's box, into the still or the live list; the live ones' boxes into <see cref="Reach"/>.</summary>
+    /// <summary>The casters inside the sun's box, into the still or the live list; the texels the live ones cover into <see cref="_livePatch"/>.</summary>
     private void SortCasters(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos, long frameNo, float lodSq)
     {
         _settledCasters.Clear();
         _liveCasters.Clear();
-        Reach.Begin(lightViewProj);
+        _livePatch = default;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -91,7 +89,8 @@ internal sealed unsafe class ShadowPass : IDisposable
             else
             {
                 _liveCasters.Add((drawn, st.World));
-                Reach.AddCaster(wb);
+                var (min, max) = LightBox.Of(lightViewProj, wb);
+                _livePatch = _livePatch.Union(_map.Texels(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y)));
             }
         }
     }
@@ -113,7 +112,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     {
         _groups.Begin();
         _merged.Begin();
-        foreach (var (mesh, m) in casters) _groups.Add(mesh, null, ShadowReceive.None, m);
+        foreach (var (mesh, m) in casters) _groups.Add(mesh, null, false, m);
         for (int g = 0; g < _groups.Count; g++)
         {
             var grp = _groups[g];
@@ -126,7 +125,7 @@ internal sealed unsafe class ShadowPass : IDisposable
                 continue;
             }
             for (int k = 0; k < grp.Count; k++)
-                if (!_merged.TryAdd(grp.Mesh, ShadowCaster, ShadowReceive.None, grp.World[k]))
+                if (!_merged.TryAdd(grp.Mesh, ShadowCaster, false, grp.World[k]))
                     foreach (var part in parts) DrawDepth(part, GlMath.ToRaylib(grp.World[k]));
         }
         foreach (var b in _merged.Active)
