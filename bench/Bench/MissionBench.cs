@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using RampTitans.Game;
+using RampTitans.Game.Ai;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Characters;
@@ -11,18 +12,20 @@ using RampTitans.Platform.Physics;
 namespace RampTitans.Bench;
 
 /// <summary>
-/// The real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
+/// The menu scene and the real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
 /// first frame run, which bakes the hero's walkable surface; best of 3), and what one frame costs
-/// while driving: the first mission of each mode, the boarded truck with the gas held, 600 frames at
-/// 60 FPS (mean and 95th percentile of Frame(), bytes allocated per frame), and the physics step
-/// beside its baseline from the same run, Jitter2's World.Step over the same bodies.
+/// while driving: a GT mission without rivals and the first GT mission, a race against three AI
+/// trucks, the boarded truck with the gas held, 600 frames at 60 FPS (mean and 95th percentile of
+/// Frame(), bytes allocated per frame, and the physics step beside its baseline from the same run,
+/// Jitter2's World.Step over the same bodies); and the race again in frames of exactly one 0.02 s
+/// physics step, which is the cost of a simulation step with the frame's own work.
 /// </summary>
 public sealed class MissionBench : IBenchmark
 {
     public string Name => "mission";
-    public string Description => "gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
+    public string Description => "menu and gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
 
-    private static readonly string[] Scenes = { "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
+    private static readonly string[] Scenes = { "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
     private const int Rounds = 3, DriveFrames = 600, Settle = 60;
 
     public int Run(string[] args)
@@ -43,19 +46,20 @@ public sealed class MissionBench : IBenchmark
                     bake = Math.Min(bake, n);
                     total = Math.Min(total, b + f);
                 }
-                Console.WriteLine($"  {scene,-20} {build,8:0.0} ms {first,9:0.0} ms {bake,7:0.0} ms {total,7:0.0} ms");
+                string bakeText = double.IsNaN(bake) ? "      -   " : $"{bake,7:0.0} ms";
+                Console.WriteLine($"  {scene,-20} {build,8:0.0} ms {first,9:0.0} ms {bakeText} {total,7:0.0} ms");
             }
         }
 
-        foreach (var scene in Scenes)
+        foreach (var (title, mission, frame) in new[] { ("a GT mission without rivals", 1, 1f / 60f), ("the GT race, three AI trucks", 0, 1f / 60f), ("the GT race, one 0.02 s physics step per frame", 0, 0.02f) })
         {
-            var d = Drive(scene);
-            Console.WriteLine($"driving the first {scene} mission, gas held, {DriveFrames} frames of 1/60 s");
-            Console.WriteLine($"  Frame() mean        {d.Mean:0.000} ms");
-            Console.WriteLine($"  Frame() p95         {d.P95:0.000} ms");
-            Console.WriteLine($"  allocated / frame   {d.Bytes} B");
-            Console.WriteLine($"  physics step        {d.StepUs:0.0} µs vs {d.WorldStepUs:0.0} µs in World.Step alone, the same bodies (x{d.StepUs / d.WorldStepUs:0.00})");
-            Console.WriteLine($"  truck speed at end  {d.Speed:0} km/h");
+            var (mean, p95, bytes, speed, rivals, stepUs, worldUs) = Drive(mission, frame);
+            Console.WriteLine($"driving {title}, gas held, {DriveFrames} frames of {frame:0.0000} s");
+            Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
+            Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
+            Console.WriteLine($"  allocated / frame   {bytes} B");
+            Console.WriteLine($"  physics step        {stepUs:0.0} µs vs {worldUs:0.0} µs in World.Step alone, the same bodies (x{stepUs / worldUs:0.00})");
+            Console.WriteLine($"  truck speed at end  {speed:0} km/h, {rivals} AI trucks racing");
         }
         return 0;
     }
@@ -92,13 +96,11 @@ public sealed class MissionBench : IBenchmark
         return (build, first, nav?.LastBakeMilliseconds ?? double.NaN);
     }
 
-    private readonly record struct Driving(double Mean, double P95, long Bytes, float Speed, double StepUs, double WorldStepUs);
-
-    private static Driving Drive(string scene)
+    private static (double Mean, double P95, long Bytes, float Speed, int Rivals, double StepUs, double WorldUs) Drive(int mission, float frameTime)
     {
         using var host = NewHost();
-        Choose(host, scene, 0);
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
+        Choose(host, "GamePlayGT", mission);
+        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
         host.Step();
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         Board(host, gm);
@@ -111,15 +113,16 @@ public sealed class MissionBench : IBenchmark
         for (int i = 0; i < DriveFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            host.Runtime.Frame(1f / 60f);
+            host.Runtime.Frame(frameTime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
         host.SetKey(Key.W, false);
         Array.Sort(times);
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
+        int rivals = (gm.Car_Manager.Ai_Manager as AiManager)?.SelectedAiCars.Count(a => a.GameObject.ActiveInHierarchy) ?? 0;
         var (stepUs, worldUs) = clock.Read();
-        return new Driving(times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, stepUs, worldUs);
+        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, stepUs, worldUs);
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>

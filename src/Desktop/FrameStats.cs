@@ -15,6 +15,9 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>The first error that ended the run (an exception in the game during --autoplay); null while all is well.</summary>
+    public string? Failure { get; set; }
+
     /// <summary>How the mission played by --autoplay went; null without it.</summary>
     public DemoOutcome? Outcome { get; set; }
     public int LastDrawCalls { get; private set; }
@@ -98,6 +101,7 @@ public sealed class FrameStats
         FirstFrameMs = FirstFrameMs is double ms ? Math.Round(ms, 1) : null,
         AllocatedBytesPerFrame = AllocatedBytesPerFrame is double b ? Math.Round(b, 1) : null,
         AllocationFreeFrames = AllocationFreeFrameShare is double z ? Math.Round(z, 3) : null,
+        Error = Failure,
         Outcome = Outcome == null ? null : new OutcomeReport
         {
             MissionEnded = Outcome.MissionEnded,
@@ -108,6 +112,8 @@ public sealed class FrameStats
             RespawnsUsed = Outcome.RespawnsUsed,
             ReachedRouteEnd = Outcome.ReachedRouteEnd,
             Seconds = Math.Round(Outcome.Seconds, 2),
+            Rank = Outcome.Rank,
+            Racers = Outcome.Racers,
             Phase = Outcome.Phase.ToString(),
         },
     };
@@ -128,6 +134,8 @@ public sealed class FrameStats
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocatedBytesPerFrame { get; set; }
         /// <summary>Share of the frames after the first ones that allocated nothing.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocationFreeFrames { get; set; }
+        /// <summary>The error that ended the run, when one did.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Error { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
     }
@@ -146,6 +154,10 @@ public sealed class FrameStats
         public bool ReachedRouteEnd { get; set; }
         /// <summary>Game seconds the driver played.</summary>
         public double Seconds { get; set; }
+        /// <summary>Race missions: the player's finishing place from 1; omitted without a race.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Rank { get; set; }
+        /// <summary>Race missions: trucks in the race, the player's included.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Racers { get; set; }
         /// <summary>The driver's last phase (MissionOver when the mission ended).</summary>
         public string Phase { get; set; } = "";
     }

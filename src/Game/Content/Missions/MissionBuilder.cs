@@ -57,15 +57,7 @@ public static class MissionBuilder
 
         level._startCutScene = CutScene(root, course, manager);
 
-        var routeGo = new GameObject("Route", root.Transform);
-        var route = routeGo.AddComponent<AssistRoute>();
-        route.points = course.Route.Select((p, k) =>
-        {
-            var pt = new GameObject($"Point_{k + 1}", routeGo.Transform);
-            pt.Transform.Position = Vec.Of(p);
-            return pt.Transform;
-        }).ToArray();
-        level.wayPoint = route;
+        level.wayPoint = RouteBuilder.Build(root, course);
 
         var checks = Group("CheckPoints", root);
         var arch = CheckPointArch();
