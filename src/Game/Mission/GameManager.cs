@@ -243,6 +243,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
 
     protected override void Update()
     {
+        TimeUpdate();
         UpdateClock();
         UpdateBrake();
         UpdateCoinText();
