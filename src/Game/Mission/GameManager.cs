@@ -214,7 +214,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         CurrentLevel._startCutScene?.ResetCameraToPoint1();
         _timerClass.timeLeft = CurrentLevel.Level_time;
         // The clock shows the mission's full time from the start, not a blank until the truck moves off.
-        _timerClass.timeString = ClockText(_timerClass.timeLeft);
+        ClockTexts.Prepare(_timerClass.timeLeft);
+        _timerClass.timeString = ClockTexts.For(_timerClass.timeLeft);
         if (_timerClass.timeText != null) _timerClass.timeText.Value = _timerClass.timeString;
 
         if (Car_Manager != null)
@@ -244,6 +245,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
 
     protected override void Update()
     {
+        TimeUpdate();
         UpdateClock();
         UpdateBrake();
         UpdateCoinText();
@@ -271,7 +273,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
             clock.timerRunning = false;
             TimeUp();
         }
-        clock.timeString = ClockText(clock.timeLeft);
+        clock.timeString = ClockTexts.For(clock.timeLeft);
         if (clock.timeText != null) clock.timeText.Value = clock.timeString;
     }
 
@@ -373,8 +375,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
                 _kitCamera.TruckFollowMode = true;
                 // The boarding camera swung to the door side; the truck is followed from straight behind.
                 _kitCamera.LookBackOffset = 0f;
-                _kitCamera.Reset();
                 _kitCamera.Target = Car_Manager?.ActivePlayerCar?.Transform;
+                _kitCamera.Reset();
                 _kitCamera.TiltMultiplier = 2f;
                 SetSoundGroup(_kitCamera.Transform);
             }
