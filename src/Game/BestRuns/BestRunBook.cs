@@ -16,6 +16,13 @@ public static class BestRunBook
         var runtime = manager.Runtime;
         var dm = manager._dataManager ?? DataManager.Instance;
         if (runtime == null || dm == null) return;
+        // One booking per attempt, however often the complete screen is asked for.
+        var recorder = runtime.GetSingleton<GhostRecorder>();
+        if (recorder != null)
+        {
+            if (recorder.Booked) return;
+            recorder.Booked = true;
+        }
         int mode = dm.ModeNo, mission = manager.CurrentLevelNo;
         float seconds = manager.RunSeconds;
         var before = BestTimes.Get(dm.Prefs, mode, mission);
@@ -24,7 +31,6 @@ public static class BestRunBook
         runtime.Log.Info($"Best time: {GameModes.Name(mode) ?? mode.ToString(System.Globalization.CultureInfo.InvariantCulture)} mission {mission + 1} in {BestTimes.Format(seconds)}" +
             (isNew ? " - a new best." : $"; the best stays {BestTimes.Format(before ?? seconds)}."));
 
-        var recorder = runtime.GetSingleton<GhostRecorder>();
         if (recorder == null || (!isNew && recorder.HadGhost)) return;
         var run = recorder.Run;
         if (run.Overflowed || run.Count < 2)

@@ -17,6 +17,8 @@ public sealed class GhostRecorder : Behaviour
     public GhostRun Run { get; } = new();
     /// <summary>Set by the replay when a sound ghost of this mission was loaded.</summary>
     public bool HadGhost { get; set; }
+    /// <summary>Set once this attempt's completion was booked.</summary>
+    public bool Booked { get; set; }
 
     protected override void Awake() => Runtime?.SetSingleton(this);
 
