@@ -32,7 +32,7 @@ public sealed class GhostReplay : Behaviour
         var runtime = Runtime!;
         var manager = Manager;
         var dm = DataManager.Instance;
-        if (manager == null || dm == null || !ShownBy(runtime.Setting("ghost.show", "true"))) return;
+        if (manager == null || dm == null) return;
         int mode = dm.ModeNo, mission = dm.LevelNo;
         var path = GhostFile.PathFor(runtime.DataDirectory, mode, mission);
         string? why;
@@ -44,7 +44,9 @@ public sealed class GhostReplay : Behaviour
             if (why != "missing") runtime.Log.Warning($"Ghost: ignored {Path.GetFileName(path)} ({why}); the next best run replaces it.");
             return;
         }
+        // Known even when hidden, so a slower run never takes the best run's place.
         if (runtime.GetSingleton<GhostRecorder>() is { } recorder) recorder.HadGhost = true;
+        if (!ShownBy(runtime.Setting("ghost.show", "true"))) return;
         Body = BuildBody(Cars, Run.Truck);
         Body?.SetActive(false);
         runtime.Log.Info($"Ghost: replaying {Path.GetFileName(path)} ({BestTimes.Format(Run.Duration)}, truck {Run.Truck}, hero {Run.Hero}).");

@@ -93,14 +93,21 @@ public sealed class BestRunScenarioTests
     }
 
     [Fact]
-    public void The_ghost_setting_turned_off_shows_no_ghost()
+    public void The_ghost_setting_turned_off_shows_no_ghost_and_a_slower_run_keeps_the_best_ghost()
     {
         using var host = Boot(new Dictionary<string, string> { ["ghost.show"] = "false" });
-        GhostFile.Save(GhostPath(host), GhostRunTests.Recorded(20f));
+        var best = GhostFile.Encode(GhostRunTests.Recorded(5f));
+        Directory.CreateDirectory(Path.GetDirectoryName(GhostPath(host))!);
+        File.WriteAllBytes(GhostPath(host), best);
+        BestTimes.Submit(host.Runtime.GetSingleton<DataManager>()!.Prefs, 0, 0, 5f);
         Load(host);
         var driver = new DemoDriver(host.Runtime);
         Assert.True(Drive(host, driver, () => Gm(host).RunSeconds > 1f), "the clock never ran");
         Assert.Null(host.Runtime.FindObjectsOfType<GhostReplay>().Single().Body);
         Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.StartsWith("Ghost: replaying", StringComparison.Ordinal));
+
+        Assert.True(Drive(host, driver, () => driver.IsDone), $"not finished: {driver.Outcome}");
+        Assert.False(host.Runtime.GetSingleton<LastRun>()!.IsNewBest);
+        Assert.Equal(best, File.ReadAllBytes(GhostPath(host)));
     }
 }
