@@ -357,13 +357,24 @@ def course_json(mode, number, c, look, name):
     cut = [
         dict(**{"from": vec(-36, y + 14, -34)}, to=vec(34, y + 14, -30), lookAt=vec(0, y, 10), seconds=3.5),
         dict(**{"from": vec(mid[0] + 30, mid[1] + 30, mid[2] - 40)}, to=vec(look_at[0] - 30, look_at[1] + 24, look_at[2] - 20), lookAt=look_at, seconds=3.5),
-        dict(**{"from": vec(0, y + 10, 36)}, to=vec(0, y + 3.2, -21), lookAt=vec(0, y + 1.2, -12), seconds=3),
+        dict(**{"from": vec(0, y + 10, -48)}, to=vec(0, y + 3.2, -21), lookAt=vec(0, y + 1.2, -12), seconds=3),
     ]
     ident = f"{mode.lower()}-{number + 1:02d}-{name.lower().replace(' ', '-')}"
     return dict(id=ident, name=name, theme="desert" if mode == "GT" else "sea", look=look, stiltsTo={"GT": -6, "Impossible": -14, "Flying": -10}[mode],
                 pieces=pieces, water=water, heroStands=stands, parking=parking, enterVolume=enter, cutScene=cut,
                 route=c.route, checkPoints=c.checks, range=dict(centre=vec(0, y + 3, 0), size=[44, 8, 36]),
                 walls=[dict(centre=vec(0, y + 1.5, -17.5), size=[44, 3, 1])], finishCam=c.finish_cam)
+
+
+# Courses laid out by hand and kept as they are (the generator only gives them the look of their place).
+HAND_LAID = {("Flying", 0): "sky-crossing"}
+
+
+def fixed_course(ident, look):
+    with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "courses", f"{ident}.json")) as f:
+        course = json.load(f)
+    course["look"] = look
+    return course
 
 
 def clock(mode, number, times, length):
@@ -393,8 +404,10 @@ def main():
         for n in range(20):
             look = LOOKS[mode][n // 5]
             name = look["names"][n % 5]
-            c = compose(mode, n)
-            course = course_json(mode, n, c, look["look"], name)
+            if (mode, n) in HAND_LAID:
+                course = fixed_course(HAND_LAID[(mode, n)], look["look"])
+            else:
+                course = course_json(mode, n, compose(mode, n), look["look"], name)
             courses.append(course)
             m = dict(old["missions"][n])
             m["course"] = course["id"]

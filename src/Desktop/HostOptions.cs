@@ -19,8 +19,9 @@ public sealed class HostOptions
     /// <summary>Frame-rate cap; 0 for uncapped.</summary>
     public int Fps { get; set; } = 60;
     public bool Help { get; set; }
-    /// <summary>Frame rate and draw counts in the corner (F3 toggles).</summary>
-    public bool DebugOverlay { get; set; } = true;
+    public bool Version { get; set; }
+    /// <summary>The debug line (frame rate and draw counts) at the bottom; off unless asked for (F3 toggles).</summary>
+    public bool DebugOverlay { get; set; }
 
     /// <summary>Game settings from --set KEY=VALUE, later ones winning.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
@@ -69,9 +70,11 @@ public sealed class HostOptions
                               mission is completed with no respawn and 15-45 % of its clock left
           --mode MODE         with --completability: only this mode (repeatable)
           --jobs N            with --completability: missions played at once
-          --no-debug-overlay  hide the frame-rate line (F3 toggles it)
+          --debug-overlay     show the debug line (frame rate, draws) from the start; F3 toggles it
+          --no-debug-overlay  start with the debug line hidden (the default)
           --help              show this text
-        Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
+          --version           print the game's version
+        Keys: F3 debug line, F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
         Exit codes: 0 done, 2 bad flags or output paths, 3 no window, 4 an error in the game (with
         --autoplay) or a report or screenshot not written, 5 (headless) the data folder is in use.
         Scenes of the host: RenderTest, MirrorTest, AdsTest (buttons that show every kind of ad).
@@ -157,8 +160,10 @@ public sealed class HostOptions
                     break;
                 }
                 case "--jobs": o.Jobs = Int(1); break;
+                case "--debug-overlay": o.DebugOverlay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }

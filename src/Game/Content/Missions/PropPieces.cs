@@ -47,3 +47,12 @@ public sealed record GlassData : PlacedPiece
         .Concat(Range("width", Width, 1f, 60f, "metres across"))
         .Concat(Range("height", Height, 0.5f, 20f, "metres"));
 }
+
+/// <summary>"ring": a marker hanging in the sky over a flight section; its height is the radius.</summary>
+public sealed record RingData : PlacedPiece
+{
+    public float Height { get; init; } = 6f;
+
+    public override IEnumerable<(string Field, string Problem)> Problems() => base.Problems()
+        .Concat(Range("height", Height, 2f, 40f, "metres of radius"));
+}

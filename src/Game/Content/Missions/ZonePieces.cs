@@ -46,3 +46,12 @@ public sealed record LookAheadData : ZoneData
         .Concat(Range("distance", Distance, 1f, 200f, "metres"))
         .Concat(Range("target", Target, 1f, 400f, "metres"));
 }
+
+/// <summary>"takeoff": the gate that gives the truck its wings.</summary>
+public sealed record TakeOffData : ZoneData;
+
+/// <summary>"landing": the zone over a landing pad that puts a flyer back on its wheels.</summary>
+public sealed record LandingData : ZoneData;
+
+/// <summary>"flyrange": the box a flyer must stay in.</summary>
+public sealed record FlyRangeData : ZoneData;

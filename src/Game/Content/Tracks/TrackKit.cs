@@ -61,6 +61,7 @@ public static class TrackKit
         CourseScenery.Build(course, site, (at, size) => InTheWay(course, at, size * 0.71f));
 
         for (int i = 0; i < course.Pieces.Count; i++) TrackPieces.Build(course.Pieces[i], i, site);
+        FlightZones.Link(site);
 
         if (solid.Count > 0)
         {

@@ -35,6 +35,10 @@ public static class TrackPieces
         Piece<PitchData>("pitch", HandlingZones.Pitch),
         Piece<LookAheadData>("lookahead", HandlingZones.LookAhead),
         Piece<AutoControlData>("autocontrol", HandlingZones.AutoControl),
+        Piece<TakeOffData>("takeoff", FlightZones.TakeOff),
+        Piece<LandingData>("landing", FlightZones.Landing),
+        Piece<FlyRangeData>("flyrange", FlightZones.FlyRange),
+        Piece<RingData>("ring", SkyRingPiece.Build),
     };
 
     private static readonly Dictionary<Type, Entry> ByRecord = Table.ToDictionary(e => e.Record);
