@@ -103,7 +103,8 @@ public sealed class LoopCourseTests
         var physics = cars.ActiveCarPhysics!;
         var rb = cars.ActiveCarRb!;
         float ownMass = rb.Mass;
-        var piece = MissionFile.Load("Flying").Courses[0].Pieces.OfType<LoopData>().Single();
+        var file = MissionFile.Load("Flying");
+        var piece = file.Course(file.Missions[1].Course).Pieces.OfType<LoopData>().Single();
         var foot = Vec.Of(piece.At);
         var exit = TrackKit.LoopExit(piece);
         var dir = Heading(piece);

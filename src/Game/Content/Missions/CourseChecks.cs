@@ -49,16 +49,17 @@ public static class CourseChecks
 
     private static (string, string)? Places(CourseData c)
     {
-        foreach (var (name, points) in new (string, IEnumerable<Vector3>)[]
+        // Only the route may leave the ground: through a flight section it runs in the sky.
+        foreach (var (name, points, sky) in new (string, IEnumerable<Vector3>, bool)[]
         {
-            ("heroStands", c.HeroStands.Select(p => p.At)), ("parking", c.Parking.Select(p => p.At)),
-            ("route", c.Route), ("checkPoints", c.CheckPoints.Select(p => p.At)),
+            ("heroStands", c.HeroStands.Select(p => p.At), false), ("parking", c.Parking.Select(p => p.At), false),
+            ("route", c.Route, true), ("checkPoints", c.CheckPoints.Select(p => p.At), false),
         })
         {
             int k = 0;
             foreach (var at in points)
             {
-                if (!OnCourse(c, at)) return ($"{name}[{k}]", $"[{at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}] lies off the course (on no road, lot, ramp or finish pad)");
+                if (!OnCourse(c, at) && !(sky && InFlight(c, at))) return ($"{name}[{k}]", $"[{at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}] lies off the course (on no road, lot, ramp or finish pad{(sky ? ", nor in a flight section" : "")})");
                 k++;
             }
         }
@@ -73,6 +74,10 @@ public static class CourseChecks
             && !c.Water.Any(w => Inside(at with { Y = w.Centre.Y }, w.Centre, w.Size, w.Yaw))) return true;
         return c.Pieces.Any(p => Surface(p, at));
     }
+
+    /// <summary>Whether <paramref name="at"/> lies in the sky of a flight section: inside its take-off gate, flying range or landing zone.</summary>
+    public static bool InFlight(CourseData c, Vector3 at) => c.Pieces.OfType<ZoneData>()
+        .Any(z => z is TakeOffData or FlyRangeData or LandingData && Inside(at, z.At + new Vector3(0f, z.Height / 2f, 0f), new Vector3(z.Width, z.Height, z.Length), z.Yaw));
 
     private static bool Surface(TrackPiece p, Vector3 at)
     {

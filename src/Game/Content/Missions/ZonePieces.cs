@@ -6,10 +6,12 @@ public abstract record ZoneData : PlacedPiece
     public float Width { get; init; } = 10f;
     public float Length { get; init; } = 10f;
     public float Height { get; init; } = 3f;
+    /// <summary>The largest width or length the zone may span, metres.</summary>
+    protected virtual float MaxExtent => 400f;
 
     public override IEnumerable<(string Field, string Problem)> Problems() => base.Problems()
-        .Concat(Range("width", Width, 0.5f, 400f, "metres across"))
-        .Concat(Range("length", Length, 0.5f, 400f, "metres along"))
+        .Concat(Range("width", Width, 0.5f, MaxExtent, "metres across"))
+        .Concat(Range("length", Length, 0.5f, MaxExtent, "metres along"))
         .Concat(Range("height", Height, 0.5f, 200f, "metres"));
 }
 
@@ -53,5 +55,8 @@ public sealed record TakeOffData : ZoneData;
 /// <summary>"landing": the zone over a landing pad that puts a flyer back on its wheels.</summary>
 public sealed record LandingData : ZoneData;
 
-/// <summary>"flyrange": the box a flyer must stay in.</summary>
-public sealed record FlyRangeData : ZoneData;
+/// <summary>"flyrange": the box a flyer must stay in, the whole stretch of sky of a flight section.</summary>
+public sealed record FlyRangeData : ZoneData
+{
+    protected override float MaxExtent => 3000f;
+}

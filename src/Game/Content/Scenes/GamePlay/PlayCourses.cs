@@ -11,13 +11,12 @@ using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
 
-/// <summary>The mode's courses, the walking surface of the first one and the mission objects on them, each lighting its course by its look.</summary>
+/// <summary>The mode's courses (each built when its mission starts), the walking surface of the first one and the mission objects on them, each lighting its course by its look.</summary>
 public static class PlayCourses
 {
     public static void Build(GameManager manager, MissionFile missions, CamLerp heroLerp, Light sun)
     {
-        var courseObjects = missions.Courses.ToDictionary(c => c.Id, TrackKit.Build);
-        var allCourses = courseObjects.Values.ToArray();
+        var shelf = new CourseShelf(id => TrackKit.Build(missions.Course(id)));
         var spawn = new GameObject("CarSpawnPoint");
         manager.carSpawnPoint = spawn.Transform;
         var nav = WalkSurface(missions);
@@ -27,7 +26,7 @@ public static class PlayCourses
         {
             var m = missions.Missions[i];
             var course = missions.Course(m.Course);
-            levels[i] = MissionBuilder.Build(i, m, course, manager, heroLerp, courseObjects[m.Course], allCourses, nav.GameObject);
+            levels[i] = MissionBuilder.Build(i, m, course, manager, heroLerp, shelf, nav.GameObject);
             var look = course.Look ?? CourseLighting.Noon;
             levels[i].GetComponent<MissionStage>()!.applyLook = () => { if (sun.Runtime is { } rt) CourseLighting.Apply(rt, sun, look); };
         }
