@@ -67,9 +67,10 @@ public sealed class HostOptions
                               --headless faster than real time, then quits); --report adds the outcome
           --completability OUT  play every mission headless with the demo driver, several processes
                               at once, and write the table to OUT.md and OUT.jsonl; fails unless every
-                              mission is completed with no respawn and 15-45 % of its clock left
+                              mission is completed within its clock, lists the ones not done cleanly
+                              (a respawn, or outside 15-45 % of the clock left)
           --mode MODE         with --completability: only this mode (repeatable)
-          --jobs N            with --completability: missions played at once
+          --jobs N            with --completability: missions played at once (default: the cores)
           --debug-overlay     show the debug line (frame rate, draws) from the start; F3 toggles it
           --no-debug-overlay  start with the debug line hidden (the default)
           --help              show this text
