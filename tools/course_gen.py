@@ -369,7 +369,7 @@ def course_json(mode, number, c, look, name):
 
 
 # Courses laid out by hand and kept as they are (the generator only gives them the look of their place).
-HAND_LAID = {("Flying", 0): "sky-crossing"}
+HAND_LAID = {("GT", 0): "desert-park", ("Flying", 0): "sky-crossing"}
 
 
 def fixed_course(ident, look):
@@ -377,6 +377,11 @@ def fixed_course(ident, look):
         course = json.load(f)
     course["look"] = look
     return course
+
+
+# Clocks kept at least this long: the demo driver still needs a retry or more on these courses, and
+# its measured time varies with them.
+MIN_CLOCK = {("GT", 19): 189.0}
 
 
 def clock(mode, number, times, length):
@@ -387,6 +392,7 @@ def clock(mode, number, times, length):
     tight = driven / (1 - keep)
     # The rivals run far slower than the demo driver: in a race they must be able to finish within
     # one and a half clocks, about 4 m/s on the clock's time, which leaves the player a loose clock.
+    tight = max(tight, MIN_CLOCK.get((mode, number), 0.0))
     return float(math.ceil(max(tight, length / 6.0) if (mode, number) in RACES else tight))
 
 

@@ -1,5 +1,4 @@
 using RampTitans.Game.Ai;
-using RampTitans.Game.Track;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.UI;
@@ -19,14 +18,10 @@ public sealed class SteadyDriveAllocationTests
         // The first GT road stays dry for the whole count (the other modes' first roads end in water).
         using var play = MissionPlay.Boarded("GamePlayGT");
         play.Host.SetKey(Key.W, true);
-        // The rivals of this mission's race, the coins and the breakables are left out: what is counted
-        // is the player's own steady drive, not a pickup or a crash every few frames.
+        // The rivals of this mission's race are left out: what is counted is the player's own drive.
         play.Do(() =>
         {
-            var rt = play.Host.Runtime;
-            foreach (var rivals in rt.FindObjectsOfType<AiManager>().ToList()) rivals.GameObject.SetActive(false);
-            foreach (var coin in rt.FindObjectsOfType<CoinMovement>().ToList()) coin.GameObject.SetActive(false);
-            foreach (var piece in rt.FindObjectsOfType<BreakablePiece>().ToList()) piece.GameObject.SetActive(false);
+            foreach (var rivals in play.Host.Runtime.FindObjectsOfType<AiManager>().ToList()) rivals.GameObject.SetActive(false);
         });
         // Warm-up: first-use caches and pools fill, the start's one-off calls run.
         play.Host.Step(200);
