@@ -76,7 +76,7 @@ public sealed class TriangleShards : Behaviour
 
     private Shard Make()
     {
-        var go = new GameObject("Shard", Transform);
+        var go = new GameObject("Shard", Transform) { Layer = PhysicsWorld.DebrisLayer };
         go.SetActive(false);
         var mesh = ShardTriangle.NewMesh();
         var renderer = go.AddComponent(new MeshRenderer(mesh, new Material("Shard", Color.White)) { CastShadows = false });

@@ -22,7 +22,7 @@ public sealed class GlassBrakeAction : BreakablePiece, ICarAction
     {
         // The truck can reach the pane in the frame it is switched on, before its Start.
         Start();
-        Break(Manager?.glassBrakePrefab, tempPos!.Value, Quaternion.Identity, s => s.GlassBrake_Clip);
+        Break(Manager?.glassBrakePrefab, tempPos!.Value, Transform.Rotation, s => s.GlassBrake_Clip);
     }
 
     /// <summary>Nothing happens on leaving.</summary>

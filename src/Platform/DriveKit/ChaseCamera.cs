@@ -174,8 +174,8 @@ public sealed class ChaseCamera : Behaviour
         // A second ray to just below the camera: a view that only grazes over a wall top or a crest
         // counts as blocked, so the camera is not left behind the edge with the target hidden.
         var low = to - Vector3.UnitY * GroundClearance - from;
-        bool high = world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own);
-        if (world.Raycast(from, low / low.Length(), low.Length(), out var lowHit, ignore: own) && (!high || lowHit.Distance < hit.Distance))
+        bool high = world.Raycast(from, d / len, len + GroundClearance, out var hit, PhysicsWorld.AllButDebris, ignore: own);
+        if (world.Raycast(from, low / low.Length(), low.Length(), out var lowHit, PhysicsWorld.AllButDebris, ignore: own) && (!high || lowHit.Distance < hit.Distance))
         {
             hit = lowHit;
             high = true;

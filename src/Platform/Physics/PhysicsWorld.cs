@@ -19,6 +19,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Layer mask matching every layer.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>
+    /// The layer of small loose bodies (shattered pieces): vehicle wheels and the chase camera look
+    /// through them, so a carpet of shards under a truck neither lifts it nor pulls the camera in.
+    /// </summary>
+    public const int DebrisLayer = 30;
+
+    /// <summary>Layer mask of every layer but <see cref="DebrisLayer"/>.</summary>
+    public const int AllButDebris = AllLayers & ~(1 << DebrisLayer);
+
     private readonly GameRuntime _runtime;
     private readonly World _world;
 

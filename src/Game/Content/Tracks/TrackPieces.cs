@@ -29,6 +29,9 @@ public static class TrackPieces
         ["pitch"] = HandlingZones.Pitch,
         ["lookahead"] = HandlingZones.LookAhead,
         ["autocontrol"] = HandlingZones.AutoControl,
+        ["windmill"] = WindmillPiece.Build,
+        ["flipsign"] = FlipSignPiece.Build,
+        ["platform"] = PlatformPiece.Build,
     };
 
     /// <summary>Every piece kind a course may use.</summary>
