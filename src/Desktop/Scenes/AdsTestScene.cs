@@ -44,22 +44,35 @@ public static class AdsTestScene
 
         var rounded = UiTextures.RoundedSprite(32);
         var pill = UiTextures.RoundedSprite(48);
-        var circle = Sprite.FromTexture("circle", "ui/circle", 128, 128);
+        TitleCard(canvasGo.Transform, rounded);
+        CoinCounter(canvasGo.Transform, pill, ctl);
+        ButtonBoard(canvasGo.Transform, rounded, pill, ctl);
+        StatusLine(canvasGo.Transform, pill, ctl);
+    }
 
-        // Title card, top left.
-        var title = Box("Title", canvasGo.Transform, rounded, new Vector2(0, 1), new Vector2(40, -32), new Vector2(430, 96), new Vector2(0, 1), UiColor.White);
+    /// <summary>The title card, top left.</summary>
+    private static void TitleCard(Transform canvas, Sprite rounded)
+    {
+        var title = Box("Title", canvas, rounded, new Vector2(0, 1), new Vector2(40, -32), new Vector2(430, 96), new Vector2(0, 1), UiColor.White);
         Label("Text", title.Transform, "Ads test", 46, Ink, TextAlignment.MiddleLeft, new Vector2(28, 0));
         Label("Hint", title.Transform, "every ad the game can show", 20, UiColor.FromBytes(120, 128, 148), TextAlignment.LowerLeft, new Vector2(30, 10));
+    }
 
-        // Coin counter, top right.
-        var coins = Box("Coins", canvasGo.Transform, pill, new Vector2(1, 1), new Vector2(-40, -32), new Vector2(260, 96), new Vector2(1, 1), UiColor.FromBytes(30, 34, 48, 220));
+    /// <summary>The coins the rewarded videos granted, top right.</summary>
+    private static void CoinCounter(Transform canvas, Sprite pill, AdsTestController ctl)
+    {
+        var circle = Sprite.FromTexture("circle", "ui/circle", 128, 128);
+        var coins = Box("Coins", canvas, pill, new Vector2(1, 1), new Vector2(-40, -32), new Vector2(260, 96), new Vector2(1, 1), UiColor.FromBytes(30, 34, 48, 220));
         var coin = Box("Icon", coins.Transform, circle, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(64, 64), new Vector2(0, 0.5f), Accent);
         Label("Mark", coin.Transform, "$", 40, UiColor.FromBytes(150, 90, 0), TextAlignment.MiddleCenter, Vector2.Zero);
         ctl.CoinText = Label("Amount", coins.Transform, "0", 48, UiColor.White, TextAlignment.MiddleRight, new Vector2(-28, 0));
         ctl.CoinText.Outline = false;
+    }
 
-        // The button board.
-        var board = Box("Board", canvasGo.Transform, rounded, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 470), new Vector2(0.5f, 0.5f), UiColor.FromBytes(255, 255, 255, 236));
+    /// <summary>The board of big buttons, two columns, one per ad placement.</summary>
+    private static void ButtonBoard(Transform canvas, Sprite rounded, Sprite pill, AdsTestController ctl)
+    {
+        var board = Box("Board", canvas, rounded, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 470), new Vector2(0.5f, 0.5f), UiColor.FromBytes(255, 255, 255, 236));
         var group = board.AddComponent<CanvasGroup>();
         ctl.Board = group;
         string[] labels = { "Interstitial", "Rewarded +100", "Banner", "Square banner", "App open", "Consent", "Toast", "Rate us" };
@@ -76,9 +89,12 @@ public static class AdsTestScene
             var t = Label("Label", b.Transform, labels[i], 34, accent ? Ink : UiColor.White, TextAlignment.MiddleCenter, Vector2.Zero);
             if (!accent) { t.Shadow = true; t.ShadowColor = new UiColor(0, 0, 0, 0.35f); t.ShadowOffset = new Vector2(0, -2); }
         }
+    }
 
-        // Status line and a ready gauge under the board.
-        var status = Box("Status", canvasGo.Transform, pill, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 64), new Vector2(0.5f, 0), UiColor.FromBytes(30, 34, 48, 200));
+    /// <summary>The status line and a ready gauge under the board.</summary>
+    private static void StatusLine(Transform canvas, Sprite pill, AdsTestController ctl)
+    {
+        var status = Box("Status", canvas, pill, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 64), new Vector2(0.5f, 0), UiColor.FromBytes(30, 34, 48, 200));
         ctl.StatusText = Label("Text", status.Transform, "Loading ads...", 26, UiColor.White, TextAlignment.MiddleCenter, Vector2.Zero);
         var ring = Box("Ready", status.Transform, Sprite.FromTexture("ring", "ui/ring", 128, 128), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(44, 44), new Vector2(0, 0.5f), Accent);
         var img = ring.GetComponent<Image>()!;
@@ -118,79 +134,5 @@ public static class AdsTestScene
         t.Alignment = align;
         t.Wrap = false;
         return t;
-    }
-}
-
-/// <summary>The AdsTest buttons' actions, the coin counter and the status line.</summary>
-public sealed class AdsTestController : Behaviour
-{
-    public RemoteValues Rv = null!;
-    public PlatformServices Services = null!;
-    public AdsSceneObjects Panels = null!;
-    public Text? CoinText, StatusText;
-    public Image? ReadyRing;
-    public CanvasGroup? Board;
-
-    /// <summary>Coins granted by rewarded videos in this run.</summary>
-    public int Coins { get; private set; }
-
-    private bool _bannerShown, _squareShown, _autoDone;
-    private int _shownCoins = -1;
-    private string _status = "";
-
-    public void Press(string what)
-    {
-        switch (what)
-        {
-            case "interstitial": Rv.MainMenuPlay_Interstitial_Ad(); Status("Interstitial requested"); break;
-            case "rewarded":
-                Rv.ShopPanelFreeCoins_Rewarded_Ad(() => { Coins += 100; Status("Reward granted: +100 coins"); });
-                Status("Rewarded video requested");
-                break;
-            case "banner":
-                if (_bannerShown) Rv.Hide_All_Banner_Ad(); else Rv.Show_GamePlay_Banner_Ad();
-                _bannerShown = !_bannerShown;
-                Status(_bannerShown ? "Gameplay banner shown" : "Banners hidden");
-                break;
-            case "square":
-                if (_squareShown) Rv.Hide_All_SquareBanner_Ad(); else Rv.Show_Gameplay_SquareBanner_Ad();
-                _squareShown = !_squareShown;
-                Status(_squareShown ? "Square banner shown" : "Square banners hidden");
-                break;
-            case "appopen": Rv.ShowAppOpenAd(); Status("App-open ad requested"); break;
-            case "consent":
-                Services.Consent.LoadForm((form, error) =>
-                {
-                    if (form == null) { Status("Consent form: " + (error ?? "not available")); return; }
-                    form.Show(e => Status(e ?? (Services.Consent.PlayerConsented == true ? "Consent given" : "Consent refused")));
-                });
-                Status("Consent form requested");
-                break;
-            case "toast": Services.Overlays.ShowToast("Progress saved. Keep on jumping!", 2.5f); Status("Toast shown"); break;
-            case "review": Panels.RateUs.RateUsPressed(); Status("Rate-us panel requested"); break;
-            default: Status("Unknown action '" + what + "'"); break;
-        }
-    }
-
-    private void Status(string s) => _status = s;
-
-    private bool AdsReady => Rv.MAXManager is { BannerLoaded: true } max
-        && Services.Max.IsInterstitialReady(max.InterstitialAdUnitId) && Services.Max.IsRewardedReady(max.RewardedAdUnitId)
-        && Rv.AdmobManager is { } admob && admob.interstitialAd != null;
-
-    protected internal override void Update()
-    {
-        bool ready = AdsReady;
-        if (ReadyRing != null) ReadyRing.FillAmount = ready ? 1f : (Runtime!.Time.UnscaledTime * 0.8f) % 1f;
-        if (!ready && _status.Length == 0 && StatusText != null) StatusText.Value = "Loading ads...";
-        else if (StatusText != null && _status.Length > 0) StatusText.Value = _status;
-        else if (StatusText != null) StatusText.Value = "Ads ready: press a button";
-        if (CoinText != null && _shownCoins != Coins) { _shownCoins = Coins; CoinText.Value = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture); }
-        if (!_autoDone && ready)
-        {
-            var auto = SettingsReader.Text(Runtime!, "adstest.autoplay", "");
-            _autoDone = true;
-            if (auto.Length > 0) Press(auto.Trim().ToLowerInvariant());
-        }
     }
 }

@@ -216,7 +216,7 @@ public sealed class EnterIntoCar : Behaviour
                 break;
             case PlayerCarStatus_New.RollDoor:
                 if (clip > 0.5f) door.LocalRotation = Mathf.RotateTowards(door.LocalRotation, Quaternion.Identity, 250f * dt);
-                GameManager.instance?.FadeScreen?.SetActive(true);
+                HeroMission.Of(this)?.StartBoardingFade();
                 if (clip >= 1f) Next(PlayerCarStatus_New.Sit);
                 break;
             case PlayerCarStatus_New.Sit:

@@ -1,4 +1,3 @@
-using RampTitans.Game.Mission;
 using RampTitans.Game.Track;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
@@ -10,8 +9,8 @@ public sealed class RagdollAction : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        var roster = GameManager.instance?.Char_Manager ?? Runtime?.FindObjectOfType<CharacterManager>();
-        if (roster == null || !roster.isDropingForWater) return;
+        var roster = HeroMission.Roster(this);
+        if (roster == null || !roster.FallingIntoWater) return;
         other.GameObject.GetComponent<ICharacterAction>()?.CharacterTriggerAction();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RampTitans.Game.Mission;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
@@ -22,7 +21,8 @@ public sealed class RagdollCam : Behaviour
     /// <summary>Seconds followed since enabled (follow stops after 3 s on land).</summary>
     public float timer;
     public bool isFollow;
-    public GameManager? Manager;
+    /// <summary>The mission controller; the running one when left empty.</summary>
+    public IHeroMission? Manager;
 
     /// <summary>Height of the followed point above the followed transform's origin, m: 0 for a pelvis, the middle of the body for a truck (its origin is at its wheels).</summary>
     public float targetHeight;
@@ -34,7 +34,7 @@ public sealed class RagdollCam : Behaviour
     /// <summary>Clearance kept from scenery between the followed body and the camera, m.</summary>
     public const float Clearance = 0.5f;
 
-    private bool FallingIntoWater => (Manager ?? GameManager.instance)?.Char_Manager?.isDropingForWater ?? false;
+    private bool FallingIntoWater => (Manager ?? HeroMission.Of(this))?.Heroes?.FallingIntoWater ?? false;
 
     protected override void OnEnable()
     {

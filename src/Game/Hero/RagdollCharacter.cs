@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using RampTitans.Game.Mission;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
@@ -32,13 +31,8 @@ public sealed class RagdollCharacter : Behaviour
     {
         var rt = Runtime!;
         time = rt.Time.TimeScale;
-        var roster = GameManager.instance?.Char_Manager ?? rt.FindObjectOfType<CharacterManager>();
-        Vector3 direction = Transform.Forward;
-        if (roster != null)
-        {
-            var from = roster.isExitFromCar ? roster.Car_Manager?.ActivePlayerCar?.Transform : roster.SelectedCharacter?.Transform;
-            if (from != null) direction = from.Forward;
-        }
+        var roster = HeroMission.Roster(this);
+        Vector3 direction = roster?.ThrownFrom?.Forward ?? Transform.Forward;
         carForwardVector = direction;
         pelvisRigidbody?.AddForce(PelvisFlingForce * (direction + Vector3.UnitY));
         foreach (var body in GetComponentsInChildren<Rigidbody>(true))
@@ -46,7 +40,7 @@ public sealed class RagdollCharacter : Behaviour
             if (body == pelvisRigidbody) continue;
             body.AddForce(LimbScatterForce * RandomDirection(rt.Random));
         }
-        if (roster == null || !roster.isDropingForWater) TimeScaleEffect();
+        if (roster == null || !roster.FallingIntoWater) TimeScaleEffect();
     }
 
     /// <summary>Starts the slow motion (the hero roster calls it when the ragdoll lands in water).</summary>

@@ -19,7 +19,7 @@ namespace RampTitans.Game.Mission;
 /// The mission's hero roster: stands the heroes, lets the player choose one and walk it to a
 /// truck, and runs every way a hero is lost with the retries after it.
 /// </summary>
-public sealed class CharacterManager : Behaviour
+public sealed class CharacterManager : Behaviour, IRagdollRoster
 {
     /// <summary>Hero objects, by hero number.</summary>
     public GameObject[] Characters = Array.Empty<GameObject>();
@@ -658,4 +658,27 @@ public sealed class CharacterManager : Behaviour
     {
         if (clip != null) Manager?.ClickImpact?.PlayOneShot(clip);
     }
+
+    /// <summary>
+    /// The finish's victory pose, first half: the selected hero leaves the truck hidden, free of it
+    /// (collider on, body dynamic), with the win animation and boarding off; the caller puts it on its
+    /// stand and shows it. Returns the hero, or null when none is selected.
+    /// </summary>
+    public GameObject? TakeHeroOutForVictory()
+    {
+        var hero = SelectedCharacter;
+        if (hero == null) return null;
+        hero.SetActive(false);
+        hero.Transform.SetParent(null, true);
+        if (hero.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = true;
+        if (hero.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        if (hero.GetComponentInChildren<Animator>(true) is { } animator && WinController != null)
+            animator.RuntimeAnimatorController = WinController;
+        if (hero.GetComponent<EnterIntoCar>() is { } boarding) boarding.Enabled = false;
+        return hero;
+    }
+
+    bool IRagdollRoster.FallingIntoWater => isDropingForWater;
+
+    Transform? IRagdollRoster.ThrownFrom => isExitFromCar ? Car_Manager?.ActivePlayerCar?.Transform : SelectedCharacter?.Transform;
 }

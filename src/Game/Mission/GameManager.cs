@@ -15,8 +15,8 @@ namespace RampTitans.Game.Mission;
 /// <summary>
 /// The mission controller of a gameplay scene: reads the player's choices, activates the mission,
 /// owns the clock, pause, respawn and the driving buttons, and holds the scene references the
-/// rosters, zones and sequences use. One per loaded gameplay scene, reached through <see cref="instance"/>.
-/// The in-mission offers live in a second part of this class.
+/// rosters, zones and sequences use. One per loaded gameplay scene, reached through <see cref="instance"/>;
+/// the track's zones reach it through the interfaces of their own folder.
 /// </summary>
 public sealed partial class GameManager : Behaviour, ISettingsHost
 {
@@ -127,12 +127,6 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     /// <summary>The controller of the running game's gameplay scene, or null (a controller of an unloaded scene no longer counts).</summary>
     public static GameManager? instance => GameRuntime.Current?.GetSingleton<GameManager>();
 
-#pragma warning disable CS0169, CS0414 // read once the offers are filled in
-    /// <summary>Seconds to the next in-mission offer.</summary>
-    private float TimerCalculate = 130f;
-    /// <summary>Which offer comes next.</summary>
-    private int randNo;
-#pragma warning restore CS0169, CS0414
     /// <summary>The offer countdown runs.</summary>
     public bool isTimeCalculate;
     /// <summary>Truck offered by the try-another-truck offer.</summary>
@@ -173,7 +167,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
 
     protected override void Awake()
     {
-        Runtime?.TryRegisterSingleton(this);
+        if (Runtime is { } runtime && runtime.TryRegisterSingleton(this)) RegisterZoneEvents(runtime);
         _dataManager = DataManager.Instance;
         _soundsManager = SoundsManager.Instance;
     }

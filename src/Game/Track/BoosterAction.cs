@@ -1,4 +1,3 @@
-using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
 
@@ -18,8 +17,7 @@ public sealed class BoosterAction : Behaviour, ICarAction
     {
         if (isCollectBooster) return;
         isCollectBooster = true;
-        var manager = GameManager.instance;
-        TrackSounds.Play(manager, s => s.PickUpNos_Clip);
+        TrackMission.Of<ITruckZoneEvents>(this)?.BoosterCollected();
         _carPhysics.BoosterAdUp();
         GameObject.SetActive(false);
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using RampTitans.Game.Mission;
-using RampTitans.Platform.Audio;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
@@ -10,7 +8,7 @@ namespace RampTitans.Game.Track;
 /// <summary>
 /// What glass panes, cones and sign boxes share: on the first truck touch the piece switches its own
 /// collider and renderer off (so the per-step calls stop and it breaks once), leaves a copy of its
-/// debris template in its place and plays its sound. The piece itself stays, hidden.
+/// debris template in its place and tells the mission, which plays its sound. The piece itself stays, hidden.
 /// </summary>
 public abstract class BreakablePiece : Behaviour
 {
@@ -18,7 +16,7 @@ public abstract class BreakablePiece : Behaviour
     public bool IsBroken { get; private set; }
 
     /// <summary>Breaks the piece once; later calls do nothing.</summary>
-    protected void Break(GameObject? debris, Vector3 at, Quaternion rotation, Func<SoundsManager, AudioClip?> sound)
+    protected void Break(GameObject? debris, Vector3 at, Quaternion rotation, BrokenPiece kind)
     {
         var collider = GetComponent<Collider>();
         if (IsBroken || collider is { Enabled: false }) return;
@@ -27,6 +25,6 @@ public abstract class BreakablePiece : Behaviour
         var renderer = GetComponent<MeshRenderer>();
         if (renderer != null) renderer.Enabled = false;
         if (debris != null) GameObject.Instantiate(debris, at, rotation);
-        TrackSounds.Play(GameManager.instance, sound);
+        TrackMission.Of<ITruckZoneEvents>(this)?.PieceBroken(kind);
     }
 }

@@ -1,4 +1,3 @@
-using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
 
@@ -9,27 +8,16 @@ public sealed class CarEnterTriggerAction : Behaviour, ICharacterAction
 {
     /// <summary>Boarding anchor of the truck parked here (set by the vehicle roster).</summary>
     public CarController? _carController;
-    private GameManager? Manager;
+    private IHeroZoneEvents? Mission;
 
-    protected override void Start() => Manager = GameManager.instance;
+    protected override void Start() => Mission = TrackMission.Of<IHeroZoneEvents>(this);
 
     /// <summary>Hero enters: the enter button boards the truck parked here.</summary>
-    public void CharacterTriggerAction()
-    {
-        var manager = Mission();
-        manager.Char_Manager?.EnterIntoCarBtn?.SetActive(true);
-        if (manager.Car_Manager != null) manager.Car_Manager.CharacterEntryCar = _carController;
-    }
+    public void CharacterTriggerAction() => Events().BoardingPlaceEntered(_carController);
 
     /// <summary>Hero leaves: no truck to board.</summary>
-    public void CharacterExitAction()
-    {
-        var manager = Mission();
-        manager.Char_Manager?.EnterIntoCarBtn?.SetActive(false);
-        if (manager.Car_Manager != null) manager.Car_Manager.CharacterEntryCar = null;
-    }
+    public void CharacterExitAction() => Events().BoardingPlaceLeft();
 
     // The hero can reach the volume in the frame it is first switched on, before its Start.
-    private GameManager Mission() =>
-        Manager ??= GameManager.instance ?? throw new InvalidOperationException($"{Name}: no mission controller in the scene.");
+    private IHeroZoneEvents Events() => Mission ??= TrackMission.Required<IHeroZoneEvents>(this);
 }

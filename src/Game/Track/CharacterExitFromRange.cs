@@ -1,5 +1,3 @@
-using RampTitans.Game.Mission;
-using RampTitans.Platform.Audio;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Track;
@@ -16,28 +14,9 @@ public sealed class CharacterExitFromRange : Behaviour, ICharacterAction
     /// <summary>Entering a wall: the hero becomes a ragdoll and the wasted screen follows 2 s later.</summary>
     public void CharacterTriggerAction()
     {
-        if (!isCrossingWall) return;
-        var manager = GameManager.instance;
-        var roster = manager?.Char_Manager;
-        if (roster == null) return;
-        Play(manager!, SoundsManager.Instance?.CharacterDeadOnRoad_Clip);
-        roster.isWallCrosed = true;
-        roster.ExitCharacterFromRange();
+        if (isCrossingWall) TrackMission.Of<IHeroZoneEvents>(this)?.HeroOutOfRange(crossedWall: true);
     }
 
     /// <summary>Leaving any volume of this kind: the ragdoll falls and the water it reaches shows the wasted screen.</summary>
-    public void CharacterExitAction()
-    {
-        var manager = GameManager.instance;
-        var roster = manager?.Char_Manager;
-        if (roster == null) return;
-        Play(manager!, SoundsManager.Instance?.CharacterDeadOnRoad_Clip);
-        roster.isDropingForWater = true;
-        roster.ExitCharacterFromRange();
-    }
-
-    private static void Play(GameManager manager, AudioClip? clip)
-    {
-        if (clip != null) manager.ClickImpact?.PlayOneShot(clip);
-    }
+    public void CharacterExitAction() => TrackMission.Of<IHeroZoneEvents>(this)?.HeroOutOfRange(crossedWall: false);
 }

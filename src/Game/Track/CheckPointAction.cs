@@ -1,5 +1,4 @@
 using System.Numerics;
-using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
 
@@ -17,9 +16,7 @@ public sealed class CheckPointAction : Behaviour, ICarAction
     {
         if (!isCheckPoint) return;
         isCheckPoint = false;
-        var manager = GameManager.instance;
-        var clip = (manager?._soundsManager ?? SoundsManager.Instance)?.SaveCheckPoint_Clip;
-        manager?.ClickImpact?.PlayOneShot(clip);
+        TrackMission.Of<ITruckZoneEvents>(this)?.CheckpointReached();
         _carPhysics.SetSpawnPoint(Transform.Position + new Vector3(0f, 2f, 0f), Transform.Rotation, isParticleOn);
         GameObject.SetActive(false);
     }

@@ -1,4 +1,3 @@
-using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Tweening;
@@ -18,7 +17,7 @@ public sealed class CoinAdd : Behaviour
 
     protected override void Start()
     {
-        var target = GameManager.instance?.coinPos;
+        var target = TrackMission.Of<ITrackScene>(this)?.CoinCounter;
         if (target == null || target.GameObject.IsDestroyed)
         {
             Arrive();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
@@ -45,11 +44,11 @@ public sealed class CoinMovement : Behaviour, ICarAction
     {
         if (_collected) return;
         _collected = true;
-        var manager = GameManager.instance;
-        if (manager?.CoinParticle != null) GameObject.Instantiate(manager.CoinParticle, Transform.Position, Quaternion.Identity);
+        var scene = TrackMission.Of<ITrackScene>(this);
+        if (scene?.CoinBurst != null) GameObject.Instantiate(scene.CoinBurst, Transform.Position, Quaternion.Identity);
         var sphere = GetComponent<SphereCollider>();
         if (sphere != null) sphere.Enabled = false;
-        MovePos = manager?.Car_Manager?.ActivePlayerCar?.Transform ?? _carPhysics.Transform;
+        MovePos = scene?.PlayerTruck ?? _carPhysics.Transform;
         distance = Vector3.Distance(Transform.Position, MovePos.Position);
         isMove = true;
     }
@@ -79,14 +78,13 @@ public sealed class CoinMovement : Behaviour, ICarAction
     private void Arrive()
     {
         isMove = false;
-        var manager = GameManager.instance;
-        var icon = manager?.CoinSprite;
-        var controls = manager?._mobileBtns;
+        var scene = TrackMission.Of<ITrackScene>(this);
+        var icon = scene?.CoinIcon;
         // The icon flies on the driving controls; with those hidden (water, the finish) it would never
         // start, so the coin is paid at once instead.
-        if (icon != null && controls != null && controls.GameObject.ActiveInHierarchy)
+        if (icon != null && scene?.CoinIconLayer is { } layer)
         {
-            TempCoin = GameObject.Instantiate(icon, controls.Transform);
+            TempCoin = GameObject.Instantiate(icon, layer);
             if (TempCoin.GetComponent<CoinAdd>() == null) TempCoin.AddComponent<CoinAdd>();
             var seen = Camera.Main?.WorldToScreenPoint(Transform.Position);
             if (seen is { Z: > 0f } p && TempCoin.GetComponent<RectTransform>() is { } rect)

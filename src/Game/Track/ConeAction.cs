@@ -17,7 +17,7 @@ public sealed class ConeAction : BreakablePiece, ICarAction
     {
         if (IsBroken) return;
         tempPos = Transform.Position;
-        Break(BrakePrefab, tempPos, Transform.Rotation, s => s.BrakeBox_Clip);
+        Break(BrakePrefab, tempPos, Transform.Rotation, BrokenPiece.Box);
     }
 
     /// <summary>Nothing happens on leaving.</summary>

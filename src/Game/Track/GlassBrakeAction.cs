@@ -1,5 +1,4 @@
 using System.Numerics;
-using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 
 namespace RampTitans.Game.Track;
@@ -9,12 +8,12 @@ public sealed class GlassBrakeAction : BreakablePiece, ICarAction
 {
     /// <summary>Where the shards appear: the pane's own position when first active.</summary>
     private Vector3? tempPos;
-    private GameManager? Manager;
+    private ITrackScene? Scene;
 
     protected override void Start()
     {
         tempPos ??= Transform.Position;
-        Manager ??= GameManager.instance;
+        Scene ??= TrackMission.Of<ITrackScene>(this);
     }
 
     /// <summary>Shatters on the first call (the collider goes off with it).</summary>
@@ -22,7 +21,7 @@ public sealed class GlassBrakeAction : BreakablePiece, ICarAction
     {
         // The truck can reach the pane in the frame it is switched on, before its Start.
         Start();
-        Break(Manager?.glassBrakePrefab, tempPos!.Value, Transform.Rotation, s => s.GlassBrake_Clip);
+        Break(Scene?.GlassDebris, tempPos!.Value, Transform.Rotation, BrokenPiece.Glass);
     }
 
     /// <summary>Nothing happens on leaving.</summary>

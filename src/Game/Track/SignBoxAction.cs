@@ -17,7 +17,7 @@ public sealed class SignBoxAction : BreakablePiece, ICarAction
     {
         if (IsBroken) return;
         tempPos = Transform.Position + new Vector3(0f, 0.5f, 0f);
-        Break(BrakePrefab, tempPos, Transform.Rotation, s => s.BrakeBox_Clip);
+        Break(BrakePrefab, tempPos, Transform.Rotation, BrokenPiece.Box);
     }
 
     /// <summary>Nothing happens on leaving.</summary>

@@ -1,4 +1,3 @@
-using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
 
@@ -8,7 +7,7 @@ namespace RampTitans.Game.Track;
 public sealed class WaterAction : Behaviour, ICharacterAction, ICarAction
 {
     /// <summary>The hero or its ragdoll reached the water: wasted.</summary>
-    public void CharacterTriggerAction() => Mission().Char_Manager?.CharacterDropIntoWater();
+    public void CharacterTriggerAction() => TrackMission.Required<IHeroZoneEvents>(this).HeroEnteredWater();
 
     /// <summary>Nothing happens on leaving.</summary>
     public void CharacterExitAction() { }
@@ -18,13 +17,10 @@ public sealed class WaterAction : Behaviour, ICharacterAction, ICarAction
     {
         if (_carPhysics.isWaterTrigger) return;
         _carPhysics.isWaterTrigger = true;
-        Mission().NosBtnUpState();
+        TrackMission.Required<ITruckZoneEvents>(this).TruckEnteredWater();
         _carPhysics.CarDropIntoWaterFunc();
     }
 
     /// <summary>Nothing happens on leaving.</summary>
     public void CarTriggerExitAction(CarPhysics _carPhysics) { }
-
-    private GameManager Mission() =>
-        GameManager.instance ?? throw new InvalidOperationException($"{Name}: no mission controller in the scene.");
 }

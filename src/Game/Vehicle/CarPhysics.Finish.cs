@@ -1,8 +1,6 @@
 using RampTitans.Game.Ads;
-using RampTitans.Game.Hero;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
-using RampTitans.Platform.Animation;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Runtime;
 
@@ -79,17 +77,9 @@ public sealed partial class CarPhysics
         var cam = manager.finishCam as FinishCamera;
         if (manager.finishCam is { } camObj && camObj.Transform.ChildCount > 0) camObj.Transform.GetChild(0).GameObject.SetActive(true);
 
-        var heroes = Char_Manager;
-        var hero = heroes?.SelectedCharacter;
+        var hero = Char_Manager?.TakeHeroOutForVictory();
         if (hero != null)
         {
-            hero.SetActive(false);
-            hero.Transform.SetParent(null, true);
-            if (hero.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = true;
-            if (hero.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
-            if (hero.GetComponentInChildren<Animator>(true) is { } animator && heroes!.WinController != null)
-                animator.RuntimeAnimatorController = heroes.WinController;
-            if (hero.GetComponent<EnterIntoCar>() is { } boarding) boarding.Enabled = false;
             var stand = cam?.characterPos;
             if (stand != null)
             {

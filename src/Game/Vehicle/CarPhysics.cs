@@ -1,6 +1,5 @@
 using System.Numerics;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Track;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;

@@ -1,5 +1,5 @@
 using RampTitans.Game.Content.Heroes;
-using RampTitans.Game.Content.Scenes;
+using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.UI;

@@ -10,7 +10,7 @@ namespace RampTitans.Game.Tests.Scenarios;
 
 public class SceneWiringTests
 {
-    // Fields that may be empty when a scene has been built: filled at run time by the Parts that own
+    // Fields that may be empty when a scene has been built: filled at run time by the code that owns
     // them, or belonging to work that is not in the game yet (offers' finish camera, AI race, flight, stunts).
     private static readonly HashSet<string> MayBeEmpty = new()
     {

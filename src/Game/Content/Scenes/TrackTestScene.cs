@@ -1,21 +1,18 @@
 using System.Numerics;
-using RampTitans.Game.Content.Heroes;
 using RampTitans.Game.Content.Missions;
+using RampTitans.Game.Content.Scenes.GamePlay;
+using RampTitans.Game.Content.Scenes.TrackTest;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Content.Trucks;
-using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Audio;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Physics;
-using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
-using RampTitans.Platform.UI;
 using RColor = RampTitans.Platform.Rendering.Color;
-using UColor = RampTitans.Platform.UI.Color;
 
 namespace RampTitans.Game.Content.Scenes;
 
@@ -43,42 +40,46 @@ public static class TrackTestScene
         using var _ = runtime.Enter();
         EnsureProfile(runtime);
         if (SoundsManager.Instance == null) new GameObject("SoundsManager").AddComponent<SoundsManager>();
-        GamePlayScene.Lighting(runtime, new RColor(0.9f, 0.75f, 0.5f));
+        CourseLighting.Apply(runtime, new RColor(0.9f, 0.75f, 0.5f));
 
-        var managerGo = new GameObject("GameManager");
-        var manager = managerGo.AddComponent<GameManager>();
-        manager.Enabled = false; // no mission flow here: the zones only need its references
-        var cars = new GameObject("CarManager").AddComponent<CarManager>();
-        cars.Enabled = false;
-        var heroes = new GameObject("CharacterManager").AddComponent<CharacterManager>();
-        heroes.Enabled = false;
-        manager.Car_Manager = cars;
-        manager.Char_Manager = heroes;
-        cars.Manager = manager;
-        cars.Char_Manager = heroes;
-        heroes.Manager = manager;
-        heroes.Car_Manager = cars;
-        manager.ClickImpact = managerGo.AddComponent<AudioSource>();
-        manager.carSpawnPoint = new GameObject("CarSpawnPoint").Transform;
-
-        // ---- effects ----
+        // No mission flow here: the zones only need the controllers' references.
+        var (manager, cars, heroes) = MissionControllers.Create(missionFlow: false);
+        manager.ClickImpact = manager.GameObject.AddComponent<AudioSource>();
+        var spawn = new GameObject("CarSpawnPoint").Transform;
+        manager.carSpawnPoint = spawn;
         manager.glassBrakePrefab = TrackDebris.Glass(8f, 3.2f);
         manager.boxBrakePrefab = TrackDebris.Crate();
         manager.CoinParticle = CoinBurst();
 
-        // ---- course ----
         var course = TrackKit.Build(Course());
+        var (camera, chase) = BuildCamera(manager);
+        var truck = PlaceTruck(cars, spawn);
+        TrackTestHud.Build(manager, cars, cars.ActiveKitCar!);
 
-        // ---- camera and truck ----
+        // A wider framing than in a mission, so the pieces ahead are in view.
+        truck.camDistance = 13f;
+        truck.camHeight = 5f;
+        truck.camPitchAngle = 6f;
+        truck.IntializeValues(cars.ActiveCarRb!, camera, camera, cars.ActiveKitCar!, chase, cars, manager, heroes, null);
+        manager.ChangeCamera(true);
+        return new TrackTestObjects(manager, cars, truck, course);
+    }
+
+    private static (Camera, ChaseCamera) BuildCamera(GameManager manager)
+    {
         var camGo = new GameObject("KitCamera") { Tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         var chase = camGo.AddComponent<ChaseCamera>();
         manager._kitCamera = chase;
         camGo.AddComponent<AudioListener>();
+        return (camera, chase);
+    }
 
-        var spec = TruckFile.Load().Trucks[0];
-        var template = TruckFactory.Build(0, spec);
+    /// <summary>The first truck at the start of the road, as the active truck; the respawn point where it stands.</summary>
+    private static CarPhysics PlaceTruck(CarManager cars, Transform spawn)
+    {
+        var template = TruckFactory.Build(0, TruckFile.Load().Trucks[0]);
         var truckGo = GameObject.Instantiate(template.Drivable);
         truckGo.Name = template.Drivable.Name;
         truckGo.Transform.SetPositionAndRotation(new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
@@ -89,42 +90,8 @@ public static class TrackTestScene
         cars.ActiveKitCar = kit;
         cars.ActiveCarPhysics = truck;
         cars.ActiveCarRb = truckGo.GetComponent<Rigidbody>();
-        manager.carSpawnPoint.SetPositionAndRotation(truckGo.Transform.Position, truckGo.Transform.Rotation);
-
-        // ---- screen ----
-        var hud = UiKit.Canvas("TrackTestCanvas", 0).Transform;
-        var controls = MobileControls.Create(hud);
-        controls.Vehicle = kit;
-        manager._mobileBtns = controls;
-        manager.gas_btn = controls.Gas;
-        cars.NosFillerSprite = controls.NosGauge;
-        cars.ControllerBtn = controls.GameObject;
-        controls.Nos!.OnDown.AddListener(manager.NosBtnDownState);
-        controls.Nos.OnUp.AddListener(manager.NosBtnUpState);
-        if (controls.NosGauge != null) controls.NosGauge.FillAmount = 0.25f; // half-spent, so the pickup shows
-
-        var coins = UiKit.PanelRect("CoinPanel", hud, UiKit.TopRight, new Vector2(-20f, -16f), new Vector2(200f, 64f));
-        var coinIcon = UiKit.Rect("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
-        UiKit.PanelImage(coinIcon, new UColor(1f, 0.8f, 0.1f));
-        var coinText = UiKit.Label("CoinText", coins.Transform, "0", 32, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 60f));
-        coinText.Alignment = TextAlignment.MiddleRight;
-        coins.AddComponent<BalanceLabel>().text = coinText;
-        manager.coinPos = coinIcon.Transform;
-        var coinSprite = GameObject.CreateTemplate("CoinSprite");
-        coinSprite.GetRectTransform().SizeDelta = new Vector2(44f, 44f);
-        coinSprite.AddComponent<Image>().Color = new UColor(1f, 0.82f, 0.1f);
-        coinSprite.AddComponent<Track.CoinAdd>();
-        manager.CoinSprite = coinSprite;
-        var title = UiKit.PanelRect("TitlePanel", hud, UiKit.TopLeft, new Vector2(20f, -16f), new Vector2(420f, 64f));
-        UiKit.Label("Title", title.Transform, "TRACK TEST  -  W drive, Shift NOS", 24, UiKit.Centre, Vector2.Zero, new Vector2(410f, 60f));
-
-        // A wider framing than in a mission, so the pieces ahead are in view.
-        truck.camDistance = 13f;
-        truck.camHeight = 5f;
-        truck.camPitchAngle = 6f;
-        truck.IntializeValues(cars.ActiveCarRb!, camera, camera, kit, chase, cars, manager, heroes, null);
-        manager.ChangeCamera(true);
-        return new TrackTestObjects(manager, cars, truck, course);
+        spawn.SetPositionAndRotation(truckGo.Transform.Position, truckGo.Transform.Rotation);
+        return truck;
     }
 
     /// <summary>The test road: every kind of prop and zone once, a second coin row and a loop with its zones.</summary>
@@ -188,16 +155,5 @@ public static class TrackTestScene
     private static void EnsureProfile(GameRuntime runtime)
     {
         if (DataManager.Instance == null) BootScene.OpenProfile(runtime);
-    }
-
-    /// <summary>Shows the profile's coin balance, refreshed each frame.</summary>
-    public sealed class BalanceLabel : Behaviour
-    {
-        public Text? text;
-
-        protected override void Update()
-        {
-            if (text != null && DataManager.Instance is { } dm) text.Value = dm.Earning.ToString();
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Screens;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -16,6 +17,8 @@ public static class UiKit
     public static readonly Color Panel = new(0.1f, 0.16f, 0.32f, 0.88f);
     public static readonly Color Ink = new(1f, 1f, 1f);
     public static readonly Color Soft = new(1f, 1f, 1f, 0.92f);
+    /// <summary>The face of a button that plays a video.</summary>
+    public static readonly Color Video = new(0.2f, 0.72f, 0.95f);
 
     public static readonly Vector2 TopLeft = new(0f, 1f), TopCentre = new(0.5f, 1f), TopRight = new(1f, 1f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 0f), BottomCentre = new(0.5f, 0f), BottomRight = new(1f, 0f);
@@ -29,6 +32,21 @@ public static class UiKit
         var c = new GameObject(name).AddComponent<Canvas>();
         c.SortOrder = sortOrder;
         return c;
+    }
+
+    /// <summary>A canvas that keeps a 1280×720 layout whole on any window shape.</summary>
+    public static Canvas FittedCanvas(string name, int sortOrder)
+    {
+        var c = Canvas(name, sortOrder);
+        c.GameObject.AddComponent<FitReferenceLayout>();
+        return c;
+    }
+
+    /// <summary>Moves the pivot of <paramref name="go"/> to its centre, so it is placed and turned about its middle.</summary>
+    public static GameObject Centred(GameObject go)
+    {
+        go.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        return go;
     }
 
     /// <summary>An object with a rect at <paramref name="anchor"/>, offset by <paramref name="pos"/> (pivot at the anchor).</summary>
@@ -127,8 +145,46 @@ public static class UiKit
     public static Image Face(Button b) =>
         b.Transform.Find("Face")?.GameObject.GetComponent<Image>() ?? b.GetComponent<Image>()!;
 
+    /// <summary>
+    /// A darker copy of the element's plate just below it (<paramref name="depth"/> pixels), so it stands
+    /// off the screen like a toy button.
+    /// </summary>
+    public static void Raise(GameObject element, float depth = 7f)
+    {
+        var rt = element.GetRectTransform();
+        var shadow = new GameObject(element.Name + "Shadow", element.Transform.Parent);
+        var srt = shadow.GetRectTransform();
+        srt.AnchorMin = rt.AnchorMin;
+        srt.AnchorMax = rt.AnchorMax;
+        srt.Pivot = rt.Pivot;
+        srt.SizeDelta = rt.SizeDelta;
+        srt.AnchoredPosition = rt.AnchoredPosition + new Vector2(0f, -depth);
+        var img = PanelImage(shadow, new Color(0.02f, 0.05f, 0.18f, 0.45f));
+        img.RaycastTarget = false;
+        shadow.Transform.SiblingIndex = element.Transform.SiblingIndex;
+    }
+
+    /// <summary>A button that plays a video: the video colour with a small "AD" tag on its corner.</summary>
+    public static GameObject VideoButton(string name, Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick)
+    {
+        var b = Button(name, parent, label, anchor, pos, size, Video, onClick, 26);
+        if (anchor == BottomCentre) b.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        AdTag(b.Transform);
+        return b.GameObject;
+    }
+
+    /// <summary>A small "AD" tag on the corner of a button that plays a video.</summary>
+    public static void AdTag(Transform button)
+    {
+        var tag = PanelRect("AdTag", button, TopRight, new Vector2(10f, 12f), new Vector2(50f, 28f), new Color(0.1f, 0.1f, 0.12f, 0.9f));
+        Label("AdText", tag.Transform, "AD", 18, Centre, Vector2.Zero, new Vector2(50f, 28f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+    }
+
     /// <summary><paramref name="c"/> darkened by <paramref name="k"/> (0..1), alpha kept.</summary>
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>A colour of the 3D content (a truck's paint, a hero's shirt) as a UI colour.</summary>
+    public static Color FromScene(Platform.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>
     /// An icon drawn by code: <paramref name="inside"/> says for a point in pixels (x right, y down

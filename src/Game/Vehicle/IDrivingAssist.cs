@@ -1,4 +1,4 @@
-namespace RampTitans.Game.Mission;
+namespace RampTitans.Game.Vehicle;
 
 /// <summary>
 /// The steering assist of the player truck's route follower, as the finish sequence sees it: at the

@@ -1,6 +1,4 @@
-using RampTitans.Game.Vehicle;
-
-namespace RampTitans.Game.Track;
+namespace RampTitans.Game.Vehicle;
 
 /// <summary>
 /// A trigger volume that acts on the player truck. The truck calls <see cref="CarTriggerAction"/>
