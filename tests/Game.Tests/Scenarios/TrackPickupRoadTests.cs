@@ -69,10 +69,13 @@ public sealed class TrackPickupRoadTests : IDisposable
         Assert.Equal(GlassShatter.Columns * GlassShatter.Rows * 2, pool.InFlight);
         BackToParking();
         _p.Host.StepSeconds(2.5f);
-        // Thrown from the pane's height, the triangles have come down onto the ground about the road, not stopped in mid-air.
-        var heights = pool.GetComponentsInChildren<BoxCollider>().Select(b => b.Transform.TransformPoint(b.Center).Y).ToArray();
+        // Thrown from the pane's height, the triangles have come down about the road, not stopped in mid-air
+        // (a few may lie on others or lean on the frame's posts).
+        var boxes = pool.GetComponentsInChildren<BoxCollider>();
+        var heights = boxes.Select(b => b.Transform.TransformPoint(b.Center).Y).ToArray();
         Assert.True(paneCentre - road.Y > 1f);
-        Assert.True(heights.Count(y => y > road.Y - 0.3f && y < road.Y + 0.7f) >= heights.Length * 9 / 10, string.Join(", ", heights.Select(y => y.ToString("0.00"))));
+        Assert.True(heights.Count(y => y > road.Y - 0.3f && y < road.Y + 0.9f) >= heights.Length * 9 / 10, string.Join(", ", heights.Select(y => y.ToString("0.00"))));
+        Assert.True(boxes.Count(b => b.AttachedRigidbody!.Velocity.Length() < 1f) >= boxes.Count * 9 / 10, "the shards have not settled");
         Assert.Empty(Live<TriangleExplosion>());
 
         var crate = Live<BoxCollider>().Where(c => c.GameObject.CompareTag("Box")).OrderBy(c => c.Transform.Position.Y).First();
