@@ -9,6 +9,14 @@ public sealed class AutoRotate : Behaviour
     public float Speed = 5f;
     public bool RotateOnX = true, RotateOnY = true, RotateOnZ = true;
 
+    /// <summary>Spins <paramref name="go"/> about those of its own axes that <paramref name="axes"/> has non-zero, at <paramref name="degreesPerSecond"/>.</summary>
+    public static AutoRotate About(GameObject go, Vector3 axes, float degreesPerSecond)
+    {
+        var a = go.AddComponent<AutoRotate>();
+        (a.Speed, a.RotateOnX, a.RotateOnY, a.RotateOnZ) = (degreesPerSecond, axes.X != 0f, axes.Y != 0f, axes.Z != 0f);
+        return a;
+    }
+
     protected override void Update()
     {
         float d = Speed * Runtime!.Time.DeltaTime;

@@ -21,6 +21,9 @@ public class SceneWiringTests
         "CarPhysics._Ai_Controller", "CarPhysics.stuntTargetPos", "CarPhysics.StuntEndPosition", "CarPhysics.Wings_Animator",
         "EnterIntoCar.handleTrigger", "EnterIntoCar.door", "EnterIntoCar.sitPoint", "EnterIntoCar.target", "EnterIntoCar._carController",
         "RagdollCam.ragdollPelvis", "Settings._Menu", "CarEnterTriggerAction._carController", "FinishCamera.Target",
+        // The animators' objects to switch off are used only when their on-complete switch is set, and the group only for group fades.
+        "EasyUIAnimate.MoveDisableObject", "EasyUIAnimate.ScaleDisableObject", "EasyUIAnimate.ColorDisableObject", "EasyUIAnimate.canvasGroup",
+        "UIAnimator.DisableObject",
     };
 
     public static IEnumerable<object[]> Scenes => new[] { "Boot", "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying", "GameOver" }.Select(s => new object[] { s });
