@@ -15,9 +15,11 @@ public static class ScreenEntrances
     /// <summary>The splash: title, tagline, bar and percentage appear one after another, the title popping; the privacy box pops with its accept button breathing.</summary>
     public static void Boot(GameObject splash, GameObject policy)
     {
-        UiEntrance.Pop(Find(splash, "Title"), 0.6f, from: 0.3f);
-        var rows = new[] { "Title", "Tagline", "SplashBarBack", "SplashText" }.Select(n => Find(splash, n)).ToList();
-        UiEntrance.Cascade(splash, rows.Skip(1).ToList(), new Vector2(0f, -40f), start: 0.2f, interval: 0.15f);
+        // The first frames of the game carry its start-up (a window opening, shaders compiling): the
+        // splash waits them out, so its motion is seen rather than spent inside one long frame.
+        UiEntrance.Pop(Find(splash, "Title"), 0.6f, delay: 0.5f, from: 0.3f);
+        var rows = new[] { "Tagline", "SplashBarBack", "SplashText" }.Select(n => Find(splash, n)).ToList();
+        UiEntrance.Cascade(splash, rows, new Vector2(0f, -40f), start: 0.8f, interval: 0.15f);
         UiEntrance.Pop(Find(policy, "PolicyBox"), 0.35f);
         UiEntrance.Pulse(Find(policy, "AcceptBtn"), 1.05f, 1.2f);
     }
