@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -18,6 +19,7 @@ public static class OfferPanel
         box.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label("Title", box.Transform, title, 44, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(660f, 70f), UiKit.Accent);
         UiKit.Button("CloseBtn", box.Transform, "X", UiKit.TopRight, new Vector2(-12f, -12f), new Vector2(70f, 70f), UiKit.Stop, () => go.SetActive(false), 34);
+        ScreenEntrances.Offer(go);
         go.SetActive(false);
         return go;
     }

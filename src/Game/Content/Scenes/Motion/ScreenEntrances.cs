@@ -7,8 +7,9 @@ namespace RampTitans.Game.Content.Scenes.Motion;
 
 /// <summary>
 /// How each screen of the game enters, set on its elements by name once the screen is built: panels
-/// slide and fade in, buttons pop, rows cascade. Screens shown while the game is paused (pause,
-/// time-up) use no delays, since delays count game time; their buttons pop with staggered lengths instead.
+/// slide and fade in, buttons pop, rows cascade. Screens shown while the game is paused or slowed to a
+/// stop (pause, time-up, offers) use no delays, since delays count game time; their buttons pop with
+/// staggered lengths instead.
 /// </summary>
 public static class ScreenEntrances
 {
@@ -46,6 +47,13 @@ public static class ScreenEntrances
         UiEntrance.SlideIn(Find(selection, "RightBtn"), new Vector2(60f, 0f), 0.3f);
         UiEntrance.Pop(Find(selection, "SelectBtn"), 0.35f);
         UiEntrance.Pop(Find(selection, "LockedPanel"), 0.3f);
+    }
+
+    /// <summary>An in-mission offer (shown with the game slowed almost to a stop): its box pops, its close button last.</summary>
+    public static void Offer(GameObject offer)
+    {
+        UiEntrance.Pop(Find(offer, "Box"), 0.3f, from: 0.5f);
+        UiEntrance.Pop(Find(offer, "CloseBtn"), 0.45f, from: 0.2f);
     }
 
     /// <summary>Wasted: the band sweeps in and the word slams down onto it.</summary>
