@@ -1,5 +1,6 @@
 using System.Numerics;
 using RampTitans.Game.Mission;
+using RampTitans.Game.Movers;
 using RampTitans.Game.Track;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.Physics;
@@ -65,6 +66,7 @@ public static class MissionBuilder
             pt.Transform.Position = Vec.Of(p);
             return pt.Transform;
         }).ToArray();
+        WayPointTools.SetRotaionOfPoints(route.points);
         level.wayPoint = route;
 
         var checks = Group("CheckPoints", root);
