@@ -21,27 +21,35 @@ public static class WindmillPiece
         var go = new GameObject("Windmill", site.Root.Transform);
         go.Transform.SetPositionAndRotation(Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f));
         float h = p.Height;
-        var white = Color.White;
-        var mast = new List<(Mesh, Matrix4x4, Color?)>
-        {
-            (Primitives.Cylinder(0.75f, h, 12), Matrix4x4.CreateTranslation(0f, h / 2f, 0f), white),
-            (Primitives.Cylinder(0.8f, 1.2f, 12), Matrix4x4.CreateTranslation(0f, h * 0.3f, 0f), CourseSite.Pick(p, TrackKit.HazardRed)),
-            (Primitives.BevelBox(new Vector3(1.6f, 1.6f, 3.2f), 0.3f), Matrix4x4.CreateTranslation(0f, h + 0.6f, 0f), white),
-        };
-        go.AddComponent(new MeshRenderer(Primitives.Merge("WindmillMast", mast), new Material("Windmill", Color.White)));
+        var trim = CourseSite.Pick(p, TrackKit.HazardRed);
+        var white = new Material("Windmill", Color.White);
+        var band = new Material("WindmillBand", trim);
+        // Each part its own mesh: far away, a mesh is simplified on a grid of its own size, and a
+        // blade merged into the whole rotor would be thinner than one step of it and vanish.
+        Part(go.Transform, "Mast", Primitives.Cylinder(0.75f, h, 12), white, new Vector3(0f, h / 2f, 0f));
+        Part(go.Transform, "Band", Primitives.Cylinder(0.8f, 1.2f, 12), band, new Vector3(0f, h * 0.3f, 0f));
+        Part(go.Transform, "Nacelle", Primitives.BevelBox(new Vector3(1.6f, 1.6f, 3.2f), 0.3f), white, new Vector3(0f, h + 0.6f, 0f));
         var box = go.AddComponent<BoxCollider>();
         (box.Size, box.Center) = (new Vector3(2f, h, 2f), new Vector3(0f, h / 2f, 0f));
 
         var rotor = new GameObject("Rotor", go.Transform);
         rotor.Transform.LocalPosition = new Vector3(0f, h + 0.6f, -1.9f);
-        var blades = new List<(Mesh, Matrix4x4, Color?)> { (Primitives.Sphere(0.6f, 12, 8), Matrix4x4.Identity, white) };
+        Part(rotor.Transform, "Hub", Primitives.Sphere(0.6f, 12, 8), white, Vector3.Zero);
+        var blade = Primitives.BevelBox(new Vector3(0.9f, h * 0.44f, 0.2f), 0.08f);
         for (int i = 0; i < 3; i++)
         {
-            var blade = Matrix4x4.CreateTranslation(0f, h * 0.22f, 0f) * Matrix4x4.CreateRotationZ(i * MathF.Tau / 3f);
-            blades.Add((Primitives.BevelBox(new Vector3(0.9f, h * 0.44f, 0.2f), 0.08f), blade, i == 0 ? CourseSite.Pick(p, TrackKit.HazardRed) : white));
+            var arm = new GameObject("Arm" + i, rotor.Transform);
+            arm.Transform.LocalRotation = Mathf.Euler(0f, 0f, i * 120f);
+            Part(arm.Transform, "Blade", blade, i == 0 ? band : white, new Vector3(0f, h * 0.22f, 0f));
         }
-        rotor.AddComponent(new MeshRenderer(Primitives.Merge("WindmillRotor", blades), new Material("WindmillRotor", Color.White)));
         var spin = rotor.AddComponent<AutoRotate>();
         (spin.Speed, spin.RotateOnX, spin.RotateOnY, spin.RotateOnZ) = (BladeSpeed, false, false, true);
+    }
+
+    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        go.AddComponent(new MeshRenderer(mesh, material));
     }
 }
