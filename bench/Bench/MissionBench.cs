@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using RampTitans.Game;
+using RampTitans.Game.Ai;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Characters;
@@ -11,17 +12,19 @@ using RampTitans.Platform.Physics;
 namespace RampTitans.Bench;
 
 /// <summary>
-/// The real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
+/// The menu scene and the real gameplay scenes: how long each takes to load ("Boot" once, then the scene built and its
 /// first frame run, which bakes the hero's walkable surface; best of 3), and what one frame costs
-/// while driving: the first GT mission, the boarded truck with the gas held, 600 frames at 60 FPS
-/// (mean and 95th percentile of Frame(), bytes allocated per frame).
+/// while driving: a GT mission without rivals and the first GT mission, a race against three AI
+/// trucks, the boarded truck with the gas held, 600 frames at 60 FPS (mean and 95th percentile of
+/// Frame(), bytes allocated per frame); and the race again in frames of exactly one 0.02 s physics
+/// step, which is the cost of a simulation step with the frame's own work.
 /// </summary>
 public sealed class MissionBench : IBenchmark
 {
     public string Name => "mission";
-    public string Description => "gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
+    public string Description => "menu and gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
 
-    private static readonly string[] Scenes = { "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
+    private static readonly string[] Scenes = { "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
     private const int Rounds = 3, DriveFrames = 600, Settle = 60;
 
     public int Run(string[] args)
@@ -42,16 +45,20 @@ public sealed class MissionBench : IBenchmark
                     bake = Math.Min(bake, n);
                     total = Math.Min(total, b + f);
                 }
-                Console.WriteLine($"  {scene,-20} {build,8:0.0} ms {first,9:0.0} ms {bake,7:0.0} ms {total,7:0.0} ms");
+                string bakeText = double.IsNaN(bake) ? "      -   " : $"{bake,7:0.0} ms";
+                Console.WriteLine($"  {scene,-20} {build,8:0.0} ms {first,9:0.0} ms {bakeText} {total,7:0.0} ms");
             }
         }
 
-        var (mean, p95, bytes, speed) = Drive();
-        Console.WriteLine($"driving the first GT mission, gas held, {DriveFrames} frames of 1/60 s");
-        Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
-        Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
-        Console.WriteLine($"  allocated / frame   {bytes} B");
-        Console.WriteLine($"  truck speed at end  {speed:0} km/h");
+        foreach (var (title, mission, frame) in new[] { ("a GT mission without rivals", 1, 1f / 60f), ("the GT race, three AI trucks", 0, 1f / 60f), ("the GT race, one 0.02 s physics step per frame", 0, 0.02f) })
+        {
+            var (mean, p95, bytes, speed, rivals) = Drive(mission, frame);
+            Console.WriteLine($"driving {title}, gas held, {DriveFrames} frames of {frame:0.0000} s");
+            Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
+            Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
+            Console.WriteLine($"  allocated / frame   {bytes} B");
+            Console.WriteLine($"  truck speed at end  {speed:0} km/h, {rivals} AI trucks racing");
+        }
         return 0;
     }
 
@@ -87,10 +94,10 @@ public sealed class MissionBench : IBenchmark
         return (build, first, nav?.LastBakeMilliseconds ?? double.NaN);
     }
 
-    private static (double Mean, double P95, long Bytes, float Speed) Drive()
+    private static (double Mean, double P95, long Bytes, float Speed, int Rivals) Drive(int mission, float frameTime)
     {
         using var host = NewHost();
-        Choose(host, "GamePlayGT", 0);
+        Choose(host, "GamePlayGT", mission);
         using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
         host.Step();
         var gm = host.Runtime.GetSingleton<GameManager>()!;
@@ -103,14 +110,15 @@ public sealed class MissionBench : IBenchmark
         for (int i = 0; i < DriveFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            host.Runtime.Frame(1f / 60f);
+            host.Runtime.Frame(frameTime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
         host.SetKey(Key.W, false);
         Array.Sort(times);
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
-        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed);
+        int rivals = (gm.Car_Manager.Ai_Manager as AiManager)?.SelectedAiCars.Count(a => a.GameObject.ActiveInHierarchy) ?? 0;
+        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals);
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>

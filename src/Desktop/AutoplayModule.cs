@@ -7,7 +7,9 @@ namespace RampTitans.Desktop;
 /// --autoplay: the demo driver plays the --play mission through the same controls the player uses.
 /// It feeds its input after the host's own input feeder each frame, keeps the run's outcome in
 /// <see cref="FrameStats.Outcome"/> for the report and, headless, quits once the mission is over
-/// (or the driver has come to rest at the route's end with no finish to cross).
+/// (or the driver has come to rest at the route's end with no finish to cross). An exception caught
+/// anywhere in the game (the host records it in <see cref="FrameStats.Failure"/>) ends the run at once,
+/// windowed or not, and the host exits non-zero with the error.
 /// </summary>
 public sealed class AutoplayModule : IHostModule
 {
@@ -40,6 +42,14 @@ public sealed class AutoplayModule : IHostModule
         if (_driver == null) return;
         var outcome = _driver.Outcome;
         _stats.Outcome = outcome;
+        if (_stats.Failure != null)
+        {
+            // An exception anywhere in the game ends the run: a broken mission must not look like a slow one.
+            if (!_reported) runtime.Log.Error($"Autoplay: stopped by an error: {_stats.Failure}");
+            _reported = true;
+            runtime.Quit();
+            return;
+        }
         if (!_driver.IsDone && outcome.Seconds < GiveUpSeconds) return;
         if (!_reported)
         {

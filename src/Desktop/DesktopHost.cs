@@ -4,7 +4,6 @@ using RampTitans.Desktop.Input;
 using RampTitans.Desktop.Rendering;
 using RampTitans.Desktop.Ui;
 using RampTitans.Game.Profile;
-using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using Raylib_cs;
@@ -22,6 +21,10 @@ public sealed class DesktopHost
 {
     private readonly HostOptions _options;
     private readonly TextWriter _err;
+    private bool _outputFailed;
+
+    /// <summary>Exit code of a run whose game threw or whose report or screenshot could not be written.</summary>
+    public const int FailedExitCode = 4;
 
     /// <summary>
     /// Extra modules, in call order. With a window the host puts its own first: the audio, the UI
@@ -46,11 +49,9 @@ public sealed class DesktopHost
     {
         var o = _options;
         string dataDir = o.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(dataDir, "ramp-titans.log"));
-        log.AddSink(file);
+        if (o.Autoplay) log.ExceptionLogged += (e, where) => Stats.Failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
 
         var scenes = GameScenes.Create();
         string scene = o.Play?.SceneName ?? o.Scene ?? GameScenes.DefaultScene(scenes);
@@ -60,22 +61,37 @@ public sealed class DesktopHost
             _err.WriteLine($"{why} Known scenes: {string.Join(", ", scenes.Names.Order())}.");
             return 2;
         }
+        using var folder = DataFolderSession.Open(dataDir, log, o.Headless, _err);
+        if (folder == null) return DataFolderSession.InUseExitCode;
         var runtime = new GameRuntime(scenes, dataDir, o.Seed, log, o.Settings);
-        var prefs = SqlitePreferences.Open(dataDir, log);
         try
         {
-            runtime.SetSingleton(prefs);
+            runtime.SetSingleton(folder.Preferences);
+            Modules.Add(new SaveNoticeModule());
             log.Info($"Ramp Titans starting: scene {scene}, data folder {dataDir}{(o.Headless ? ", headless" : "")}");
             int code = o.Headless ? RunHeadless(runtime, scene) : RunWindow(runtime, scene, log, dataDir);
-            if (code == 0 && o.Report != null) FrameStats.Write(o.Report, Stats.ToReport(scene, o.Headless));
-            return code;
+            return Finish(code, scene, log);
         }
         finally
         {
             foreach (var m in Modules) m.Dispose();
             runtime.Dispose();
-            (prefs as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>The run's exit code after its report: an error in the game or an output that could not be written is not a success.</summary>
+    private int Finish(int code, string scene, GameLog log)
+    {
+        if (code != 0) return code;
+        if (Stats.Failure != null)
+        {
+            log.Error($"The run stopped on an error: {Stats.Failure}");
+            _err.WriteLine($"The run stopped on an error: {Stats.Failure}");
+            code = FailedExitCode;
+        }
+        if (_options.Report != null && !OutputFiles.TryWrite(_options.Report, p => FrameStats.Write(p, Stats.ToReport(scene, _options.Headless)), log, "report")) code = FailedExitCode;
+        if (_outputFailed) code = FailedExitCode;
+        return code;
     }
 
     private int RunHeadless(GameRuntime runtime, string scene)
@@ -148,8 +164,8 @@ public sealed class DesktopHost
                 foreach (var m in Modules) m.Draw(runtime, w, h);
                 overlay.Draw(renderer.Stats, now);
                 bool lastFrame = o.Frames != null && f == o.Frames - 1;
-                if (lastFrame && o.Screenshot != null) Capture(o.Screenshot, log);
-                if (shot) Capture(Path.Combine(dataDir, "screenshots", $"ramp-titans-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), log);
+                if (lastFrame && o.Screenshot != null && !Capture(o.Screenshot, log)) _outputFailed = true;
+                if (shot) CaptureScreenshotKey(runtime, dataDir, log);
                 Raylib.EndDrawing();
             }
         }
@@ -185,16 +201,30 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
-    private static void Capture(string path, GameLog log)
+    /// <summary>F12: a PNG in the data folder's screenshots folder; the player sees whether it worked.</summary>
+    private static void CaptureScreenshotKey(GameRuntime runtime, string dataDir, GameLog log)
     {
+        var path = Path.Combine(dataDir, "screenshots", $"ramp-titans-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        bool ok = Capture(path, log);
+        using (runtime.Enter()) runtime.GetSystem<Platform.Services.AdOverlaySystem>().ShowToast(ok ? "Screenshot saved" : "The screenshot could not be saved (see the log)", 2.5f);
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG; false (and an error line) when it cannot be written.</summary>
+    private static bool Capture(string path, GameLog log)
+    {
+        string? why = OutputFiles.Check(path);
+        if (why != null)
+        {
+            log.Error($"Screenshot could not be saved: {why}");
+            return false;
+        }
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.DrawRenderBatchActive(); // what is still batched is not on screen yet
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         if (ok) log.Info($"Screenshot saved: {full}");
         else log.Error($"Screenshot could not be saved to {full}");
+        return ok;
     }
 }

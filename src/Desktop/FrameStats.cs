@@ -15,6 +15,9 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>The first error that ended the run (an exception in the game during --autoplay); null while all is well.</summary>
+    public string? Failure { get; set; }
+
     /// <summary>How the mission played by --autoplay went; null without it.</summary>
     public DemoOutcome? Outcome { get; set; }
     public int LastDrawCalls { get; private set; }
@@ -51,6 +54,7 @@ public sealed class FrameStats
         FrameMsP99 = Math.Round(Percentile(99), 3),
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
+        Error = Failure,
         Outcome = Outcome == null ? null : new OutcomeReport
         {
             MissionEnded = Outcome.MissionEnded,
@@ -61,6 +65,8 @@ public sealed class FrameStats
             RespawnsUsed = Outcome.RespawnsUsed,
             ReachedRouteEnd = Outcome.ReachedRouteEnd,
             Seconds = Math.Round(Outcome.Seconds, 2),
+            Rank = Outcome.Rank,
+            Racers = Outcome.Racers,
             Phase = Outcome.Phase.ToString(),
         },
     };
@@ -75,6 +81,8 @@ public sealed class FrameStats
         [JsonPropertyName("frameMsP99")] public double FrameMsP99 { get; set; }
         public int DrawCallsLast { get; set; }
         public double DrawCallsMean { get; set; }
+        /// <summary>The error that ended the run, when one did.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Error { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
     }
@@ -93,6 +101,10 @@ public sealed class FrameStats
         public bool ReachedRouteEnd { get; set; }
         /// <summary>Game seconds the driver played.</summary>
         public double Seconds { get; set; }
+        /// <summary>Race missions: the player's finishing place from 1; omitted without a race.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Rank { get; set; }
+        /// <summary>Race missions: trucks in the race, the player's included.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Racers { get; set; }
         /// <summary>The driver's last phase (MissionOver when the mission ended).</summary>
         public string Phase { get; set; } = "";
     }

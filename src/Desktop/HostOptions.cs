@@ -61,6 +61,8 @@ public sealed class HostOptions
           --no-debug-overlay  hide the frame-rate line (F3 toggles it)
           --help              show this text
         Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
+        Exit codes: 0 done, 2 bad flags or output paths, 3 no window, 4 an error in the game (with
+        --autoplay) or a report or screenshot not written, 5 (headless) the data folder is in use.
         Scenes of the host: RenderTest, MirrorTest, AdsTest (buttons that show every kind of ad).
         """;
 
@@ -77,6 +79,12 @@ public sealed class HostOptions
                     throw new ArgumentException($"{a} needs a value.");
                 return args[++i];
             }
+            string NonEmpty()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{a} needs a file name.");
+                return v;
+            }
             int Int(int min)
             {
                 var v = Value();
@@ -86,11 +94,14 @@ public sealed class HostOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new ArgumentException("--data-dir needs a folder; an empty one would silently mean the default folder.");
+                    break;
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = Int(1); break;
-                case "--screenshot": o.Screenshot = Value(); break;
-                case "--report": o.Report = Value(); break;
+                case "--screenshot": o.Screenshot = NonEmpty(); break;
+                case "--report": o.Report = NonEmpty(); break;
                 case "--seed":
                 {
                     var v = Value();
@@ -137,6 +148,22 @@ public sealed class HostOptions
         if (o.Autoplay && o.Play == null) throw new ArgumentException("--autoplay plays the mission given by --play, such as --play GT:0.");
         if (o.Play != null && o.Scene != null) throw new ArgumentException("--play starts its own scene; drop --scene.");
         return o;
+    }
+
+    /// <summary>
+    /// Checks what can only be checked once the game is known, before anything runs: --truck and --hero
+    /// inside the garage's rosters (<paramref name="trucks"/>, <paramref name="heroes"/>), --report and
+    /// --screenshot writable. Null when all is well, else the message for the user.
+    /// </summary>
+    public string? CheckBeforeRun(int trucks, int heroes)
+    {
+        if (Truck is int t && t >= trucks) return $"--truck {t}: the garage has {trucks} trucks, numbered 0..{trucks - 1}.";
+        if (Hero is int h && h >= heroes) return $"--hero {h}: the garage has {heroes} heroes, numbered 0..{heroes - 1}.";
+        foreach (var (flag, path) in new[] { ("--report", Report), ("--screenshot", Screenshot) })
+        {
+            if (path != null && OutputFiles.Check(path) is { } why) return $"{flag}: {why}";
+        }
+        return null;
     }
 
     /// <summary>The data folder: the flag, else $XDG_DATA_HOME/ramp-titans, else ~/.local/share/ramp-titans.</summary>

@@ -13,6 +13,12 @@ namespace RampTitans.Desktop;
 /// </summary>
 public static class PlaySelection
 {
+    /// <summary>Trucks in the garage, as the content defines them.</summary>
+    public static int TruckCount() => Game.Content.Trucks.TruckFile.Load().Trucks.Count;
+
+    /// <summary>Heroes in the garage.</summary>
+    public static int HeroCount() => Game.Content.Heroes.HeroFactory.Roster.Length;
+
     public static DataManager Apply(GameRuntime runtime, PlayRequest play, int? truck, int? hero)
     {
         using var _ = runtime.Enter();

@@ -21,8 +21,22 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.CheckBeforeRun(PlaySelection.TruckCount(), PlaySelection.HeroCount()) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var host = new DesktopHost(options);
         if (options.Autoplay) host.Modules.Add(new AutoplayModule(host.Stats, quitWhenDone: options.Headless));
-        return host.Run();
+        try
+        {
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            // The last line of defence: the profile was closed on the way out; say what happened.
+            Console.Error.WriteLine($"Ramp Titans stopped on an unexpected error: {e}");
+            return 70;
+        }
     }
 }

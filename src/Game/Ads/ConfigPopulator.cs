@@ -21,7 +21,7 @@ public static class ConfigPopulator
     {
         if (json.Length > MaxTextLength) throw new ConfigFormatException($"the document is {json.Length} characters long (at most {MaxTextLength})");
         JsonNode? root;
-        try { root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 32 }); }
+        try { root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 32, AllowDuplicateProperties = false }); }
         catch (JsonException e) { throw new ConfigFormatException("not valid JSON: " + e.Message); }
         if (root is not JsonObject obj) throw new ConfigFormatException("the document is not a JSON object");
         Write(obj, target, "", dryRun: true);

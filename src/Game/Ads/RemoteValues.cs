@@ -170,7 +170,9 @@ public sealed partial class RemoteValues : Behaviour
 
     /// <summary>
     /// Reads the service's current document (the built-in one when it has none) and applies it. A
-    /// document that cannot be read leaves everything as it was and says why in the log.
+    /// document that cannot be read leaves everything as it was and says why in the log; only an
+    /// accepted fresh document becomes the cache of a later start. Timers and counts out of their
+    /// range are brought into it (<see cref="KeepNumbersInRange"/>).
     /// </summary>
     public void GetServerPlacementInfoResponse()
     {
@@ -185,6 +187,8 @@ public sealed partial class RemoteValues : Behaviour
             return;
         }
         AppliedCount++;
+        if (LastOrigin == RemoteConfigOrigin.Remote) Services?.RemoteConfig.AcceptFetched();
+        KeepNumbersInRange();
         AssignAdIds();
         var c = LoadRemoteValues;
         IsCoreGameplayLoop = c.Other_Varibles.CoreGameplayLoop;

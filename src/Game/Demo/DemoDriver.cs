@@ -1,5 +1,5 @@
 using System.Numerics;
-using RampTitans.Game.Content.Missions;
+using RampTitans.Game.Ai;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Track;
@@ -86,11 +86,14 @@ public sealed class DemoDriver
                 RespawnsUsed = _resets + _retries,
                 ReachedRouteEnd = _reachedEnd,
                 Seconds = _clock,
+                Rank = _rank,
+                Racers = _racers,
                 Phase = Phase,
             };
         }
     }
 
+    private int _rank, _racers;
     private AdOverlay? _overlay;
     private float _overlaySeen;
 
@@ -212,6 +215,12 @@ public sealed class DemoDriver
             _lastRespawnCounter = gm.respawnCounter;
         }
         _timeLeft = gm._timerClass.timeLeft;
+        // A race: the player's place once the finish has ranked it, and how many trucks raced.
+        if (gm.Car_Manager?.Ai_Manager is AiManager race)
+        {
+            _racers = 1 + race.SelectedAiCars.Count;
+            if (gm.Car_Manager.ActiveCarPhysics?._Ai_Controller is IRaceEntrant { FinalPos: > 0 } me) _rank = me.FinalPos;
+        }
         if (dm != null) _earning = dm.Earning;
         if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
         _lastRespawnCounter = gm.respawnCounter;
@@ -311,7 +320,7 @@ public sealed class DemoDriver
     // (and the driver stops) when the mission has none.
     private bool FindRoute(LevelData level)
     {
-        var pts = (level.wayPoint as AssistRoute)?.points.Where(p => p != null).Select(p => p.Position).ToList();
+        var pts = (level.wayPoint as CarDrivingHelperWayPoints)?.allPoints.Where(p => p != null).Select(p => p.Transform.Position).ToList();
         if (pts == null || pts.Count < 2)
         {
             _runtime.Log.Warning("Demo: the mission has no route to drive.");

@@ -19,6 +19,10 @@ public sealed record DemoOutcome
     public bool ReachedRouteEnd { get; init; }
     /// <summary>Game seconds from the first frame the driver saw to the end (scaled time).</summary>
     public float Seconds { get; init; }
+    /// <summary>Race missions: the player's finishing place from 1 (0 when not ranked or no race).</summary>
+    public int Rank { get; init; }
+    /// <summary>Race missions: trucks in the race, the player's included (0 without a race).</summary>
+    public int Racers { get; init; }
     /// <summary>The last phase the driver was in.</summary>
     public DemoPhase Phase { get; init; }
 }

@@ -16,6 +16,7 @@ public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITr
         runtime.SetSingleton<IHeroZoneEvents>(this);
         runtime.SetSingleton<ITrackScene>(this);
         runtime.SetSingleton<IHeroMission>(this);
+        runtime.SetSingleton<IAiZoneEvents>(this);
     }
 
     void ITruckZoneEvents.BoosterCollected() => PlayTrackSound(Sounds?.PickUpNos_Clip);
@@ -39,12 +40,7 @@ public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITr
         cars.IsFinish = true;
         NosBtnUpState();
         Final_Pos += 1;
-        if (truck._Ai_Controller is IRaceEntrant player)
-        {
-            Car_Name.Add(player.CarName);
-            if (player.Flag != null) Car_Flag.Add(player.Flag);
-            player.FinalPos = Final_Pos;
-        }
+        if (truck._Ai_Controller is IRaceEntrant player) RaceRanking.Rank(this, player);
         return true;
     }
 

@@ -115,8 +115,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     public GameObject? speedParticles;
     /// <summary>Finishing order: names.</summary>
     public List<string> Car_Name = new();
-    /// <summary>Finishing order: flags.</summary>
-    public List<Sprite> Car_Flag = new();
+    /// <summary>Finishing order: flags, in step with <see cref="Car_Name"/> (null where a truck has none).</summary>
+    public List<Sprite?> Car_Flag = new();
     public CharacterManager? Char_Manager;
     public CarManager? Car_Manager;
     /// <summary>The player profile, found when the controller is created.</summary>
@@ -215,7 +215,11 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         _timerClass.timeString = ClockText(_timerClass.timeLeft);
         if (_timerClass.timeText != null) _timerClass.timeText.Value = _timerClass.timeString;
 
-        if (Car_Manager != null) Car_Manager.CurrentLevel = CurrentLevel;
+        if (Car_Manager != null)
+        {
+            Car_Manager.CurrentLevel = CurrentLevel;
+            Car_Manager.Ai_Manager = CurrentLevel.GetComponentInChildren<IAiRaceStart>();
+        }
         if (Char_Manager != null)
         {
             Char_Manager.CurrentLevel = CurrentLevel;

@@ -15,7 +15,7 @@ namespace RampTitans.Game.Profile;
 /// The scene sets <see cref="tempMaxLevelNo"/> and the array lengths before the first frame
 /// (see <see cref="ConfigureLengths"/>); the profile loads when it first becomes active.
 /// </remarks>
-public sealed class DataManager : Behaviour
+public sealed partial class DataManager : Behaviour
 {
     /// <summary>Missions in each mode.</summary>
     public const int MissionsPerMode = 20;
@@ -226,6 +226,7 @@ public sealed class DataManager : Behaviour
         ControlValue = p.GetInt("Controls");
         FlipControl = p.GetInt("FlipControl");
         QualityValue = p.GetInt("Quality");
+        KeepStoredValuesInRange();
         IsLoaded = true;
     }
 
@@ -239,7 +240,11 @@ public sealed class DataManager : Behaviour
 
     private int LoadFrontier(string key)
     {
-        if (Prefs.GetInt(key) > tempMaxLevelNo) Prefs.SetInt(key, tempMaxLevelNo);
+        if (Prefs.GetInt(key) > tempMaxLevelNo)
+        {
+            Runtime?.Log.Warning($"Profile: \"{key}\" = {Prefs.GetInt(key)} is outside 0..{tempMaxLevelNo}; set to {tempMaxLevelNo}.");
+            Prefs.SetInt(key, tempMaxLevelNo);
+        }
         return Prefs.GetInt(key);
     }
 

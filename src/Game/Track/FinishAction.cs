@@ -1,3 +1,4 @@
+using RampTitans.Game.Ai;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Runtime;
 
@@ -9,7 +10,7 @@ namespace RampTitans.Game.Track;
 /// roll-out; any later touch (the truck bouncing back through the line, the per-step calls while
 /// inside) is ignored.
 /// </summary>
-public sealed class FinishAction : Behaviour, ICarAction
+public sealed class FinishAction : Behaviour, ICarAction, IAICarAction
 {
     /// <summary>The mission the line reports to; the running one when left empty.</summary>
     public ITruckZoneEvents? Mission;
@@ -20,6 +21,14 @@ public sealed class FinishAction : Behaviour, ICarAction
     {
         var mission = Mission ??= TrackMission.Of<ITruckZoneEvents>(this);
         if (mission?.FinishCrossed(_carPhysics) == true) _carPhysics.FinishAction();
+    }
+
+    /// <summary>An AI truck crosses: it is stopped and coasts out, and the mission places it (once).</summary>
+    public void CarTriggerAction(AiControllerKit _AiPhysics)
+    {
+        if (_AiPhysics.isFinish) return;
+        _AiPhysics.StopAtFinish();
+        TrackMission.Of<IAiZoneEvents>(this)?.AiFinishCrossed(_AiPhysics);
     }
 
     /// <summary>Nothing happens on leaving.</summary>

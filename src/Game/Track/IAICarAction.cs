@@ -1,4 +1,4 @@
-using RampTitans.Platform.Runtime;
+using RampTitans.Game.Ai;
 
 namespace RampTitans.Game.Track;
 
@@ -6,5 +6,5 @@ namespace RampTitans.Game.Track;
 public interface IAICarAction
 {
     /// <param name="_AiPhysics">The AI truck's driver component.</param>
-    void CarTriggerAction(Behaviour _AiPhysics);
+    void CarTriggerAction(AiControllerKit _AiPhysics);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Ai;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.DriveKit;
@@ -152,6 +153,13 @@ public sealed partial class CarPhysics : Behaviour
         if (_Ai_Controller != null && wayPoint != null)
         {
             _Ai_Controller.points = wayPoint;
+            // Race missions: the player's progress along the circuit feeds the race display.
+            if (_carManager.Ai_Manager != null && wayPoint.GetComponent<WayPointCircuit>() is { } circuit)
+            {
+                _Ai_Controller.circuit = circuit;
+                _Ai_Controller.isRoutePoint = true;
+                if (_Ai_Controller.PositionSlider != null) _Ai_Controller.PositionSlider.MaxValue = circuit.pathLength;
+            }
             var route = wayPoint.Transform;
             if (route.ChildCount > 0) _Ai_Controller.carHelperObj = route.GetChild(0).GameObject;
         }

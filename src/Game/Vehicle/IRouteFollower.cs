@@ -1,4 +1,5 @@
 using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Vehicle;
 
@@ -24,4 +25,6 @@ public interface IRouteFollower
     Behaviour? circuit { get; set; }
     /// <summary>Progress is measured along <see cref="circuit"/>.</summary>
     bool isRoutePoint { get; set; }
+    /// <summary>The player's progress bar in the race display, if any.</summary>
+    Slider? PositionSlider => null;
 }

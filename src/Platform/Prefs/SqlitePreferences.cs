@@ -7,7 +7,10 @@ namespace RampTitans.Platform.Prefs;
 /// <summary>The profile cannot be opened or created where it was asked for (folder missing and not creatable, read-only, locked).</summary>
 public sealed class PreferenceStoreException : Exception
 {
-    public PreferenceStoreException(string message, Exception? inner = null) : base(message, inner) { }
+    public PreferenceStoreException(string message, Exception? inner = null, string shortReason = "the profile cannot be opened") : base(message, inner) => ShortReason = shortReason;
+
+    /// <summary>A few words for the player.</summary>
+    public string ShortReason { get; }
 }
 
 /// <summary>
@@ -20,29 +23,52 @@ public sealed class PreferenceStoreException : Exception
 /// either the old or the new value (the journal is rolled back on the next open).
 /// </para>
 /// <para>
+/// A write that cannot be stored (another program holds a lock on the file, the disk is full or gone)
+/// never stalls the frame for more than <see cref="BusyTimeoutMs"/> and never loses the value: it stays
+/// in memory, <see cref="SaveProblem"/> says why, and the waiting keys are written again with the next
+/// write or <see cref="RetryPendingWrites"/> (at most once per <see cref="RetryInterval"/> while the
+/// fault lasts), and one last time, with a longer wait, when the store is closed.
+/// </para>
+/// <para>
 /// All values are also kept in memory, loaded once on open, so reads never touch the disk. Keys are
 /// any string and always travel as statement parameters. Main-thread use is expected; calls are
 /// nevertheless serialised.
 /// </para>
 /// </summary>
-public sealed class SqlitePreferences : IPreferences, IDisposable
+public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
 {
     public const string FileName = "profile.db";
+
+    /// <summary>Longest a write waits for another program's lock on the file, in milliseconds.</summary>
+    public const int BusyTimeoutMs = 20;
+    /// <summary>Wait for locks while the store is being opened and for the last writes when it is closed.</summary>
+    public const int OpenAndCloseTimeoutSeconds = 2;
+    /// <summary>Spacing of new attempts while writes keep failing.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
     private readonly object _gate = new();
     private readonly SqliteConnection _db;
     private readonly GameLog _log;
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _setInt, _setText, _delete, _deleteAll;
-    private bool _disposed;
+    private readonly SqliteKeyWriter _writer;
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    private bool _pendingClear, _disposed;
+    private long _retryAfter;
+    private string? _problem;
 
     private readonly record struct Entry(bool IsText, int Int, string Text);
 
     /// <summary>Full path of the profile file.</summary>
     public string FilePath { get; }
 
-    /// <summary>The last write that could not be saved (disk full, file removed), or null; it is also logged.</summary>
+    /// <summary>The last write that could not be saved (disk full, file removed, locked), or null; it is also logged.</summary>
     public string? LastWriteError { get; private set; }
+
+    /// <summary>Why values are waiting in memory instead of on disk, or null when everything is stored.</summary>
+    public string? SaveProblem { get { lock (_gate) return _problem; } }
+
+    /// <summary>Values kept in memory that are not on disk yet.</summary>
+    public int PendingWrites { get { lock (_gate) return _pending.Count + (_pendingClear ? 1 : 0); } }
 
     private SqlitePreferences(string path, GameLog log)
     {
@@ -53,6 +79,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false, // the file must really be closed on dispose, so a damaged one can be moved aside
+            DefaultTimeout = OpenAndCloseTimeoutSeconds,
         }.ToString();
         _db = new SqliteConnection(cs);
         try
@@ -64,16 +91,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
                 throw new SqliteException($"integrity check failed: {check}", 11);
             if (SQLitePCL.raw.sqlite3_db_readonly(_db.Handle, "main") == 1)
-                throw new PreferenceStoreException($"The profile '{path}' is read-only; progress could not be saved.");
+                throw new PreferenceStoreException($"The profile '{path}' is read-only; progress could not be saved.", null, "the profile is read-only");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT) WITHOUT ROWID;");
             Load();
-            _setInt = Prepare("INSERT INTO prefs (key, int_value, text_value) VALUES ($key, $value, NULL) " +
-                              "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = NULL;", withValue: true);
-            _setText = Prepare("INSERT INTO prefs (key, int_value, text_value) VALUES ($key, NULL, $value) " +
-                               "ON CONFLICT (key) DO UPDATE SET int_value = NULL, text_value = excluded.text_value;", withValue: true);
-            _delete = Prepare("DELETE FROM prefs WHERE key = $key;", withValue: false);
-            _deleteAll = _db.CreateCommand();
-            _deleteAll.CommandText = "DELETE FROM prefs;";
+            _writer = new SqliteKeyWriter(_db.Handle!);
+            _writer.SetBusyTimeout(BusyTimeoutMs);
         }
         catch
         {
@@ -98,7 +120,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new PreferenceStoreException($"The profile folder '{dir}' cannot be created: {e.Message}", e);
+            throw new PreferenceStoreException($"The profile folder '{dir}' cannot be created: {e.Message}", e, "the data folder cannot be created");
         }
 
         var path = Path.Combine(dir, FileName);
@@ -115,7 +137,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (SqliteException e)
         {
-            throw new PreferenceStoreException($"The profile '{path}' cannot be opened: {e.Message}", e);
+            string reason = (e.SqliteErrorCode & 0xFF) is 5 or 6 ? "profile locked by another program" : "the profile cannot be opened";
+            throw new PreferenceStoreException($"The profile '{path}' cannot be opened: {e.Message}", e, reason);
         }
     }
 
@@ -133,7 +156,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch (PreferenceStoreException e)
         {
             log.Error($"PROGRESS WILL NOT BE SAVED: {e.Message} Playing with a temporary profile in memory.");
-            return new MemoryPreferences();
+            return new TemporaryPreferences(e.ShortReason);
         }
     }
 
@@ -178,67 +201,95 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         lock (_gate) return _cache.ContainsKey(key);
     }
 
-    // ---- writes (committed before returning) ----
+    // ---- writes (committed before returning, or kept and retried) ----
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            Write(_setInt, key, value, $"set '{key}'");
-            _cache[key] = new Entry(false, value, "");
-        }
+        Change(() => _cache[key] = new Entry(false, value, ""), key);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
-        lock (_gate)
-        {
-            Write(_setText, key, value, $"set '{key}'");
-            _cache[key] = new Entry(true, 0, value);
-        }
+        Change(() => _cache[key] = new Entry(true, 0, value), key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            Write(_delete, key, null, $"delete '{key}'");
-            _cache.Remove(key);
-        }
+        Change(() => _cache.Remove(key), key);
     }
 
     public void DeleteAll()
     {
+        Change(() =>
+        {
+            _cache.Clear();
+            _pending.Clear();
+            _pendingClear = true;
+        }, null);
+    }
+
+    public void RetryPendingWrites()
+    {
         lock (_gate)
         {
-            Write(_deleteAll, null, null, "clear the profile");
-            _cache.Clear();
+            if (!_disposed && (_pending.Count > 0 || _pendingClear)) Flush(force: false);
+        }
+    }
+
+    /// <summary>Changes the value in memory, marks the key as waiting and writes what is waiting.</summary>
+    private void Change(Action apply, string? key)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            apply();
+            if (key != null) _pending.Add(key);
+            Flush(force: false);
         }
     }
 
     /// <summary>
-    /// Runs one write. A failure (disk full, file gone) is logged and remembered but does not stop the
-    /// game; the value stays in memory for this session.
+    /// Writes every waiting key, stopping at the first failure (the rest wait with it). While a fault
+    /// lasts, attempts are spaced by <see cref="RetryInterval"/> unless <paramref name="force"/>.
     /// </summary>
-    private void Write(SqliteCommand cmd, string? key, object? value, string what)
+    private void Flush(bool force)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        try
+        if (!force && _problem != null && System.Diagnostics.Stopwatch.GetTimestamp() < _retryAfter) return;
+        int waiting = _pending.Count;
+        if (_pendingClear)
         {
-            if (key != null) cmd.Parameters["$key"].Value = key;
-            if (cmd.Parameters.Contains("$value")) cmd.Parameters["$value"].Value = value;
-            cmd.ExecuteNonQuery();
+            var r = _writer.DeleteAll();
+            if (!r.Stored) { Failed(r); return; }
+            _pendingClear = false;
         }
-        catch (SqliteException e)
+        foreach (var key in _pending.ToArray())
         {
-            LastWriteError = $"Could not {what} in the profile '{FilePath}': {e.Message}";
-            _log.Error(LastWriteError);
+            var r = _cache.TryGetValue(key, out var e) ? e.IsText ? _writer.SetText(key, e.Text) : _writer.SetInt(key, e.Int) : _writer.Delete(key);
+            if (!r.Stored) { Failed(r); return; }
+            _pending.Remove(key);
+        }
+        if (_problem != null)
+        {
+            _problem = null;
+            _log.Info($"The profile '{FilePath}' is saved again: {waiting} waiting value(s) stored.");
         }
     }
+
+    private void Failed(WriteResult r)
+    {
+        _retryAfter = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        string problem = r.Reason;
+        bool first = !string.Equals(problem, _problem, StringComparison.Ordinal);
+        _problem = problem;
+        LastWriteError = $"Could not save to the profile '{FilePath}': {r.Error}";
+        if (first) _log.Error($"{LastWriteError}. {PendingCount()} value(s) are kept in memory and written again as soon as the profile can be saved.");
+    }
+
+    private int PendingCount() => _pending.Count + (_pendingClear ? 1 : 0);
 
     private void Load()
     {
@@ -251,15 +302,6 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             if (!r.IsDBNull(2)) _cache[key] = new Entry(true, 0, r.GetString(2));
             else if (!r.IsDBNull(1)) _cache[key] = new Entry(false, (int)Math.Clamp(r.GetInt64(1), int.MinValue, int.MaxValue), "");
         }
-    }
-
-    private SqliteCommand Prepare(string sql, bool withValue)
-    {
-        var cmd = _db.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Parameters.Add(new SqliteParameter("$key", SqliteType.Text));
-        if (withValue) cmd.Parameters.Add(new SqliteParameter("$value", null));
-        return cmd;
     }
 
     private void Exec(string sql)
@@ -276,16 +318,21 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return cmd.ExecuteScalar();
     }
 
+    /// <summary>Writes what is still waiting (waiting longer for a lock than a frame may), says what was lost, closes the file.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             if (_disposed) return;
+            if (PendingCount() > 0)
+            {
+                _writer.SetBusyTimeout(OpenAndCloseTimeoutSeconds * 1000);
+                Flush(force: true);
+                if (PendingCount() > 0)
+                    _log.Error($"{PendingCount()} value(s) could not be saved to the profile '{FilePath}' before closing ({_problem}): {string.Join(", ", _pending.Take(10))}");
+            }
             _disposed = true;
-            _setInt.Dispose();
-            _setText.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
+            _writer.Dispose();
             _db.Dispose();
         }
     }

@@ -51,11 +51,15 @@ public sealed class GameLog
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Raised for every exception the game caught and logged through <see cref="Exception"/>, after its line.</summary>
+    public event Action<Exception, string>? ExceptionLogged;
+
     /// <summary>An exception thrown by a component, with the object and component that threw it.</summary>
     public void Exception(Exception e, Component? source)
     {
         string where = source == null ? "routine" : $"{SafeName(source)}/{source.GetType().Name}";
         Error($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionLogged?.Invoke(e, where);
     }
 
     private static string SafeName(Component c)
@@ -71,25 +75,55 @@ public sealed class ConsoleLogSink : ILogSink
         Console.Out.WriteLine(line.Level >= LogLevel.Warning ? $"[{line.Level}] {line.Text}" : line.Text);
 }
 
-/// <summary>Appends log lines to a file, flushing each line.</summary>
+/// <summary>
+/// Appends log lines to a file, flushing each line. The constructor throws when the file cannot be
+/// opened (the path is a folder, the folder is read-only). A write that fails later (disk full, file
+/// system gone) closes the file and says so once on standard error; the game never stops for its log.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private StreamWriter? _writer;
     private readonly object _gate = new();
+
+    public string FilePath { get; }
+
+    /// <summary>The reason the file stopped taking lines, or null while it works.</summary>
+    public string? Failure { get; private set; }
 
     public FileLogSink(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        FilePath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
     public void Write(in LogLine line)
     {
-        lock (_gate) _writer.WriteLine($"{line.Utc:yyyy-MM-dd HH:mm:ss.fff} {line.Level,-7} {line.Text}");
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine($"{line.Utc:yyyy-MM-dd HH:mm:ss.fff} {line.Level,-7} {line.Text}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Stop(e); }
+        }
+    }
+
+    private void Stop(Exception e)
+    {
+        Failure = e.Message;
+        var w = _writer;
+        _writer = null;
+        try { w?.Dispose(); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { /* the unwritten rest is lost with the file */ }
+        try { Console.Error.WriteLine($"[Error] The log file '{FilePath}' cannot be written any more ({e.Message}); the log goes on on the console only."); }
+        catch (IOException) { }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            var w = _writer;
+            _writer = null;
+            try { w?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failure = e.Message; }
+        }
     }
 }

@@ -78,7 +78,7 @@ public sealed class HttpReachabilityChecker : IReachabilityChecker, IDisposable
         _runtime = runtime;
         _main = runtime.GetSystem<MainThreadQueue>();
         _clock = runtime.GetSystem<AdOverlaySystem>();
-        _http = client ?? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false });
+        _http = client ?? HttpRedirects.NewClient();
     }
 
     public void CheckNow(bool stopOnSuccess, bool interruptRunning)
@@ -114,16 +114,30 @@ public sealed class HttpReachabilityChecker : IReachabilityChecker, IDisposable
             try
             {
                 using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
-                using var response = await _http.GetAsync(uri, cts.Token).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                result = (int)response.StatusCode == expected && (body == null || text == body) ? NetStatus.Connected : NetStatus.WalledGarden;
+                // Headers only; of the body, no more than the expected answer needs (a portal may send megabytes).
+                using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                bool statusOk = (int)response.StatusCode == expected;
+                bool bodyOk = body == null || (statusOk && await BodyIsAsync(response.Content, body, cts.Token).ConfigureAwait(false));
+                result = statusOk && bodyOk ? NetStatus.Connected : NetStatus.WalledGarden;
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
             {
                 result = NetStatus.NoDNSConnection;
             }
             _main.Post(() => Finish(gen, result));
         });
+    }
+
+    /// <summary>Whether the body is exactly <paramref name="expected"/>, reading at most one byte more than it.</summary>
+    internal static async Task<bool> BodyIsAsync(HttpContent content, string expected, CancellationToken ct)
+    {
+        var want = System.Text.Encoding.UTF8.GetBytes(expected);
+        if (content.Headers.ContentLength is long n && n != want.Length) return false;
+        await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+        var got = new byte[want.Length + 1];
+        int total = 0, read;
+        while (total < got.Length && (read = await stream.ReadAsync(got.AsMemory(total), ct).ConfigureAwait(false)) > 0) total += read;
+        return total == want.Length && got.AsSpan(0, total).SequenceEqual(want);
     }
 
     private void Finish(int gen, NetStatus result, bool repeat = true)

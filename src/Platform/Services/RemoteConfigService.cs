@@ -28,14 +28,24 @@ public interface IRemoteConfigService
     /// <summary>The JSON value of <paramref name="key"/> in the current configuration, or <paramref name="defaultText"/> when absent.</summary>
     string GetJson(string key, string defaultText);
 
+    /// <summary>
+    /// The game has read and accepted the freshly fetched values: keep them as the last good
+    /// configuration for a later start. A fetched document the game rejects is never kept.
+    /// </summary>
+    void AcceptFetched() { }
+
     RemoteConfigOrigin Origin { get; }
 }
 
 /// <summary>
 /// Remote configuration over HTTP(S). The address comes from the setting "remoteconfig.url" and the
 /// time-out (seconds) from "remoteconfig.timeout_seconds". The served body is a JSON object of keys to
-/// values; a value may be a JSON object or a string that holds JSON text. The last good body is kept
-/// in the data folder and delivered with origin Cached when a later fetch fails.
+/// values; a value may be a JSON object or a string that holds JSON text. The last body the game
+/// accepted (<see cref="AcceptFetched"/>) is kept in the data folder and delivered with origin Cached
+/// when a later fetch fails. Every failure of a fetch (no answer, an error status, a redirect the
+/// client will not follow, a body too large, not JSON, a key twice) ends the fetch with one log line
+/// and falls back to that cache, else to the defaults. The cache is read off the main loop, and only
+/// when its size is within <see cref="MaxBodyBytes"/>.
 /// </summary>
 public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 {
@@ -51,6 +61,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private readonly HttpClient _http;
     private readonly bool _ownsClient;
     private Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private string? _fetchedText;
 
     public event Action<RemoteConfigOrigin>? FetchCompleted;
     public RemoteConfigOrigin Origin { get; private set; } = RemoteConfigOrigin.Default;
@@ -65,7 +76,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _runtime = runtime;
         _main = runtime.GetSystem<MainThreadQueue>();
         _ownsClient = client == null;
-        _http = client ?? new HttpClient();
+        _http = client ?? HttpRedirects.NewClient();
     }
 
     public void Fetch(IReadOnlyDictionary<string, string> userAttributes, IReadOnlyDictionary<string, string> appAttributes)
@@ -81,7 +92,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             _runtime.Log.Warning($"Remote configuration address is not an http(s) address: {url}");
-            _main.Post(FallBack);
+            FallBack();
             return;
         }
         float timeout = SettingsReader.Float(_runtime, TimeoutSetting, 5f);
@@ -89,54 +100,66 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _ = Task.Run(async () =>
         {
             Dictionary<string, string>? values = null;
-            string? error = null;
+            string? error = null, fetchedText = null;
             try
             {
                 using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Clamp(timeout, 0.05f, 120f)));
-                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-                request.Headers.TryAddWithoutValidation("X-Config-Attributes", Convert.ToBase64String(Encoding.UTF8.GetBytes(body)));
-                using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                string attributes = Convert.ToBase64String(Encoding.UTF8.GetBytes(body));
+                using var response = await HttpRedirects.SendAsync(_http, uri, u =>
+                {
+                    var request = new HttpRequestMessage(HttpMethod.Get, u);
+                    request.Headers.TryAddWithoutValidation("X-Config-Attributes", attributes);
+                    return request;
+                }, cts.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode) error = $"HTTP {(int)response.StatusCode}";
                 else
                 {
                     var text = await ReadLimitedAsync(response.Content, cts.Token).ConfigureAwait(false);
                     if (text == null) error = $"body larger than {MaxBodyBytes} bytes";
                     else if (!TryParseValues(text, out var parsed, out var parseError)) error = parseError;
-                    else { values = parsed; WriteCache(text); }
+                    else { values = parsed; fetchedText = text; }
                 }
             }
             catch (OperationCanceledException) { error = "timed out"; }
             catch (HttpRequestException e) { error = e.Message; }
-            catch (IOException e) { error = e.Message; }
-            _main.Post(() =>
+            catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; } // a bad redirect, a broken stream: still a failed fetch
+            if (values != null)
             {
-                if (values != null) Complete(RemoteConfigOrigin.Remote, values);
-                else
-                {
-                    _runtime.Log.Warning($"Remote configuration fetch failed: {error}");
-                    FallBack();
-                }
-            });
+                _main.Post(() => { _fetchedText = fetchedText; Complete(RemoteConfigOrigin.Remote, values); });
+                return;
+            }
+            _runtime.Log.Warning($"Remote configuration fetch failed: {error}");
+            FallBack();
         });
     }
 
-    private void FallBack()
+    /// <summary>Completes with the cache when it is there, small enough and readable, else with the defaults; reads off the main loop.</summary>
+    private void FallBack() => _ = Task.Run(() =>
+    {
+        var cached = ReadCache();
+        _main.Post(() => Complete(cached == null ? RemoteConfigOrigin.Default : RemoteConfigOrigin.Cached, cached));
+    });
+
+    private Dictionary<string, string>? ReadCache()
     {
         try
         {
-            if (File.Exists(CachePath))
+            var file = new FileInfo(CachePath);
+            if (!file.Exists) return null;
+            if (file.Length > MaxBodyBytes)
             {
-                var text = File.ReadAllText(CachePath);
-                if (text.Length <= MaxBodyBytes && TryParseValues(text, out var cached, out _))
-                {
-                    Complete(RemoteConfigOrigin.Cached, cached);
-                    return;
-                }
-                _runtime.Log.Warning("Remote configuration cache is unreadable; ignoring it.");
+                _runtime.Log.Warning($"Remote configuration cache is {file.Length} bytes (at most {MaxBodyBytes}); ignoring it.");
+                return null;
             }
+            var text = File.ReadAllText(CachePath);
+            if (TryParseValues(text, out var cached, out var why)) return cached;
+            _runtime.Log.Warning($"Remote configuration cache is unreadable ({why}); ignoring it.");
         }
-        catch (IOException e) { _runtime.Log.Warning($"Remote configuration cache could not be read: {e.Message}"); }
-        Complete(RemoteConfigOrigin.Default, null);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Warning($"Remote configuration cache could not be read: {e.Message}");
+        }
+        return null;
     }
 
     private void Complete(RemoteConfigOrigin origin, Dictionary<string, string>? values)
@@ -149,8 +172,11 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
     public string GetJson(string key, string defaultText) => _values.TryGetValue(key, out var v) ? v : defaultText;
 
-    private void WriteCache(string text)
+    public void AcceptFetched()
     {
+        var text = _fetchedText;
+        _fetchedText = null;
+        if (text == null) return;
         try
         {
             Directory.CreateDirectory(_runtime.DataDirectory);
@@ -158,8 +184,11 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             File.WriteAllText(tmp, text);
             File.Move(tmp, CachePath, true);
         }
-        catch (IOException) { /* a missing cache only costs the Cached path next time */ }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A missing cache only costs the Cached path next time.
+            _runtime.Log.Warning($"Remote configuration cache could not be written: {e.Message}");
+        }
     }
 
     private static async Task<string?> ReadLimitedAsync(HttpContent content, CancellationToken ct)
@@ -183,7 +212,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         values = new Dictionary<string, string>(StringComparer.Ordinal);
         error = "";
         JsonNode? root;
-        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }); }
+        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64, AllowDuplicateProperties = false }); }
         catch (JsonException e) { error = "not valid JSON: " + e.Message; return false; }
         if (root is not JsonObject obj) { error = "not a JSON object"; return false; }
         foreach (var (k, v) in obj)

@@ -12,14 +12,17 @@ namespace RampTitans.Game.Tests.Mission;
 
 public class FinishTests
 {
-    /// <summary>The first GT mission played headless up to driving: skip, hero at the second stand, into the first truck.</summary>
+    /// <summary>The GT mission with no race played headless up to driving: skip, hero at the second stand, into the first truck.</summary>
+    // The first GT mission is a race (its finish shows the ranking first); the second is not.
+    private const int Mission = 1;
+
     private static HeadlessHost Driving()
     {
         var host = new HeadlessHost(GameScenes.Create());
         host.Boot("Boot");
         var dm = host.Runtime.GetSingleton<DataManager>()!;
         dm.ModeNo = 0;
-        dm.LevelNo = 0;
+        dm.LevelNo = Mission;
         dm.SelectCar = 0;
         dm.SelectHero = 0;
         using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
@@ -104,7 +107,7 @@ public class FinishTests
 
         Assert.True(host.StepUntil(() => gm.GameCompleteScreen!.ActiveSelf, 200), "no mission-complete screen 2 s after the pose");
         Assert.True(dm.IsGameComplete);
-        Assert.Equal(dm.MissionFullEarning[0], dm.missionEarning);
+        Assert.Equal(dm.MissionFullEarning[Mission], dm.missionEarning);
         Assert.True(dm.missionEarning > 0);
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveSceneName == "GameOver", 400), "GameOver did not load");
     }

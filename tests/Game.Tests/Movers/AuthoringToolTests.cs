@@ -1,4 +1,3 @@
-using System.Numerics;
 using RampTitans.Game.Movers;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Runtime;
@@ -22,22 +21,5 @@ public sealed class AuthoringToolTests
         tool.ChildName = "Handle";
         tool.RenameChildObjInChild();
         Assert.Equal(new[] { ("a", "Handle0"), ("a", "Handle1") }, grand.Select(g => (g.Item1.Name, g.Item2.Name)));
-    }
-
-    [Fact]
-    public void Route_points_face_the_next_one_level_and_the_last_keeps_its_turn()
-    {
-        using var host = new HeadlessHost(new SceneRegistry());
-        using var _ = host.Runtime.Enter();
-        var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(10f, 5f, 10f), new Vector3(10f, 0f, 20f) };
-        var points = spots.Select(p => new GameObject("P").Transform).ToArray();
-        for (int i = 0; i < points.Length; i++) points[i].Position = spots[i];
-        points[2].Rotation = Mathf.Euler(10f, 20f, 30f);
-        var lastTurn = points[2].Rotation;
-        WayPointTools.SetRotaionOfPoints(points);
-        Assert.Equal(45f, points[0].EulerAngles.Y, 2);
-        Assert.Equal(0f, points[0].EulerAngles.X, 2);
-        Assert.Equal(0f, points[1].EulerAngles.Y, 2);
-        Assert.Equal(lastTurn, points[2].Rotation);
     }
 }

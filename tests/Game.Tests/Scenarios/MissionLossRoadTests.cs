@@ -170,8 +170,15 @@ public class MissionLossRoadTests
         Assert.True(p.Heroes.Ragdoll_Cam._grayScaleObj!.Greyscale);
 
         // Flung up, and the game slides down to a third of its speed.
-        p.Host.Step(3);
-        Assert.True(ragdoll.pelvisRigidbody.Velocity.Y > 0.5f, $"the ragdoll was not flung up: {ragdoll.pelvisRigidbody.Velocity}");
+        // The limbs are scattered at random and tug at the pelvis through the joints: the fling shows
+        // as the pelvis's fastest rise over its first steps.
+        float rise = float.MinValue;
+        for (int i = 0; i < 6; i++)
+        {
+            p.Host.Step();
+            rise = MathF.Max(rise, ragdoll.pelvisRigidbody.Velocity.Y);
+        }
+        Assert.True(rise > 0.5f, $"the ragdoll was not flung up: fastest rise {rise} m/s");
         Assert.True(p.Host.StepUntil(() => p.TimeScale <= 0.3f + 1e-4f, 600), $"no slow motion: time scale {p.TimeScale}");
         Assert.InRange(p.TimeScale, 0.2f, 0.3f + 1e-4f);
 

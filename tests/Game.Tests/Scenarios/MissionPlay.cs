@@ -50,10 +50,10 @@ public sealed class MissionPlay : IDisposable
         Host.Step();
     }
 
-    /// <summary>The first mission of <paramref name="scene"/> with the first stand's hero boarded in the first parked truck.</summary>
-    public static MissionPlay Boarded(string scene = "GamePlayGT")
+    /// <summary>A mission of <paramref name="scene"/> (the first by default) with the first stand's hero boarded in the first parked truck.</summary>
+    public static MissionPlay Boarded(string scene = "GamePlayGT", int mission = 0)
     {
-        var p = new MissionPlay(scene, allHeroesOwned: true);
+        var p = new MissionPlay(scene, mission, allHeroesOwned: true);
         p.SkipCutScene();
         p.ChooseHero(0);
         p.BoardAt(0);

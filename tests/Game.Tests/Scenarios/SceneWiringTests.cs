@@ -21,6 +21,10 @@ public class SceneWiringTests
         "CarPhysics._Ai_Controller", "CarPhysics.stuntTargetPos", "CarPhysics.StuntEndPosition", "CarPhysics.Wings_Animator",
         "EnterIntoCar.handleTrigger", "EnterIntoCar.door", "EnterIntoCar.sitPoint", "EnterIntoCar.target", "EnterIntoCar._carController",
         "RagdollCam.ragdollPelvis", "Settings._Menu", "CarEnterTriggerAction._carController", "FinishCamera.Target",
+        // The menu: the profile handed over when a panel opens, the hero preview and the day buttons'
+        // prizes made when the panels run, arrows only on panels that browse, the calendar on the local clock.
+        "Settings._Manager", "Settings._dataManager", "ShopPanel._dataManager", "HeroSelection.tempHero", "DailyRewardUI.reward", "DailyRewardUI.OnClick",
+        "MenuPanelKeys.Left", "MenuPanelKeys.Right", "DailyRewards.NetworkTime", "DailyRewards.Preferences",
         // The animators' objects to switch off are used only when their on-complete switch is set, and the group only for group fades.
         "EasyUIAnimate.MoveDisableObject", "EasyUIAnimate.ScaleDisableObject", "EasyUIAnimate.ColorDisableObject", "EasyUIAnimate.canvasGroup",
         "UIAnimator.DisableObject",

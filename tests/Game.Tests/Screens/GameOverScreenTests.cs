@@ -61,8 +61,14 @@ public sealed class GameOverGame : IDisposable
         Host.Step(2);
     }
 
-    /// <summary>The interim garage's picks, once "Garage" runs.</summary>
-    public GarageScene.Picks Garage => Host.Find("GarageCanvas/Garage")!.GetComponent<GarageScene.Picks>()!;
+    /// <summary>The menu hub, once "Garage" runs.</summary>
+    public RampTitans.Game.Menu.MainMenu Menu => Host.Runtime.GetSingleton<RampTitans.Game.Menu.MainMenu>()!;
+
+    /// <summary>
+    /// The menu panel a request lands on: mode selection is stepped over (with the mode and mission the
+    /// profile holds) into the truck garage while the build has no mode and mission screens.
+    /// </summary>
+    public static string Landing(string request) => request == "Modes" ? "Truck" : request;
 
     /// <summary>Closes the rate-us prompt with "LATER" if it is up (it comes after the configured mission).</summary>
     public void CloseRateUs()
@@ -209,9 +215,9 @@ public sealed class GameOverScreenTests
         Assert.Equal(target, g.Data.SelectCar);
         Assert.Equal(4, g.Data.LevelNo);
         g.WaitForScene("Garage");
-        Assert.Equal("NewTruck", g.Garage.OpenedOn);
-        Assert.Equal(target, g.Garage.Truck);
-        Assert.Equal("NEW TRUCK UNLOCKED!", g.Host.Text("HintText"));
+        Assert.Equal("Truck", g.Menu.OpenPanel);
+        Assert.Equal(target, g.Menu._PanelAndScripts.CarSelectionScript!._CarIndex);
+        Assert.True(g.Menu.IsCelebrating, "the won truck shows without its celebration");
         Assert.False(g.Data.ChangeRide);
         Assert.False(g.Data.carUnlockedOnGameComplete);
         Assert.True(g.Data.NormalMenu);
@@ -340,7 +346,7 @@ public sealed class GameOverScreenTests
         g.WaitForScene(scene);
         Assert.Equal(levelAfter, g.Data.LevelNo);
         Assert.Equal(100, g.Data.Earning);
-        if (scene == "Garage") Assert.Equal(page, g.Garage.OpenedOn);
+        if (scene == "Garage") Assert.Equal(GameOverGame.Landing(page), g.Menu.OpenPanel);
     }
 
     /// <summary>The buttons that need no video, for both outcomes: where each leads, what it reports and which page the menu opens.</summary>
@@ -369,8 +375,10 @@ public sealed class GameOverScreenTests
         Assert.Equal(1, g.Data.LevelNo); // only Next and the trials move on
         Assert.Equal(30, g.Data.Earning);
         if (scene != "Garage") return;
-        Assert.Equal(page, g.Garage.OpenedOn);
-        Assert.False(g.Data.GoToModeSelection || g.Data.ChangeRide || g.Data.ChangeHero, "the request was not consumed");
+        Assert.Equal(GameOverGame.Landing(page), g.Menu.OpenPanel);
+        Assert.False(g.Data.GoToModeSelection || g.Data.ChangeRide, "the request was not consumed");
+        // Hero selection opens again on the next visit until the player backs out of it.
+        Assert.Equal(page == "Hero", g.Data.ChangeHero);
         Assert.True(g.Data.NormalMenu);
     }
 

@@ -5,6 +5,7 @@ using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Track;
+using RampTitans.Game.Vehicle;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Input;
@@ -108,9 +109,11 @@ public sealed class LoopCourseTests
         var dir = Heading(piece);
         var guide = host.Runtime.FindObjectsOfType<LoopZone>().Single();
 
-        // 40 m out on the run-up at 80 km/h, the gas held and the wheel left alone.
+        // 40 m out on the run-up at 80 km/h, the gas held and the wheel left alone (the steering
+        // assist too: the truck was put here, past the route points it would steer back to).
         using (host.Runtime.Enter())
         {
+            if (physics._Ai_Controller is IDrivingAssist assist) assist.CarDrivingHelper = false;
             rb.Position = foot - dir * 40f + new Vector3(0f, 0.6f, 0f);
             rb.Rotation = Mathf.Euler(0f, piece.Yaw, 0f);
             rb.Velocity = dir * 22f;

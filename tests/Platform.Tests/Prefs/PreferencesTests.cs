@@ -137,7 +137,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(dataDir, e.Message);
 
         var p = SqlitePreferences.Open(dataDir, _log);
-        Assert.IsType<MemoryPreferences>(p);
+        Assert.Equal("the data folder cannot be created", Assert.IsType<TemporaryPreferences>(p).SaveProblem);
         p.SetInt("Earning", 3); // the game goes on for this session
         Assert.Equal(3, p.GetInt("Earning"));
         Assert.Contains(_log.History, l => l.Level == LogLevel.Error && l.Text.Contains("WILL NOT BE SAVED") && l.Text.Contains(dataDir));

@@ -16,6 +16,8 @@ public sealed class LoopbackServer : IDisposable
     public Func<(int Status, string Body)> Handler;
     /// <summary>When set, requests are held until the server is disposed (a hanging server).</summary>
     public bool Hang;
+    /// <summary>When set, every answer carries this Location header (with a 3xx status: a redirect).</summary>
+    public string? Location;
 
     public LoopbackServer(Func<(int, string)> handler)
     {
@@ -62,6 +64,7 @@ public sealed class LoopbackServer : IDisposable
                     if (Hang) await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
                     var (status, body) = Handler();
                     ctx.Response.StatusCode = status;
+                    if (Location != null) ctx.Response.RedirectLocation = Location;
                     var bytes = Encoding.UTF8.GetBytes(body);
                     ctx.Response.ContentLength64 = bytes.Length;
                     await ctx.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);

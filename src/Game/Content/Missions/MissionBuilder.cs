@@ -1,6 +1,5 @@
 using System.Numerics;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Movers;
 using RampTitans.Game.Track;
 using RampTitans.Platform.Animation;
 using RampTitans.Platform.Physics;
@@ -58,16 +57,7 @@ public static class MissionBuilder
 
         level._startCutScene = CutScene(root, course, manager);
 
-        var routeGo = new GameObject("Route", root.Transform);
-        var route = routeGo.AddComponent<AssistRoute>();
-        route.points = course.Route.Select((p, k) =>
-        {
-            var pt = new GameObject($"Point_{k + 1}", routeGo.Transform);
-            pt.Transform.Position = Vec.Of(p);
-            return pt.Transform;
-        }).ToArray();
-        WayPointTools.SetRotaionOfPoints(route.points);
-        level.wayPoint = route;
+        level.wayPoint = RouteBuilder.Build(root, course);
 
         var checks = Group("CheckPoints", root);
         var arch = CheckPointArch();

@@ -62,10 +62,20 @@ public sealed class MissionFile
             if (m.Time <= 0f) throw new ContentException(file, k + ".time", "must be above 0");
             if (m.MissionFullEarning < 0) throw new ContentException(file, k + ".missionFullEarning", "must not be negative");
             if (m.MissionLowEarning < 0) throw new ContentException(file, k + ".missionLowEarning", "must not be negative");
+            if (m.Race is { } race) ValidateRace(file, k + ".race", race, Course(m.Course));
         }
     }
 
     public CourseData Course(string id) => Courses.First(c => c.Id == id);
+
+    private static void ValidateRace(string file, string key, RaceData race, CourseData course)
+    {
+        if (race.Rivals < 1) throw new ContentException(file, key + ".rivals", "must be at least 1");
+        if (race.Rivals > course.Parking.Count - 1)
+            throw new ContentException(file, key + ".rivals", $"is {race.Rivals}, but course '{course.Id}' has {course.Parking.Count} parking places (one is the player's)");
+        if (race.EngineTorque is { } torque && torque.Length != race.Rivals)
+            throw new ContentException(file, key + ".engineTorque", $"has {torque.Length} entries, expected one per rival ({race.Rivals})");
+    }
 }
 
 /// <summary>One mission: its time, coins and course.</summary>
@@ -81,6 +91,17 @@ public sealed class MissionData
     public required int MissionLowEarning { get; init; }
     /// <summary>Trucks run on the roster's alternative engine values.</summary>
     public bool ChangeValue { get; init; }
+    /// <summary>AI rivals race this mission; absent for a mission without them.</summary>
+    public RaceData? Race { get; init; }
+}
+
+/// <summary>A race mission's AI rivals: they start from the parking places the player's truck did not take.</summary>
+public sealed class RaceData
+{
+    /// <summary>Number of AI trucks; the course needs one parking place more than this.</summary>
+    public required int Rivals { get; init; }
+    /// <summary>Engine torque per AI truck in N·m, in start order; each truck's own when absent.</summary>
+    public float[]? EngineTorque { get; init; }
 }
 
 /// <summary>A place with a heading.</summary>

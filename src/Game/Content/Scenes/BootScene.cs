@@ -34,7 +34,8 @@ public static class BootScene
         using var _ = runtime.Enter();
         if (DataManager.Instance == null)
         {
-            var data = OpenProfile(runtime);
+            // The first menu visit of a run opens the plain main menu with its display truck and hero.
+            var data = OpenProfile(runtime, d => d.NormalMenu = true);
             var services = runtime.GetSingleton<PlatformServices>() ?? PlatformServices.CreateLocal(runtime, data.Preferences!);
             AdsInstaller.InstallBoot(runtime, services);
         }

@@ -44,6 +44,7 @@ public static class GamePlayScene
         PlayHeroes.Build(mc.Roster, cams, heroes, sets);
         PlayEffects.Build(mc.Manager);
         GamePlayScreens.Build(mc.Manager, mc.Cars, mc.Roster, trucks, heroes);
+        PlayRace.Build(mc.Manager, mc.Cars, trucks, missions, mc.Manager.LevelsData);
 
         return new GamePlayObjects(mc.Manager, mc.Cars, mc.Roster, missions, trucks, heroes);
     }

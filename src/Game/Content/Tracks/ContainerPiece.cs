@@ -15,7 +15,7 @@ public static class ContainerPiece
         var rot = Mathf.Euler(0f, p.Yaw, 0f);
         var size = new Vector3(p.Width, p.Height, p.Length);
         var centre = at + new Vector3(0f, p.Height / 2f, 0f);
-        var go = new GameObject("Container", site.Root.Transform);
+        var go = new GameObject("Container", site.Root.Transform) { Tag = Ai.AiTruckFactory.ObstacleTag };
         go.Transform.SetPositionAndRotation(centre, rot);
         go.AddComponent<BoxCollider>().Size = size;
         var m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);

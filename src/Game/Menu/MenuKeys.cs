@@ -1,0 +1,61 @@
+using RampTitans.Platform.Input;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Game.Menu;
+
+/// <summary>
+/// What the keyboard and gamepad press on one menu panel: its main button (Enter, Space, pad A), its
+/// back button (Escape, Backspace, pad B) and its left and right arrows (arrow keys, A/D, D-pad).
+/// Dialogs over a panel carry a higher <see cref="Layer"/>, so they take the keys while they show.
+/// </summary>
+public sealed class MenuPanelKeys : Behaviour
+{
+    /// <summary>The main button: the first of these that shows (a panel may swap play, buy and unlock in one place).</summary>
+    public Button?[] Main = Array.Empty<Button?>();
+    public Button? Back, Left, Right;
+
+    /// <summary>The main button showing now.</summary>
+    public Button? MainShowing => Main.FirstOrDefault(b => b != null && b.IsInteractable);
+    /// <summary>Panels on higher layers take the keys first.</summary>
+    public int Layer;
+}
+
+/// <summary>
+/// Presses the buttons of the top-most panel showing for the keyboard and gamepad, as a player
+/// would click them. Nothing is pressed while the loading overlay is up.
+/// </summary>
+public sealed class MenuKeys : Behaviour
+{
+    public MenuPanelKeys[] Panels = Array.Empty<MenuPanelKeys>();
+    public GameObject? Loading;
+
+    private static readonly PointerEventData Press = new();
+
+    protected override void Update()
+    {
+        if (Loading != null && Loading.ActiveInHierarchy) return;
+        var input = Runtime!.GetSystem<InputSystem>();
+        bool main = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
+        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetGamepadButtonDown(GamepadButton.East);
+        bool left = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DpadLeft);
+        bool right = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DpadRight);
+        if (!main && !back && !left && !right) return;
+        var top = Top();
+        if (top == null) return;
+        var target = main ? top.MainShowing : back ? top.Back : left ? top.Left : top.Right;
+        if (target != null && target.IsInteractable) target.OnPointerClick(Press);
+    }
+
+    /// <summary>The showing, input-taking panel on the highest layer (the later one of a tie).</summary>
+    public MenuPanelKeys? Top()
+    {
+        MenuPanelKeys? best = null;
+        foreach (var p in Panels)
+        {
+            if (p == null || !p.GameObject.ActiveInHierarchy || !CanvasGroup.Resolve(p.GameObject).Interactable) continue;
+            if (best == null || p.Layer >= best.Layer) best = p;
+        }
+        return best;
+    }
+}
