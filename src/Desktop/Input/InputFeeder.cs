@@ -17,7 +17,7 @@ namespace RampTitans.Desktop.Input;
 /// left stick, and focus changes to the ad network as app background/foreground. While an ad or
 /// another overlay holds the screen (<see cref="Captured"/>), the game sees no keys and no pointer.
 /// The named buttons of <see cref="KeyButtons"/> ("Pause", "EnterTruck", "Confirm", "ChoiceLeft",
-/// "ChoiceRight", "ResetTruck", "SteeringMode") are mapped, and their keys press the on-screen button of
+/// "ChoiceRight", "ResetTruck", "SteeringMode", "SkipMission") are mapped, and their keys press the on-screen button of
 /// the same job so it shows pressed and clicks on release. The driving pads (gas, brake, steer,
 /// handbrake, NOS) read their keys themselves.
 /// </summary>
@@ -45,14 +45,17 @@ public sealed class InputFeeder : IHostModule
     /// </summary>
     public static readonly KeyButton[] KeyButtons =
     {
-        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "ResumeBtn", "PauseBtn" }),
+        // On an offer's panel Escape declines it (the pause button stays under the panel).
+        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "ResumeBtn", "FreeCashNoThanksBtn", "TryCarNoThanksBtn", "TryHeroNoThanksBtn", "SkipMissionNoThanksBtn", "PauseBtn" }),
         new("EnterTruck", new[] { Key.E, Key.F }, new[] { GamepadButton.North }, new[] { "EnterIntoCarBtn" }),
         // Skips the opening fly-through, picks the hero at the stand.
-        new("Confirm", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, new[] { "SkipBtn", "SelectBtn" }),
+        // On an offer's panel: its video button.
+        new("Confirm", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, new[] { "SkipBtn", "SelectBtn", "FreeCashVideoBtn", "TryCarVideoBtn", "TryHeroVideoBtn", "SkipMissionVideoBtn" }),
         new("ChoiceLeft", new[] { Key.Left, Key.A }, new[] { GamepadButton.DpadLeft }, new[] { "LeftBtn" }),
         new("ChoiceRight", new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight }, new[] { "RightBtn" }),
         new("ResetTruck", new[] { Key.R }, new[] { GamepadButton.Back }, new[] { "ResetCarBtn" }),
         new("SteeringMode", new[] { Key.C }, new[] { GamepadButton.DpadUp }, new[] { "ControlBtn" }),
+        new("SkipMission", new[] { Key.K }, new[] { GamepadButton.DpadDown }, new[] { "SkipMissionBtn" }),
     };
 
     private readonly bool[] _keyButtonHeld = new bool[KeyButtons.Length];

@@ -242,6 +242,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
 
     protected override void Update()
     {
+        TimeUpdate();
         UpdateClock();
         UpdateBrake();
         UpdateCoinText();

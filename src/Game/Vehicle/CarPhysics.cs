@@ -169,6 +169,8 @@ public sealed partial class CarPhysics : Behaviour
     /// <summary>Returns the truck to a drivable rest state; callers zero the velocities and place it.</summary>
     public void ResetVariables()
     {
+        // A truck reset in the air lands on its wheels first.
+        if (isFlying) ConvertControllerToKit();
         AbortStunt();
         IsConvertToFly = false;
         IsConvertToKit = false;

@@ -132,6 +132,7 @@ public static class TruckFactory
         physics.BoosterParticle = flame;
         physics.ragdollExitPoint = exit.Transform;
         Tune(physics, s);
+        TruckFlight.Build(root, body, physics, shape, s);
         return root;
     }
 

@@ -7,7 +7,7 @@ namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The driving controls, shown while driving: the pads in the bottom corners, the steering-mode
-/// button and RESET in the top-left row, and the empty flying and drag layers.
+/// button and RESET in the top-left row, the flight set shown instead while flying, and the empty drag layer.
 /// </summary>
 public static class DriveControls
 {
@@ -30,9 +30,7 @@ public static class DriveControls
         controls.Nos.OnUp.AddListener(gm.NosBtnUpState);
         SteeringButton(ui, controls);
         UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, PlayHud.TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
-        var fly = UiKit.Full("FlyControls", ui.Hud);
-        fly.SetActive(false);
-        cars.FlyController = fly;
+        cars.FlyController = FlightControlsPanel.Build(ui.Hud, cars);
         var drag = UiKit.Full("MobileDrag", ui.Hud);
         drag.SetActive(false);
         gm.MobileDrag = drag;

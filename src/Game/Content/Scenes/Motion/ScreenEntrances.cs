@@ -49,11 +49,12 @@ public static class ScreenEntrances
         UiEntrance.Pop(Find(selection, "LockedPanel"), 0.3f);
     }
 
-    /// <summary>An in-mission offer (shown with the game slowed almost to a stop): its box pops, its close button last.</summary>
-    public static void Offer(GameObject offer)
+    /// <summary>An in-mission offer (shown with the game slowed almost to a stop): its box pops, its video button breathes, its close button pops last.</summary>
+    public static void Offer(GameObject offer, string key)
     {
         UiEntrance.Pop(Find(offer, "Box"), 0.3f, from: 0.5f);
-        UiEntrance.Pop(Find(offer, "CloseBtn"), 0.45f, from: 0.2f);
+        UiEntrance.Pulse(Find(offer, key + "VideoBtn"), 1.05f, 1.1f);
+        UiEntrance.Pop(Find(offer, key + "CloseBtn"), 0.45f, from: 0.2f);
     }
 
     /// <summary>Wasted: the band sweeps in and the word slams down onto it.</summary>
