@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RampTitans.Desktop.Audio;
 using RampTitans.Desktop.Input;
+using RampTitans.Desktop.Portraits;
 using RampTitans.Desktop.Rendering;
 using RampTitans.Desktop.Ui;
 using RampTitans.Game.Profile;
@@ -136,7 +137,7 @@ public sealed class DesktopHost
             using var textures = new UiTextures(log.Warning, Path.Combine(AppContext.BaseDirectory, "Content"), AssetDir);
             var ads = new AdOverlayPainter(fonts);
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
-            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new UiPainter(textures, fonts), ads, feeder });
+            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
             LoadFirstScene(runtime, scene);
             foreach (var m in Modules) m.Start(runtime);
             var world = RenderWorld.Of(runtime);
@@ -150,11 +151,11 @@ public sealed class DesktopHost
                 if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
                 last = now;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-                bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
+                // From the feeder's queue of presses: a tap shorter than a frame counts too.
+                if (feeder.Pressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (feeder.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                bool shot = feeder.Pressed(KeyboardKey.F12);
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
 

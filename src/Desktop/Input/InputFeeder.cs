@@ -61,8 +61,7 @@ public sealed class InputFeeder : IHostModule
     private readonly bool[] _keyButtonHeld = new bool[KeyButtons.Length];
     private readonly Button?[] _keyButtonTarget = new Button?[KeyButtons.Length];
     private readonly PointerEventData _syntheticEvent = new();
-    private Vector2 _lastPointer = new(-1, -1);
-    private bool _lastDown, _uiDown, _pressSwallowed;
+    private readonly PointerFeed _pointer = new();
     private readonly bool[] _keySwallowed = new bool[KeyMap.Length];
     private bool? _focused;
     private float _tiltKeys;
@@ -98,8 +97,9 @@ public sealed class InputFeeder : IHostModule
         var mouse = Raylib.GetMousePosition();
         bool overOverlay = PointerCaptured?.Invoke(mouse) == true;
         bool left = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
         input.SetPointer(mouse);
-        bool pointerDown = FeedPointer(UiSystem.Of(runtime), mouse, left, captured, overOverlay);
+        bool pointerDown = _pointer.Feed(UiSystem.Of(runtime), mouse, left, released, captured, overOverlay);
         input.SetMouseButton(MouseButton.Left, pointerDown);
         input.SetMouseButton(MouseButton.Right, !captured && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(MouseButton.Middle, !captured && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
@@ -144,6 +144,9 @@ public sealed class InputFeeder : IHostModule
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _taps.Add(k);
     }
 
+    /// <summary>Went down since the last frame, however quickly it came up again (read after <see cref="BeforeFrame"/>).</summary>
+    public bool Pressed(KeyboardKey k) => _taps.Contains(k);
+
     /// <summary>Down now, or tapped since the last frame (held for this one frame).</summary>
     private bool Held(KeyboardKey k) => Raylib.IsKeyDown(k) || _taps.Contains(k);
 
@@ -155,23 +158,6 @@ public sealed class InputFeeder : IHostModule
     {
         float x = Math.Clamp(steer, -1f, 1f) * 0.6f;
         return new Vector3(x, 0f, -MathF.Sqrt(1f - x * x));
-    }
-
-    /// <summary>Feeds the touch pointer; returns whether the game sees it down.</summary>
-    private bool FeedPointer(UiSystem ui, Vector2 mouse, bool left, bool captured, bool overOverlay)
-    {
-        // A press that began on an overlay (or while one held the screen) never reaches the game,
-        // not even after the overlay is gone; a press on the game is let go when an overlay opens.
-        if (!left) _pressSwallowed = false;
-        else if (!_lastDown && overOverlay) _pressSwallowed = true;
-        if (captured && left) _pressSwallowed = true;
-        _lastDown = left;
-        bool down = left && !_pressSwallowed && !captured;
-        if (mouse == _lastPointer && down == _uiDown) return down;
-        _lastPointer = mouse;
-        _uiDown = down;
-        ui.SetPointer(mouse, down);
-        return down;
     }
 
     private void PressOnScreenButtons(GameRuntime runtime, bool captured, bool pad)

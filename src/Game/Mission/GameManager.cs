@@ -371,8 +371,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
                 _kitCamera.TruckFollowMode = true;
                 // The boarding camera swung to the door side; the truck is followed from straight behind.
                 _kitCamera.LookBackOffset = 0f;
-                _kitCamera.Reset();
                 _kitCamera.Target = Car_Manager?.ActivePlayerCar?.Transform;
+                _kitCamera.Reset();
                 _kitCamera.TiltMultiplier = 2f;
                 SetSoundGroup(_kitCamera.Transform);
             }

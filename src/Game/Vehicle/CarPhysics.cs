@@ -122,6 +122,8 @@ public sealed partial class CarPhysics : Behaviour
     public float camHeight = 3.5f;
     /// <summary>Chase-camera downward look angle, in degrees.</summary>
     public float camPitchAngle = 10f;
+    /// <summary>How the chase camera opens up with speed and looks ahead of this truck.</summary>
+    public TruckCameraFraming camFraming = new();
 
     /// <summary>Seconds of boost a full NOS gauge holds.</summary>
     public const float NosGaugeSeconds = 5f;
@@ -516,6 +518,7 @@ public sealed partial class CarPhysics : Behaviour
         chase.Distance = camDistance;
         chase.Height = camHeight;
         chase.PitchAngle = camPitchAngle;
+        camFraming.ApplyTo(chase);
     }
 
     private T Require<T>(T? reference, string name) where T : class =>

@@ -604,6 +604,20 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return _queries.Raycast(origin, direction, maxDistance, out hit, new QueryFilter(layerMask, includeTriggers, tag, ignore));
     }
 
+    /// <summary>
+    /// The first collider a sphere of <paramref name="radius"/> metres meets when swept from
+    /// <paramref name="origin"/> along <paramref name="direction"/> (need not be unit length) for up to
+    /// <paramref name="maxDistance"/> metres. <see cref="RaycastHit.Distance"/> is how far the sphere's
+    /// centre got (0 when it touches something at the start). Filters as <see cref="Raycast"/>, and
+    /// leaves out the colliders <paramref name="skip"/> says yes to.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null, Predicate<Collider>? skip = null)
+    {
+        Flush();
+        return _queries.SphereCast(origin, radius, direction, maxDistance, out hit, new QueryFilter(layerMask, includeTriggers, tag, ignore, skip));
+    }
+
     /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
         int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
@@ -612,12 +626,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return _queries.RaycastAll(origin, direction, maxDistance, results, new QueryFilter(layerMask, includeTriggers, tag, ignore));
     }
 
-    /// <summary>Colliders touching a sphere, each once, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    /// <summary>Colliders touching a sphere, each once, into <paramref name="results"/> (cleared first), but those <paramref name="skip"/> says yes to. Returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
-        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null, Predicate<Collider>? skip = null)
     {
         Flush();
-        return _queries.OverlapSphere(center, radius, results, new QueryFilter(layerMask, includeTriggers, tag, ignore));
+        return _queries.OverlapSphere(center, radius, results, new QueryFilter(layerMask, includeTriggers, tag, ignore, skip));
     }
 
     public void Dispose()

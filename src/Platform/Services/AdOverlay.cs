@@ -111,8 +111,29 @@ public sealed class AdOverlaySystem : IRuntimeSystem
 
     public int Order => -90;
 
-    /// <summary>Open overlays, oldest first (the painter draws them in this order).</summary>
+    /// <summary>Open overlays, oldest first (drawn in the order of <see cref="Stacked"/>).</summary>
     public IReadOnlyList<AdOverlay> Overlays => _overlays;
+
+    /// <summary>
+    /// Open overlays bottom to top, as they are drawn and as the pointer meets them: banners and
+    /// square banners under every full-screen overlay (an ad opened later never covers a full-screen
+    /// one), toasts over everything; oldest first within each layer.
+    /// </summary>
+    public IReadOnlyList<AdOverlay> Stacked
+    {
+        get
+        {
+            _stacked.Clear();
+            for (int layer = 0; layer < 3; layer++)
+                foreach (var o in _overlays)
+                    if (Layer(o) == layer) _stacked.Add(o);
+            return _stacked;
+        }
+    }
+
+    private readonly List<AdOverlay> _stacked = new();
+
+    private static int Layer(AdOverlay o) => o.Kind == OverlayKind.Toast ? 2 : o.FullScreen ? 1 : 0;
 
     /// <summary>The newest full-screen overlay, which takes Escape and Enter; null when none.</summary>
     public AdOverlay? TopFullScreen => _overlays.LastOrDefault(o => o.FullScreen);

@@ -150,6 +150,16 @@ public sealed class TriggerAndQueryTests
         Assert.Equal(1, w.OverlapSphere(new Vector3(10, 1.2f, 0), 0.8f, found));
         Assert.Same(mid, found[0].GameObject);
         Assert.Equal(0, w.OverlapSphere(new Vector3(10, 2f, 0), 0.8f, found));
+
+        // A sphere swept along the same line stops its centre one radius short of the face; one that
+        // passes beside a box closer than its radius still meets it, where the ray would not.
+        Assert.True(w.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, 100f, out hit, ignore: near.GetComponent<Rigidbody>()));
+        Assert.Same(mid, hit.GameObject);
+        Assert.Equal(9f, hit.Distance, 2);
+        Assert.False(w.Raycast(new Vector3(0, 0.8f, 0), Vector3.UnitX, 7f, out _, ignore: near.GetComponent<Rigidbody>()));
+        Assert.True(w.SphereCast(new Vector3(0, 0.8f, 0), 0.5f, Vector3.UnitX, 7f, out hit));
+        Assert.Same(near, hit.GameObject);
+        Assert.False(w.SphereCast(new Vector3(0, 0.8f, 0), 0.5f, Vector3.UnitX, 4f, out _));
     }
 
     [Fact]
