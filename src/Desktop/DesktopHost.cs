@@ -49,6 +49,7 @@ public sealed class DesktopHost
     public int Run()
     {
         var o = _options;
+        if (!o.Headless) SoundWarmUp.Start();
         string dataDir = o.ResolveDataDir();
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
@@ -104,6 +105,7 @@ public sealed class DesktopHost
         for (int f = 0; _options.Frames == null || f < _options.Frames; f++)
         {
             if (runtime.QuitRequested) break;
+            Stats.CountAllocations(f);
             sw.Restart();
             foreach (var m in Modules) m.BeforeFrame(runtime, dt);
             runtime.Frame(dt);
@@ -149,6 +151,7 @@ public sealed class DesktopHost
                 double now = sw.Elapsed.TotalSeconds;
                 float dt = f == 0 ? 1f / 60f : (float)(now - last);
                 if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
+                Stats.CountAllocations(f);
                 last = now;
 
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
@@ -168,6 +171,7 @@ public sealed class DesktopHost
                 if (lastFrame && o.Screenshot != null && !Capture(o.Screenshot, log)) _outputFailed = true;
                 if (shot) CaptureScreenshotKey(runtime, dataDir, log);
                 Raylib.EndDrawing();
+                if (f == 0) FirstFrameShown(log);
             }
         }
         finally
@@ -178,6 +182,14 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Notes how long the process took to show its first frame (also in the --report).</summary>
+    private void FirstFrameShown(GameLog log)
+    {
+        using var self = Process.GetCurrentProcess();
+        Stats.FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started");
     }
 
     /// <summary>Loads the first scene; with --play, hands the mission choice to the profile before anything starts.</summary>

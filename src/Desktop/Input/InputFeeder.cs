@@ -25,6 +25,9 @@ public sealed class InputFeeder : IHostModule
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap = BuildKeyMap();
 
+    /// <summary>Every stick and trigger, once: Enum.GetValues makes a new array each call, and this runs every frame.</summary>
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
+
     private static readonly (Raylib_cs.GamepadButton Raylib, GamepadButton Button)[] PadMap =
     {
         (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.South), (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.East),
@@ -122,7 +125,7 @@ public sealed class InputFeeder : IHostModule
         else
         {
             foreach (var (_, b) in PadMap) input.SetGamepadButton(b, false);
-            foreach (var a in Enum.GetValues<GamepadAxis>()) input.SetGamepadAxis(a, 0f);
+            foreach (var a in PadAxes) input.SetGamepadAxis(a, 0f);
         }
 
         // Tilt: the steering keys glide the device over, the stick tilts it directly.

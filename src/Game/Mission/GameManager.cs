@@ -212,7 +212,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         CurrentLevel._startCutScene?.ResetCameraToPoint1();
         _timerClass.timeLeft = CurrentLevel.Level_time;
         // The clock shows the mission's full time from the start, not a blank until the truck moves off.
-        _timerClass.timeString = ClockText(_timerClass.timeLeft);
+        ClockTexts.Prepare(_timerClass.timeLeft);
+        _timerClass.timeString = ClockTexts.For(_timerClass.timeLeft);
         if (_timerClass.timeText != null) _timerClass.timeText.Value = _timerClass.timeString;
 
         if (Car_Manager != null)
@@ -269,7 +270,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
             clock.timerRunning = false;
             TimeUp();
         }
-        clock.timeString = ClockText(clock.timeLeft);
+        clock.timeString = ClockTexts.For(clock.timeLeft);
         if (clock.timeText != null) clock.timeText.Value = clock.timeString;
     }
 

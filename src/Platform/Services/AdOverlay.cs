@@ -197,22 +197,33 @@ public sealed class AdOverlaySystem : IRuntimeSystem
     {
         float dt = _runtime.Time.UnscaledDeltaTime;
         _now += dt;
-        if (_timers.Count > 0)
-        {
-            var due = _timers.Where(t => t.Due <= _now + 1e-9).ToList();
-            if (due.Count > 0)
-            {
-                _timers.RemoveAll(t => t.Due <= _now + 1e-9);
-                foreach (var t in due.OrderBy(t => t.Due))
-                {
-                    try { t.Action(); } catch (Exception e) { _runtime.Log.Exception(e, null); }
-                }
-            }
-        }
-        foreach (var o in _overlays.ToArray())
+        if (AnyDue()) RunDueTimers();
+        // A tick may open or close overlays: walk a copy, kept from frame to frame.
+        _ticking.Clear();
+        _ticking.AddRange(_overlays);
+        foreach (var o in _ticking)
         {
             if (!o.IsOpen || o.OnTick == null) continue;
             try { o.OnTick(dt); } catch (Exception e) { _runtime.Log.Exception(e, null); }
+        }
+        _ticking.Clear();
+    }
+
+    private readonly List<AdOverlay> _ticking = new();
+
+    private bool AnyDue()
+    {
+        foreach (var t in _timers) if (t.Due <= _now + 1e-9) return true;
+        return false;
+    }
+
+    private void RunDueTimers()
+    {
+        var due = _timers.Where(t => t.Due <= _now + 1e-9).ToList();
+        _timers.RemoveAll(t => t.Due <= _now + 1e-9);
+        foreach (var t in due.OrderBy(t => t.Due))
+        {
+            try { t.Action(); } catch (Exception e) { _runtime.Log.Exception(e, null); }
         }
     }
 

@@ -40,6 +40,25 @@ public sealed class TriggerAndQueryTests
     }
 
     [Fact]
+    public void A_trigger_moved_by_code_or_added_mid_flight_reports_where_it_is_now()
+    {
+        using var f = new PhysicsFixture();
+        var (zone, zoneRec, _, ballRec) = FlyThrough(f);
+        f.Steps(2); // the search has seen the zone at the origin
+        zone.Transform.Position = new Vector3(0, 10, 0);
+        f.Box("Late", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        f.Steps(100); // the ball flies from x = −2 to 8 through where the zone was, and through the late one
+        Assert.Empty(zoneRec.Events);
+        Assert.Equal(1, ballRec.Count("Enter:Late"));
+        Assert.Equal(1, ballRec.Count("Exit:Late"));
+        // Moved back into the ball's path ahead of it, the zone reports again.
+        zone.Transform.Position = new Vector3(ballRec.Transform.Position.X + 3f, 0, 0);
+        f.Steps(100);
+        Assert.Equal(1, zoneRec.Count("Enter:Ball"));
+        Assert.Equal(1, zoneRec.Count("Exit:Ball"));
+    }
+
+    [Fact]
     public void Deactivating_the_trigger_while_inside_reports_exit_to_the_other_and_reentry_on_reactivation()
     {
         using var f = new PhysicsFixture();
