@@ -44,14 +44,25 @@ public sealed class CameraClearance
     /// <summary>The bodies the camera stays out of.</summary>
     public IReadOnlyList<BodyBounds> Avoid => _avoid;
 
-    /// <summary>Sets the bodies to stay out of (null entries are skipped); the same set again keeps its looked-up parts.</summary>
-    public void SetAvoid(params Transform?[] roots)
+    /// <summary>
+    /// Sets the bodies to stay out of (null entries are skipped); the same set again keeps its looked-up
+    /// parts. Called every frame, so it allocates nothing unless the set changes.
+    /// </summary>
+    public void SetAvoid(Transform? first, Transform? second = null, Transform? third = null)
     {
-        bool same = roots.Count(r => r != null) == _avoid.Count;
-        if (same) foreach (var r in roots) if (r != null && !_avoid.Any(b => b.Root == r)) { same = false; break; }
-        if (same) return;
+        int given = (first != null ? 1 : 0) + (second != null ? 1 : 0) + (third != null ? 1 : 0);
+        if (given == _avoid.Count && Avoids(first) && Avoids(second) && Avoids(third)) return;
         _avoid.Clear();
-        foreach (var r in roots) if (r != null) _avoid.Add(new BodyBounds(r));
+        if (first != null) _avoid.Add(new BodyBounds(first));
+        if (second != null) _avoid.Add(new BodyBounds(second));
+        if (third != null) _avoid.Add(new BodyBounds(third));
+    }
+
+    private bool Avoids(Transform? root)
+    {
+        if (root == null) return true;
+        foreach (var b in _avoid) if (b.Root == root) return true;
+        return false;
     }
 
     /// <summary>Forget the eased distance and swing (after a cut or a snap).</summary>
