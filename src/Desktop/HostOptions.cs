@@ -19,6 +19,7 @@ public sealed class HostOptions
     /// <summary>Frame-rate cap; 0 for uncapped.</summary>
     public int Fps { get; set; } = 60;
     public bool Help { get; set; }
+    public bool Version { get; set; }
     /// <summary>The debug line (frame rate and draw counts) at the bottom; off unless asked for (F3 toggles).</summary>
     public bool DebugOverlay { get; set; }
 
@@ -61,6 +62,7 @@ public sealed class HostOptions
           --debug-overlay     show the debug line (frame rate, draws) from the start; F3 toggles it
           --no-debug-overlay  start with the debug line hidden (the default)
           --help              show this text
+          --version           print the game's version
         Keys: F3 debug line, F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
         Exit codes: 0 done, 2 bad flags or output paths, 3 no window, 4 an error in the game (with
         --autoplay) or a report or screenshot not written, 5 (headless) the data folder is in use.
@@ -141,6 +143,7 @@ public sealed class HostOptions
                 case "--debug-overlay": o.DebugOverlay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }

@@ -34,6 +34,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     }
 
     public TimerClass _timerClass = new();
+    /// <summary>Seconds the mission clock has run on this attempt: the run's time, and the ghost's clock.</summary>
+    public float RunSeconds;
     /// <summary>Parent of the mission's positional sounds; re-hung under the live camera.</summary>
     public Transform? soundGroup;
     /// <summary>One-shot sound effects (clicks, pickups, crashes).</summary>
@@ -264,6 +266,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         var clock = _timerClass;
         if (!clock.timerRunning) return;
         clock.timeLeft -= Runtime!.Time.DeltaTime;
+        RunSeconds += Runtime.Time.DeltaTime;
         if (clock.timeLeft < 0f)
         {
             clock.timeLeft = 0f;
