@@ -27,8 +27,10 @@ public sealed class SteadyDriveAllocationTests
         play.Host.Step(200);
         var perFrame = new long[300];
         var ui = UiSystem.Of(play.Host.Runtime);
-        var drawList = new List<UiDrawItem>(1024);
-        ui.CollectDrawList(drawList); // the list grows to the screen's size once
+        // Room for the screen at its busiest (a panel or banner may open during the count): a painter's
+        // own list growing is not garbage the screen makes.
+        var drawList = new List<UiDrawItem>(8192);
+        ui.CollectDrawList(drawList);
         long painting = 0;
         for (int i = 0; i < perFrame.Length; i++)
         {
