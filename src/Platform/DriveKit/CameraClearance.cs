@@ -25,8 +25,8 @@ public sealed class CameraClearance
 
     public CameraClearance() => _ofAvoided = OfAvoided;
 
-    // The avoided bodies' own colliders are left to their boxes: a hero beside the truck does not
-    // stop the sweep short, the camera only has to end outside the hero.
+    // The avoided bodies' own colliders are left to their boxes: a character beside the vehicle does
+    // not stop the sweep short, the camera only has to end outside the character.
     private bool OfAvoided(Collider c)
     {
         if (_target != null && (c.Transform == _target || c.Transform.IsChildOf(_target))) return true;

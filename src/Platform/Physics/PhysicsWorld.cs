@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>
     /// The layer of small loose bodies (shattered pieces). They rest on the static world and on each
     /// other but pass through other moving bodies, and vehicle wheels and the chase camera look
-    /// through them, so a carpet of shards under a truck neither shoves nor lifts it.
+    /// through them, so a carpet of shards under a vehicle neither shoves nor lifts it.
     /// </summary>
     public const int DebrisLayer = 30;
 
@@ -683,7 +683,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>
     /// Trigger shapes never make contacts; their overlaps are tracked separately. Bodies on
     /// <see cref="DebrisLayer"/> touch the static world and each other but pass through every other
-    /// moving body, so a burst of shards cannot shove a truck.
+    /// moving body, so a burst of shards cannot shove a vehicle.
     /// </summary>
     private sealed class TriggerPairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
