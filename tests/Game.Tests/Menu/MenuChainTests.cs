@@ -219,7 +219,7 @@ public sealed class MenuChainTests
         g.Host.Step();
     }
 
-    private static void Tap(MenuGame g, Key key)
+    internal static void Tap(MenuGame g, Key key)
     {
         g.Host.SetKey(key, true);
         g.Host.Step();
