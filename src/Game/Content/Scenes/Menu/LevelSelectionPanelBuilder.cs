@@ -57,7 +57,7 @@ public static class LevelSelectionPanelBuilder
     {
         s.completed = new Color(0.16f, 0.55f, 0.3f);
         s.New = UiKit.Accent;
-        s.LockedWithStar = new Color(0.22f, 0.24f, 0.32f, 0.95f);
+        s.LockedWithStar = new Color(0.2f, 0.22f, 0.3f);
         s.LockedWithOutStar = new Color(0.12f, 0.42f, 0.66f);
         s.lockedColor = new Color(0.62f, 0.65f, 0.72f);
         s.RecentUnlockColor = new Color(0.1f, 0.08f, 0.2f);
@@ -72,7 +72,7 @@ public static class LevelSelectionPanelBuilder
         s.GTRendersLocked = s.ImpossibleRendersLocked = s.FlyingRendersLocked = MissionThumbnails.For(0, true, n);
     }
 
-    /// <summary>The scroll view across the screen (a transparent plate that takes drags, clipping its sheet) and the sheet holding the buttons.</summary>
+    /// <summary>The scroll view across the screen (a dark band that takes drags, clipping its sheet) and the sheet holding the buttons.</summary>
     private static (ScrollRect View, Transform Content) Row(Transform parent, int count)
     {
         var view = new GameObject("MissionScroll", parent);
@@ -82,7 +82,10 @@ public static class LevelSelectionPanelBuilder
         vr.Pivot = new Vector2(0.5f, 0.5f);
         vr.SizeDelta = new Vector2(-80f, ViewHeight);
         vr.AnchoredPosition = new Vector2(0f, -10f);
-        view.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var band = view.AddComponent<Image>();
+        band.Sprite = UiKit.Rounded;
+        band.Type = ImageType.Sliced;
+        band.Color = new Color(0.03f, 0.06f, 0.16f, 0.55f);
         view.AddComponent<RectMask>();
         var content = new GameObject("MissionRow", view.Transform);
         var cr = content.GetRectTransform();
@@ -113,7 +116,6 @@ public static class LevelSelectionPanelBuilder
         go.AddComponent<NewMissionBeat>();
         var b = go.AddComponent<Button>();
         b.TintTransition = false;
-        go.AddComponent<DimWhenDisabled>().Button = b;
         return b;
     }
 }
