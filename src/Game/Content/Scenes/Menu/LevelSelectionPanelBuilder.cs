@@ -47,6 +47,7 @@ public static class LevelSelectionPanelBuilder
         c.Hub._PanelAndScripts.LevelSelectionPanel = panel;
         c.Hub._PanelAndScripts.LevelSelectionScript = screen.GameObject;
         var keys = MenuWidgets.Keys(panel, 1, null, back);
+        keys.Main = Array.Empty<Button?>(); // Enter presses the focused mission
         keys.Move = screen.MoveFocus;
         keys.Focused = screen.FocusedButton;
         c.Keys.Add(keys);
