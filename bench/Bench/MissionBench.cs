@@ -16,8 +16,9 @@ namespace RampTitans.Bench;
 /// first frame run, which bakes the hero's walkable surface; best of 3), and what one frame costs
 /// while driving: a GT mission without rivals and the first GT mission, a race against three AI
 /// trucks, the boarded truck with the gas held, 600 frames at 60 FPS (mean and 95th percentile of
-/// Frame(), bytes allocated per frame); and the race again in frames of exactly one 0.02 s physics
-/// step, which is the cost of a simulation step with the frame's own work.
+/// Frame(), bytes allocated per frame, and the physics step beside its baseline from the same run,
+/// Jitter2's World.Step over the same bodies); and the race again in frames of exactly one 0.02 s
+/// physics step, which is the cost of a simulation step with the frame's own work.
 /// </summary>
 public sealed class MissionBench : IBenchmark
 {
@@ -52,11 +53,12 @@ public sealed class MissionBench : IBenchmark
 
         foreach (var (title, mission, frame) in new[] { ("a GT mission without rivals", 1, 1f / 60f), ("the GT race, three AI trucks", 0, 1f / 60f), ("the GT race, one 0.02 s physics step per frame", 0, 0.02f) })
         {
-            var (mean, p95, bytes, speed, rivals) = Drive(mission, frame);
+            var (mean, p95, bytes, speed, rivals, stepUs, worldUs) = Drive(mission, frame);
             Console.WriteLine($"driving {title}, gas held, {DriveFrames} frames of {frame:0.0000} s");
             Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
             Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
             Console.WriteLine($"  allocated / frame   {bytes} B");
+            Console.WriteLine($"  physics step        {stepUs:0.0} µs vs {worldUs:0.0} µs in World.Step alone, the same bodies (x{stepUs / worldUs:0.00})");
             Console.WriteLine($"  truck speed at end  {speed:0} km/h, {rivals} AI trucks racing");
         }
         return 0;
@@ -94,7 +96,7 @@ public sealed class MissionBench : IBenchmark
         return (build, first, nav?.LastBakeMilliseconds ?? double.NaN);
     }
 
-    private static (double Mean, double P95, long Bytes, float Speed, int Rivals) Drive(int mission, float frameTime)
+    private static (double Mean, double P95, long Bytes, float Speed, int Rivals, double StepUs, double WorldUs) Drive(int mission, float frameTime)
     {
         using var host = NewHost();
         Choose(host, "GamePlayGT", mission);
@@ -106,6 +108,7 @@ public sealed class MissionBench : IBenchmark
         host.SetKey(Key.W, true);
         host.Step(Settle);
         var times = new double[DriveFrames];
+        var clock = StepClock.Attach(host.Runtime);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < DriveFrames; i++)
         {
@@ -118,7 +121,8 @@ public sealed class MissionBench : IBenchmark
         Array.Sort(times);
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
         int rivals = (gm.Car_Manager.Ai_Manager as AiManager)?.SelectedAiCars.Count(a => a.GameObject.ActiveInHierarchy) ?? 0;
-        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals);
+        var (stepUs, worldUs) = clock.Read();
+        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, stepUs, worldUs);
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>

@@ -14,9 +14,11 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // Render benchmark: frames per second of an empty frame, of a full scene (1,500 draw items:
 // static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
 // with raylib directly), of the same scene in greyscale, and of the first GT mission's race against
-// three AI trucks with the game's own UI ("race"; "drive" is the same course without rivals). Run
-// under Xvfb for software GL:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey,drive,race] [--shots DIR]
+// three AI trucks with the game's own UI ("race"; "drive" is the same course without rivals); and
+// the practical limit, the full scene's triangles in view merged into one mesh drawn in one draw (as
+// few as GL allows) without shadows ("onedraw"). Each figure is printed beside the empty frame and
+// that limit from the same run. Run under Xvfb for software GL:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,drive,race] [--shots DIR]
 // --profile finishes the GL work after each renderer phase (glFinish) and prints where the frame
 // goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
 // is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
@@ -25,7 +27,7 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // BENCH_LOD=M the distance in metres beyond which far versions of meshes are drawn.
 int frames = 400, width = 1280, height = 720;
 bool profile = false;
-string[] cases = { "empty", "full", "grey", "race" };
+string[] cases = { "empty", "onedraw", "full", "grey", "race" };
 string? reportPath = null, shotDir = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -46,26 +48,29 @@ Raylib.SetTargetFPS(0);
 
 var scenes = new SceneRegistry()
     .Register("Empty", _ => new GameObject("Cam").AddComponent<RampTitans.Platform.Rendering.Camera>())
-    .Register("Full", BenchScene.Build);
-var results = new List<(string Name, double Fps, int Draws)>();
+    .Register("Full", BenchScene.Build)
+    .Register("OneDraw", OneDrawScene.Build);
+var results = new List<(string Name, double Fps, int Draws, double P95)>();
 var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
 using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 {
     if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_INST"), out int inst)) renderer.InstancingThreshold = inst;
     if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_LOD"), System.Globalization.CultureInfo.InvariantCulture, out float lod)) renderer.LodDistance = lod;
     if (cases.Contains("empty")) results.Add(Measure("empty frame", "Empty", false, false));
+    if (cases.Contains("onedraw")) results.Add(Measure("one-draw limit", "OneDraw", false, false));
     if (cases.Contains("full")) results.Add(Measure("full scene + shadows + UI", "Full", true, false));
     if (cases.Contains("grey")) results.Add(Measure("full scene, greyscale", "Full", true, true));
     if (cases.Contains("drive")) results.Add(RaceCase.Measure(renderer, frames, width, height, mission: 1));
     if (cases.Contains("race")) results.Add(RaceCase.Measure(renderer, frames, width, height));
 
-    (string, double, int) Measure(string name, string scene, bool ui, bool grey)
+    (string, double, int, double) Measure(string name, string scene, bool ui, bool grey)
     {
         var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
         using (rt.Enter()) rt.Scenes.LoadNow(scene);
         var world = RenderWorld.Of(rt);
         var sw = new Stopwatch();
         long game = 0, draw = 0, present = 0;
+        var frameMs = new double[frames];
         int sceneryShadowRedraws = 0;
         var phases = new Dictionary<string, long>();
         long mark = 0;
@@ -114,7 +119,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
             if (timing) phases["swap"] = phases.GetValueOrDefault("swap") + (t3 - mark);
-            if (i >= 30) { game += t1 - t0; draw += t2 - t1; present += t3 - t2; }
+            if (i >= 30) { game += t1 - t0; draw += t2 - t1; present += t3 - t2; frameMs[i - 30] = (t3 - t0) * 1000.0 / Stopwatch.Frequency; }
         }
         sw.Stop();
         double cpuMs = (Cpu.Process() - cpu0) / frames, mainMs = (Cpu.Thread() - main0) / frames;
@@ -128,19 +133,26 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         }
         Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
         rt.Dispose();
-        return (name, fps, renderer.Stats.DrawCalls);
+        Array.Sort(frameMs);
+        return (name, fps, renderer.Stats.DrawCalls, frameMs[(int)Math.Ceiling(0.95 * frames) - 1]);
     }
 }
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 
-double empty = results.Count > 0 && results[0].Name == "empty frame" ? results[0].Fps : double.NaN;
+double empty = results.FirstOrDefault(r => r.Name == "empty frame").Fps;
+var limit = results.FirstOrDefault(r => r.Name == "one-draw limit");
+double limitMs = limit.Fps > 0 ? 1000.0 / limit.Fps : double.NaN;
 Console.WriteLine();
-Console.WriteLine($"{"case",-28} {"FPS",8} {"vs empty",9}");
-foreach (var r in results) Console.WriteLine($"{r.Name,-28} {r.Fps,8:F1} {r.Fps / empty,9:F3}");
+Console.WriteLine($"{"case",-28} {"FPS",8} {"ms",7} {"p95 ms",7} {"vs empty",9} {"x one-draw limit",17} {"p95 x limit p95",16}");
+foreach (var r in results)
+    Console.WriteLine($"{r.Name,-28} {r.Fps,8:F1} {1000.0 / r.Fps,7:F2} {r.P95,7:F2} {r.Fps / empty,9:F3} {1000.0 / r.Fps / limitMs,17:F2} {r.P95 / limit.P95,16:F2}");
 if (reportPath != null)
-    File.WriteAllText(reportPath, JsonSerializer.Serialize(results.Select(r => new { name = r.Name, fps = Math.Round(r.Fps, 1), ratioToEmpty = Math.Round(r.Fps / empty, 3), drawCalls = r.Draws }),
-        new JsonSerializerOptions { WriteIndented = true }));
+    File.WriteAllText(reportPath, JsonSerializer.Serialize(results.Select(r => new
+    {
+        name = r.Name, fps = Math.Round(r.Fps, 1), p95Ms = Math.Round(r.P95, 2), ratioToEmpty = Math.Round(r.Fps / empty, 3),
+        ratioToOneDrawLimit = Math.Round(1000.0 / r.Fps / limitMs, 3), drawCalls = r.Draws,
+    }), new JsonSerializerOptions { WriteIndented = true }));
 return 0;
 
 /// <summary>
@@ -215,6 +227,57 @@ internal static class BenchScene
         var em = new GameObject("Dust");
         em.Transform.Position = new Vector3(0, 1, 10);
         em.AddComponent(new ParticleEmitter { RateOverTime = 150, LifetimeMin = 1, LifetimeMax = 2, MaxParticles = 400, StartSize = 0.6f, EndSize = 1.5f });
+    }
+}
+
+/// <summary>
+/// The practical limit: the full scene's triangles in the camera's view, merged at full detail into
+/// one static mesh (one draw, or as few as GL's index range allows), lit without shadows.
+/// </summary>
+internal static class OneDrawScene
+{
+    public static void Build(GameRuntime rt)
+    {
+        var scenes = new SceneRegistry().Register("Full", BenchScene.Build);
+        var source = new GameRuntime(scenes, Path.GetTempPath(), 1);
+        var merged = new MeshBuilder();
+        Vector3 camPos, camTarget = new(0, 0, 20);
+        using (source.Enter())
+        {
+            source.Scenes.LoadNow("Full");
+            var world = RenderWorld.Of(source);
+            var cam = world.MainCamera!;
+            camPos = cam.Transform.Position;
+            var view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
+            float f = 1f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            foreach (var r in world.MeshRenderers)
+            {
+                if (r.Mesh == null) continue;
+                var m = r.Transform.LocalToWorld;
+                if (InView(r.Mesh.Bounds.Transform(m), view, f, 1280f / 720f, cam.Far)) merged.AddMesh(r.Mesh, m, r.Material?.Color);
+            }
+        }
+        source.Dispose();
+        using var back = rt.Enter(); // a new runtime makes itself current; this scene's objects belong to rt
+        var camGo = new GameObject("Cam");
+        camGo.Transform.Position = camPos;
+        camGo.Transform.LookAt(camTarget);
+        camGo.AddComponent<RampTitans.Platform.Rendering.Camera>();
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathf.Euler(50, 30, 0);
+        sun.AddComponent<Light>().Shadows = false;
+        new GameObject("All").AddComponent(new MeshRenderer(merged.Build("One draw"), new Material("One", Color.White))).IsStatic = true;
+    }
+
+    /// <summary>Whether a world box is inside a symmetric perspective view (GL view space looking down −Z).</summary>
+    private static bool InView(in Bounds b, in Matrix4x4 view, float f, float aspect, float far)
+    {
+        var c = Vector3.Transform(b.Center, view);
+        float r = b.Extents.Length();
+        float depth = -c.Z;
+        if (depth < -r || depth > far + r) return false;
+        float slack = r * MathF.Sqrt(1f + f * f);
+        return MathF.Abs(c.X) * f / aspect <= depth + slack && MathF.Abs(c.Y) * f <= depth + slack;
     }
 }
 

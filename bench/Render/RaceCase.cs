@@ -18,7 +18,7 @@ using Raylib_cs;
 /// </summary>
 internal static class RaceCase
 {
-    public static (string Name, double Fps, int Draws) Measure(SceneRenderer renderer, int frames, int width, int height, int mission = 0)
+    public static (string Name, double Fps, int Draws, double P95) Measure(SceneRenderer renderer, int frames, int width, int height, int mission = 0)
     {
         var data = Directory.CreateTempSubdirectory("ramp-titans-bench-").FullName;
         var rt = new GameRuntime(RampTitans.Game.GameScenes.Create(), data, 1);
@@ -44,6 +44,7 @@ internal static class RaceCase
         var ui = new UiPainter(textures, fonts);
         var world = RenderWorld.Of(rt);
         long game = 0, draw = 0, present = 0;
+        var frameMs = new double[frames];
         var sw = new Stopwatch();
         for (int i = 0; i < frames + 30; i++)
         {
@@ -59,7 +60,7 @@ internal static class RaceCase
             ui.Draw(rt, width, height);
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
-            if (i >= 30) { game += t1 - t0; draw += t2 - t1; present += t3 - t2; }
+            if (i >= 30) { game += t1 - t0; draw += t2 - t1; present += t3 - t2; frameMs[i - 30] = (t3 - t0) * 1000.0 / Stopwatch.Frequency; }
         }
         sw.Stop();
         double ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
@@ -70,6 +71,7 @@ internal static class RaceCase
         Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers");
         rt.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
-        return (name, fps, renderer.Stats.DrawCalls);
+        Array.Sort(frameMs);
+        return (name, fps, renderer.Stats.DrawCalls, frameMs[(int)Math.Ceiling(0.95 * frames) - 1]);
     }
 }

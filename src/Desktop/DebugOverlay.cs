@@ -12,7 +12,7 @@ public sealed class DebugOverlay : IDisposable
     private string _text = "";
     private double _nextUpdate;
 
-    public bool Visible { get; set; } = true;
+    public bool Visible { get; set; }
 
     public DebugOverlay(string fontPath)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RampTitans.Desktop.Audio;
 using RampTitans.Desktop.Input;
+using RampTitans.Desktop.Portraits;
 using RampTitans.Desktop.Rendering;
 using RampTitans.Desktop.Ui;
 using RampTitans.Game.Profile;
@@ -48,6 +49,7 @@ public sealed class DesktopHost
     public int Run()
     {
         var o = _options;
+        if (!o.Headless) SoundWarmUp.Start();
         string dataDir = o.ResolveDataDir();
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
@@ -103,6 +105,7 @@ public sealed class DesktopHost
         for (int f = 0; _options.Frames == null || f < _options.Frames; f++)
         {
             if (runtime.QuitRequested) break;
+            Stats.CountAllocations(f);
             sw.Restart();
             foreach (var m in Modules) m.BeforeFrame(runtime, dt);
             runtime.Frame(dt);
@@ -136,7 +139,7 @@ public sealed class DesktopHost
             using var textures = new UiTextures(log.Warning, Path.Combine(AppContext.BaseDirectory, "Content"), AssetDir);
             var ads = new AdOverlayPainter(fonts);
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
-            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new UiPainter(textures, fonts), ads, feeder });
+            Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
             LoadFirstScene(runtime, scene);
             foreach (var m in Modules) m.Start(runtime);
             var world = RenderWorld.Of(runtime);
@@ -148,13 +151,14 @@ public sealed class DesktopHost
                 double now = sw.Elapsed.TotalSeconds;
                 float dt = f == 0 ? 1f / 60f : (float)(now - last);
                 if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
+                Stats.CountAllocations(f);
                 last = now;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-                bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
+                // From the feeder's queue of presses: a tap shorter than a frame counts too.
+                if (feeder.Pressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (feeder.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                bool shot = feeder.Pressed(KeyboardKey.F12);
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
 
@@ -167,6 +171,7 @@ public sealed class DesktopHost
                 if (lastFrame && o.Screenshot != null && !Capture(o.Screenshot, log)) _outputFailed = true;
                 if (shot) CaptureScreenshotKey(runtime, dataDir, log);
                 Raylib.EndDrawing();
+                if (f == 0) FirstFrameShown(log);
             }
         }
         finally
@@ -177,6 +182,14 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Notes how long the process took to show its first frame (also in the --report).</summary>
+    private void FirstFrameShown(GameLog log)
+    {
+        using var self = Process.GetCurrentProcess();
+        Stats.FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started");
     }
 
     /// <summary>Loads the first scene; with --play, hands the mission choice to the profile before anything starts.</summary>

@@ -22,6 +22,50 @@ public sealed class FrameStats
     public DemoOutcome? Outcome { get; set; }
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Frames after which allocations are counted: the first ones load, compile and cache.</summary>
+    public const int AllocationWarmUpFrames = 120;
+    private long _allocatedAt = -1;
+    private long _allocatedTotal;
+    private readonly long[] _allocated = new long[4096];
+    private int _allocationFrames;
+
+    /// <summary>
+    /// Called at the start of each frame <paramref name="frame"/> of the main loop: the bytes this
+    /// thread allocated during the frame before are counted, after the warm-up.
+    /// </summary>
+    public void CountAllocations(int frame)
+    {
+        if (frame < AllocationWarmUpFrames) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_allocatedAt >= 0)
+        {
+            long bytes = now - _allocatedAt;
+            _allocatedTotal += bytes;
+            _allocated[_allocationFrames % _allocated.Length] = bytes;
+            _allocationFrames++;
+        }
+        _allocatedAt = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Mean bytes the main thread allocated per frame after the warm-up (events included); null when the run was shorter.</summary>
+    public double? AllocatedBytesPerFrame => _allocationFrames > 0 ? _allocatedTotal / (double)_allocationFrames : null;
+
+    /// <summary>Share of the frames after the warm-up (the last 4,096 at most) that allocated nothing; null when the run was shorter.</summary>
+    public double? AllocationFreeFrameShare
+    {
+        get
+        {
+            int n = Math.Min(_allocationFrames, _allocated.Length);
+            if (n == 0) return null;
+            int free = 0;
+            for (int i = 0; i < n; i++) if (_allocated[i] == 0) free++;
+            return free / (double)n;
+        }
+    }
+
+    /// <summary>Milliseconds from the process's start to its first frame on screen; null without a window.</summary>
+    public double? FirstFrameMs { get; set; }
+
     /// <summary>Records one frame of <paramref name="milliseconds"/>.</summary>
     public void Add(double milliseconds, int drawCalls)
     {
@@ -54,6 +98,9 @@ public sealed class FrameStats
         FrameMsP99 = Math.Round(Percentile(99), 3),
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
+        FirstFrameMs = FirstFrameMs is double ms ? Math.Round(ms, 1) : null,
+        AllocatedBytesPerFrame = AllocatedBytesPerFrame is double b ? Math.Round(b, 1) : null,
+        AllocationFreeFrames = AllocationFreeFrameShare is double z ? Math.Round(z, 3) : null,
         Error = Failure,
         Outcome = Outcome == null ? null : new OutcomeReport
         {
@@ -81,6 +128,12 @@ public sealed class FrameStats
         [JsonPropertyName("frameMsP99")] public double FrameMsP99 { get; set; }
         public int DrawCallsLast { get; set; }
         public double DrawCallsMean { get; set; }
+        /// <summary>With a window: milliseconds from the process's start to its first frame on screen.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? FirstFrameMs { get; set; }
+        /// <summary>Mean bytes the main thread allocated per frame after the first frames (the frame loop's garbage).</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocatedBytesPerFrame { get; set; }
+        /// <summary>Share of the frames after the first ones that allocated nothing.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocationFreeFrames { get; set; }
         /// <summary>The error that ended the run, when one did.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Error { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>

@@ -19,8 +19,9 @@ public sealed class HostOptions
     /// <summary>Frame-rate cap; 0 for uncapped.</summary>
     public int Fps { get; set; } = 60;
     public bool Help { get; set; }
-    /// <summary>Frame rate and draw counts in the corner (F3 toggles).</summary>
-    public bool DebugOverlay { get; set; } = true;
+    public bool Version { get; set; }
+    /// <summary>The debug line (frame rate and draw counts) at the bottom; off unless asked for (F3 toggles).</summary>
+    public bool DebugOverlay { get; set; }
 
     /// <summary>Game settings from --set KEY=VALUE, later ones winning.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
@@ -58,9 +59,11 @@ public sealed class HostOptions
           --hero N            with --play: the hero (0-based)
           --autoplay          with --play: the demo driver plays the mission to its end (with
                               --headless faster than real time, then quits); --report adds the outcome
-          --no-debug-overlay  hide the frame-rate line (F3 toggles it)
+          --debug-overlay     show the debug line (frame rate, draws) from the start; F3 toggles it
+          --no-debug-overlay  start with the debug line hidden (the default)
           --help              show this text
-        Keys: F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
+          --version           print the game's version
+        Keys: F3 debug line, F11 fullscreen, F12 screenshot into <data>/screenshots/. The controls are in the README.
         Exit codes: 0 done, 2 bad flags or output paths, 3 no window, 4 an error in the game (with
         --autoplay) or a report or screenshot not written, 5 (headless) the data folder is in use.
         Scenes of the host: RenderTest, MirrorTest, AdsTest (buttons that show every kind of ad).
@@ -137,8 +140,10 @@ public sealed class HostOptions
                 case "--truck": o.Truck = Int(0); break;
                 case "--hero": o.Hero = Int(0); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--debug-overlay": o.DebugOverlay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }

@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Ramp Titans {GameVersion.Text}");
+            return 0;
+        }
         if (options.CheckBeforeRun(PlaySelection.TruckCount(), PlaySelection.HeroCount()) is { } problem)
         {
             Console.Error.WriteLine(problem);

@@ -12,6 +12,14 @@ public sealed class HostOptionsTests
         Assert.True(HostOptions.Parse(new[] { "--headless" }).Headless);
     }
 
+    [Fact]
+    public void Debug_line_is_off_unless_asked_for()
+    {
+        Assert.False(HostOptions.Parse(Array.Empty<string>()).DebugOverlay);
+        Assert.True(HostOptions.Parse(new[] { "--debug-overlay" }).DebugOverlay);
+        Assert.False(HostOptions.Parse(new[] { "--debug-overlay", "--no-debug-overlay" }).DebugOverlay);
+    }
+
     [Theory]
     [InlineData("--fps", "0")]
     [InlineData("--frames", "-1")]

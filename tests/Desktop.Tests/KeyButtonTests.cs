@@ -64,6 +64,19 @@ public sealed class KeyButtonTests
         host.Click("ResumeBtn");
         host.Step();
         Assert.Equal("PauseBtn", Pressed(host, "Pause"));
+
+        // An offer on screen: confirm watches its video, the pause key declines it; the skip key opens the skip offer.
+        using (host.Runtime.Enter()) gm.OpenFreeCashPanel();
+        Assert.Equal("FreeCashVideoBtn", Pressed(host, "Confirm"));
+        Assert.Equal("FreeCashNoThanksBtn", Pressed(host, "Pause"));
+        host.Click("FreeCashNoThanksBtn");
+        host.Step();
+        Assert.Equal("PauseBtn", Pressed(host, "Pause"));
+        Assert.Equal("SkipMissionBtn", Pressed(host, "SkipMission"));
+        host.Click("SkipMissionBtn");
+        host.Step();
+        Assert.Equal("SkipMissionVideoBtn", Pressed(host, "Confirm"));
+        Assert.Equal("SkipMissionNoThanksBtn", Pressed(host, "Pause"));
     }
 
     [Fact]

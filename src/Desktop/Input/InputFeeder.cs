@@ -17,13 +17,16 @@ namespace RampTitans.Desktop.Input;
 /// left stick, and focus changes to the ad network as app background/foreground. While an ad or
 /// another overlay holds the screen (<see cref="Captured"/>), the game sees no keys and no pointer.
 /// The named buttons of <see cref="KeyButtons"/> ("Pause", "EnterTruck", "Confirm", "ChoiceLeft",
-/// "ChoiceRight", "ResetTruck", "SteeringMode") are mapped, and their keys press the on-screen button of
+/// "ChoiceRight", "ResetTruck", "SteeringMode", "SkipMission") are mapped, and their keys press the on-screen button of
 /// the same job so it shows pressed and clicks on release. The driving pads (gas, brake, steer,
 /// handbrake, NOS) read their keys themselves.
 /// </summary>
 public sealed class InputFeeder : IHostModule
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Every stick and trigger, once: Enum.GetValues makes a new array each call, and this runs every frame.</summary>
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
 
     private static readonly (Raylib_cs.GamepadButton Raylib, GamepadButton Button)[] PadMap =
     {
@@ -45,21 +48,23 @@ public sealed class InputFeeder : IHostModule
     /// </summary>
     public static readonly KeyButton[] KeyButtons =
     {
-        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "ResumeBtn", "PauseBtn" }),
+        // On an offer's panel Escape declines it (the pause button stays under the panel).
+        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "ResumeBtn", "FreeCashNoThanksBtn", "TryCarNoThanksBtn", "TryHeroNoThanksBtn", "SkipMissionNoThanksBtn", "PauseBtn" }),
         new("EnterTruck", new[] { Key.E, Key.F }, new[] { GamepadButton.North }, new[] { "EnterIntoCarBtn" }),
         // Skips the opening fly-through, picks the hero at the stand.
-        new("Confirm", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, new[] { "SkipBtn", "SelectBtn" }),
+        // On an offer's panel: its video button.
+        new("Confirm", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, new[] { "SkipBtn", "SelectBtn", "FreeCashVideoBtn", "TryCarVideoBtn", "TryHeroVideoBtn", "SkipMissionVideoBtn" }),
         new("ChoiceLeft", new[] { Key.Left, Key.A }, new[] { GamepadButton.DpadLeft }, new[] { "LeftBtn" }),
         new("ChoiceRight", new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight }, new[] { "RightBtn" }),
         new("ResetTruck", new[] { Key.R }, new[] { GamepadButton.Back }, new[] { "ResetCarBtn" }),
         new("SteeringMode", new[] { Key.C }, new[] { GamepadButton.DpadUp }, new[] { "ControlBtn" }),
+        new("SkipMission", new[] { Key.K }, new[] { GamepadButton.DpadDown }, new[] { "SkipMissionBtn" }),
     };
 
     private readonly bool[] _keyButtonHeld = new bool[KeyButtons.Length];
     private readonly Button?[] _keyButtonTarget = new Button?[KeyButtons.Length];
     private readonly PointerEventData _syntheticEvent = new();
-    private Vector2 _lastPointer = new(-1, -1);
-    private bool _lastDown, _uiDown, _pressSwallowed;
+    private readonly PointerFeed _pointer = new();
     private readonly bool[] _keySwallowed = new bool[KeyMap.Length];
     private bool? _focused;
     private float _tiltKeys;
@@ -95,8 +100,9 @@ public sealed class InputFeeder : IHostModule
         var mouse = Raylib.GetMousePosition();
         bool overOverlay = PointerCaptured?.Invoke(mouse) == true;
         bool left = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
         input.SetPointer(mouse);
-        bool pointerDown = FeedPointer(UiSystem.Of(runtime), mouse, left, captured, overOverlay);
+        bool pointerDown = _pointer.Feed(UiSystem.Of(runtime), mouse, left, released, captured, overOverlay);
         input.SetMouseButton(MouseButton.Left, pointerDown);
         input.SetMouseButton(MouseButton.Right, !captured && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(MouseButton.Middle, !captured && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
@@ -119,7 +125,7 @@ public sealed class InputFeeder : IHostModule
         else
         {
             foreach (var (_, b) in PadMap) input.SetGamepadButton(b, false);
-            foreach (var a in Enum.GetValues<GamepadAxis>()) input.SetGamepadAxis(a, 0f);
+            foreach (var a in PadAxes) input.SetGamepadAxis(a, 0f);
         }
 
         // Tilt: the steering keys glide the device over, the stick tilts it directly.
@@ -141,6 +147,9 @@ public sealed class InputFeeder : IHostModule
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _taps.Add(k);
     }
 
+    /// <summary>Went down since the last frame, however quickly it came up again (read after <see cref="BeforeFrame"/>).</summary>
+    public bool Pressed(KeyboardKey k) => _taps.Contains(k);
+
     /// <summary>Down now, or tapped since the last frame (held for this one frame).</summary>
     private bool Held(KeyboardKey k) => Raylib.IsKeyDown(k) || _taps.Contains(k);
 
@@ -152,23 +161,6 @@ public sealed class InputFeeder : IHostModule
     {
         float x = Math.Clamp(steer, -1f, 1f) * 0.6f;
         return new Vector3(x, 0f, -MathF.Sqrt(1f - x * x));
-    }
-
-    /// <summary>Feeds the touch pointer; returns whether the game sees it down.</summary>
-    private bool FeedPointer(UiSystem ui, Vector2 mouse, bool left, bool captured, bool overOverlay)
-    {
-        // A press that began on an overlay (or while one held the screen) never reaches the game,
-        // not even after the overlay is gone; a press on the game is let go when an overlay opens.
-        if (!left) _pressSwallowed = false;
-        else if (!_lastDown && overOverlay) _pressSwallowed = true;
-        if (captured && left) _pressSwallowed = true;
-        _lastDown = left;
-        bool down = left && !_pressSwallowed && !captured;
-        if (mouse == _lastPointer && down == _uiDown) return down;
-        _lastPointer = mouse;
-        _uiDown = down;
-        ui.SetPointer(mouse, down);
-        return down;
     }
 
     private void PressOnScreenButtons(GameRuntime runtime, bool captured, bool pad)

@@ -41,7 +41,7 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     private readonly List<Batch> _active = new();
 
     /// <summary>Batches with something in them this frame.</summary>
-    public IReadOnlyList<Batch> Active => _active;
+    public List<Batch> Active => _active; // a List, so a foreach over it makes no garbage
 
     public void Begin()
     {

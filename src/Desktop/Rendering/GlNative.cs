@@ -31,9 +31,9 @@ internal static partial class GlNative
     private static partial void CopyImageSubData(uint src, int srcTarget, int srcLevel, int srcX, int srcY, int srcZ,
         uint dst, int dstTarget, int dstLevel, int dstX, int dstY, int dstZ, int width, int height, int depth);
 
-    /// <summary>Copies one square depth texture of <paramref name="size"/> texels into another of the same size and format.</summary>
-    public static void CopyDepth(uint from, uint to, int size) =>
-        CopyImageSubData(from, Texture2D, 0, 0, 0, 0, to, Texture2D, 0, 0, 0, 0, size, size, 1);
+    /// <summary>Copies a rectangle of one depth texture into the same place of another of the same size and format.</summary>
+    public static void CopyDepth(uint from, uint to, int x, int y, int width, int height) =>
+        CopyImageSubData(from, Texture2D, 0, x, y, 0, to, Texture2D, 0, x, y, 0, width, height, 1);
 
     [LibraryImport(Lib, EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);

@@ -41,22 +41,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher _batcher;
     private readonly MeshLod _lod = new();
     private readonly ShadowMap _shadow;
+    private readonly ShadowPass _shadowPass;
     private readonly PostEffects _post;
     private readonly ParticleDrawer _particles;
     private readonly DrawGroups _groups = new();
-    private readonly DrawGroups _shadowGroups = new();
     private readonly Vector4[] _frustum = new Vector4[6];
-    private readonly Vector4[] _lightFrustum = new Vector4[6];
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private RenderStats _stats;
     private long _frameNo;
     private FrameUniforms _frame;
     private bool _grey;
-    private readonly DynamicBatcher _merged = new(), _shadowMerged = new();
+    private readonly DynamicBatcher _merged = new();
     private readonly RlMesh[] _mergedParts = new RlMesh[64];
-    /// <summary>Every shadow caster merges into one depth draw, whatever its material.</summary>
-    private static readonly Material ShadowCaster = new("Shadow caster", RampTitans.Platform.Rendering.Color.White);
     private readonly List<(float Distance, StaticBatcher.Batch Batch)> _visibleBatches = new();
     private static readonly Comparison<(float Distance, StaticBatcher.Batch Batch)> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -93,14 +90,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_sky.Id == 0 || _sky.Id == Rlgl.GetShaderIdDefault()) log?.Error("The sky shader failed to compile; see the Raylib lines above.");
         _batcher = new StaticBatcher(_gpu, _lod);
         _shadow = new ShadowMap(shadowMapSize);
+        _shadowPass = new ShadowPass(_gpu, _batcher, _lod, _shadow, _depth, _depthInstanced);
         _post = new PostEffects();
         _particles = new ParticleDrawer(_textures.Get("particle"));
-        // The everyday variants now, so the first frames do not stall on compiling them.
+        // The everyday variants are compiled one a frame from the first frames on (the boot screens
+        // draw no 3D), so neither the window's first frame nor the first 3D frames wait for them.
         foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed })
         {
-            Lit(f);
-            Lit(f | LitFeatures.Instanced);
+            _precompile.Enqueue(f);
+            _precompile.Enqueue(f | LitFeatures.Instanced);
         }
+    }
+
+    private readonly Queue<LitFeatures> _precompile = new();
+
+    /// <summary>Compiles the next everyday variant not yet in use (a variant a draw needs sooner is compiled then).</summary>
+    private void PrecompileNext()
+    {
+        if (_precompile.TryDequeue(out var f)) Lit(f);
     }
 
     /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
@@ -164,6 +171,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _stats = default;
         _frameNo++;
+        PrecompileNext();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         var cam = world.MainCamera;
@@ -176,29 +184,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batcher.Refresh(world);
         _stats.StaticBatches = _batcher.Batches.Count;
 
-        var settings = world.Settings;
+        var (view, proj) = FrameView(world, cam, width, height, time);
+        if (_frame.Shadows) DrawShadows(world);
+        bool post = BeginCameraPass(cam, width, height, view, proj);
+        DrawStaticScenery();
+        DrawMovingRenderers(world);
+        if (cam.DrawSky) DrawSky(cam, world.Settings);
+        PhaseDone?.Invoke("sky");
+        DrawTransparent();
+        DrawParticles(world, cam);
+        if (post)
+        {
+            Raylib.EndTextureMode();
+            _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
+            Rlgl.DrawRenderBatchActive();
+            PhaseDone?.Invoke("post");
+        }
+        _gpu.EndFrame();
+    }
+
+    /// <summary>The camera's view and projection, its frustum, the sun and the frame's uniforms.</summary>
+    private (Matrix4x4 View, Matrix4x4 Proj) FrameView(RenderWorld world, Camera cam, int width, int height, float time)
+    {
         float aspect = width / (float)Math.Max(1, height);
         var view = GlMath.ToGlView(cam.ViewMatrix);
         var proj = GlMath.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
         var viewProj = view * proj;
         GlMath.FrustumPlanes(viewProj, _frustum);
         var camPos = cam.Transform.Position;
-
-        // Sun and its shadow.
         var sun = world.Sun;
         var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sunColor = sun == null ? new Vector3(0.4f) : sun.Color.ToVector3() * sun.Intensity;
         bool shadows = sun is { Shadows: true } && sun.ShadowStrength > 0f;
-        var lightViewProj = Matrix4x4.Identity;
-        if (shadows)
+        _frame = new FrameUniforms
         {
-            lightViewProj = _shadow.Fit(camPos, cam.Transform.Forward, sunDir, sun!.ShadowDistance);
-            GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
-            _stats.ShadowDrawCalls = DrawShadowPass(world, lightViewProj, camPos);
-            _stats.DrawCalls += _stats.ShadowDrawCalls;
-            PhaseDone?.Invoke("shadow");
-        }
+            ViewProj = viewProj, Time = time, Shadows = shadows, SunDir = sunDir, CamPos = camPos, Settings = world.Settings,
+            LightViewProj = shadows ? _shadow.Fit(camPos, cam.Transform.Forward, sunDir, sun!.ShadowDistance) : Matrix4x4.Identity,
+            ShadowStrength = shadows ? sun!.ShadowStrength : 0f,
+            SunColor = sun == null ? new Vector3(0.4f) : sun.Color.ToVector3() * sun.Intensity,
+        };
+        return (view, proj);
+    }
 
+    private void DrawShadows(RenderWorld world)
+    {
+        var (calls, triangles, redrawn) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
+        _stats.ShadowDrawCalls = calls;
+        _stats.DrawCalls += calls;
+        _stats.ShadowTriangles = triangles;
+        _stats.ShadowSceneryRedrawn = redrawn;
+        PhaseDone?.Invoke("shadow");
+    }
+
+    /// <summary>Sets up the camera pass (into the post-effect target when motion blur is on); returns whether it is.</summary>
+    private bool BeginCameraPass(Camera cam, int width, int height, in Matrix4x4 view, in Matrix4x4 proj)
+    {
         // Greyscale alone is done by the shaders as they draw; only motion blur needs the scene in a
         // texture and another full-screen pass, which software GL pays for by the pixel.
         bool post = cam.MotionBlurAmount > 0f;
@@ -208,26 +247,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             _post.Ensure(width, height);
             Raylib.BeginTextureMode(_post.Scene);
         }
-
         // The sky is drawn after the opaque geometry, where nothing else is: clear only the depth here.
         Rlgl.EnableDepthMask();
         if (cam.DrawSky) GlNative.ClearDepth();
         else Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
-
-        _frame = new FrameUniforms
-        {
-            ViewProj = viewProj, LightViewProj = lightViewProj, Time = time, Shadows = shadows,
-            ShadowStrength = shadows ? sun!.ShadowStrength : 0f, SunDir = sunDir, SunColor = sunColor, CamPos = camPos, Settings = settings,
-        };
-
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(GlMath.ToRaylib(proj));
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
         Rlgl.EnableDepthTest();
         GlMath.BeginOurWinding();
+        return post;
+    }
 
-        // Static scenery.
-        // Near to far: the depth test then spares software GL the shading of hidden pixels.
+    /// <summary>The static batches in view, near to far: the depth test then spares software GL the shading of hidden pixels.</summary>
+    private void DrawStaticScenery()
+    {
+        var camPos = _frame.CamPos;
         _visibleBatches.Clear();
         foreach (var b in _batcher.Batches)
         {
@@ -241,8 +276,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
         Flush();
         PhaseDone?.Invoke("static");
+    }
 
-        // Moving renderers: opaque grouped, transparent collected.
+    /// <summary>Moving renderers: opaque ones grouped by mesh and material, drawn instanced or merged; transparent ones collected for later.</summary>
+    private void DrawMovingRenderers(RenderWorld world)
+    {
+        var camPos = _frame.CamPos;
+        float lodSq = LodDistance * LodDistance;
         _groups.Begin();
         _transparentCount = 0;
         var renderers = world.MeshRenderers;
@@ -255,13 +295,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             var wb = mesh.Bounds.Transform(m);
             if (!GlMath.SphereVisible(_frustum, wb.Center, wb.Extents.Length())) continue;
             _stats.VisibleRenderers++;
+            bool receive = r.ReceiveShadows;
             if (mat.Transparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
-            else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, r.ReceiveShadows, m);
+            else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
         }
+        DrawGroups();
+        Flush();
+        PhaseDone?.Invoke("moving");
+    }
+
+    /// <summary>This frame's groups: long runs instanced, the rest merged into a few draws per surface kind.</summary>
+    private void DrawGroups()
+    {
         _merged.Begin();
         for (int g = 0; g < _groups.Count; g++)
         {
@@ -280,13 +329,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
-        Flush();
-        PhaseDone?.Invoke("moving");
+    }
 
-        if (cam.DrawSky) DrawSky(cam, settings);
-        PhaseDone?.Invoke("sky");
-
-        // Transparent, far to near, without writing depth.
+    /// <summary>Transparent surfaces, far to near, without writing depth.</summary>
+    private void DrawTransparent()
+    {
         if (_transparentCount > 0)
         {
             Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
@@ -300,8 +347,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             Array.Clear(_transparent, 0, _transparentCount);
         }
         PhaseDone?.Invoke("transparent");
+    }
 
-        // Particles.
+    /// <summary>Particles facing the camera, then the end of the 3D pass.</summary>
+    private void DrawParticles(RenderWorld world, Camera cam)
+    {
         var camRight = cam.Transform.Right; var camUp = cam.Transform.Up;
         Rlgl.DisableBackfaceCulling();
         var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp, _grey);
@@ -311,15 +361,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         GlMath.EndOurWinding();
         Raylib.EndMode3D();
         PhaseDone?.Invoke("particles");
-
-        if (post)
-        {
-            Raylib.EndTextureMode();
-            _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
-            Rlgl.DrawRenderBatchActive();
-            PhaseDone?.Invoke("post");
-        }
-        _gpu.EndFrame();
     }
 
     /// <summary>
@@ -410,139 +451,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.TexScale, mat.TextureScale);
     }
 
-    /// <summary>What the shadow pass knows of a moving renderer: where it was, and for how many frames it has stayed.</summary>
-    private sealed class Stillness
-    {
-        public Matrix4x4 World;
-        public Mesh? Mesh;
-        public int MeshVersion, StillFrames;
-        public bool InLayer;
-        public long SeenFrame;
-    }
-
-    /// <summary>Frames a moving renderer must stay put before it joins the scenery's shadow layer.</summary>
-    private const int SettleFrames = 90;
-    private readonly Dictionary<MeshRenderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Mesh Mesh, Matrix4x4 World)> _settledCasters = new(), _liveCasters = new();
-    private int _inLayerCount, _layerVersion, _layerBatcherGeneration = -1;
-    private long _lastPromotion;
-
-    /// <summary>
-    /// The sun's depth map. The scenery's layer holds the static batches and the moving renderers
-    /// that have stayed put for a while (parked trucks, crates, cones); it is drawn again only when
-    /// the sun's box steps or that set changes (one of them moves, goes, or more have settled, taken
-    /// in at most every <see cref="SettleFrames"/> frames). The rest are drawn over it every frame.
-    /// </summary>
-    private int DrawShadowPass(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos)
-    {
-        int calls = 0;
-        _depth.Set(_depth.ViewProj, lightViewProj);
-        _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
-        float lodSq = LodDistance * LodDistance;
-
-        bool layerChanged = _layerBatcherGeneration != _batcher.Generation, promotable = false;
-        _layerBatcherGeneration = _batcher.Generation;
-        int inLayerSeen = 0;
-        var renderers = world.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.Mesh; var mat = r.Material;
-            if (mesh == null || mat == null || !r.CastShadows || mat.Transparent || _batcher.IsBatched(r)) continue;
-            var m = r.Transform.LocalToWorld;
-            if (!_stillness.TryGetValue(r, out var st)) _stillness[r] = st = new Stillness { World = m, Mesh = mesh, MeshVersion = mesh.Version };
-            st.SeenFrame = _frameNo;
-            if (!st.World.Equals(m) || !ReferenceEquals(st.Mesh, mesh) || st.MeshVersion != mesh.Version)
-            {
-                st.World = m; st.Mesh = mesh; st.MeshVersion = mesh.Version; st.StillFrames = 0;
-                if (st.InLayer) { st.InLayer = false; layerChanged = true; }
-            }
-            else if (st.StillFrames < SettleFrames && ++st.StillFrames == SettleFrames) promotable = true;
-            else if (st.StillFrames >= SettleFrames && !st.InLayer) promotable = true;
-            if (st.InLayer) inLayerSeen++;
-        }
-        // One that was in the layer is gone, or no longer casts.
-        if (inLayerSeen != _inLayerCount) layerChanged = true;
-        bool stale = layerChanged || _shadow.StillIsStale(lightViewProj, _layerVersion);
-        if (promotable && (stale || _frameNo - _lastPromotion >= SettleFrames))
-        {
-            foreach (var st in _stillness.Values)
-                if (!st.InLayer && st.StillFrames >= SettleFrames && st.SeenFrame == _frameNo) { st.InLayer = true; inLayerSeen++; }
-            _lastPromotion = _frameNo;
-            layerChanged = true;
-        }
-        _inLayerCount = inLayerSeen;
-        if (layerChanged) _layerVersion++;
-        if (_frameNo % 300 == 0) // renderers long gone
-            foreach (var (r, st) in _stillness)
-                if (_frameNo - st.SeenFrame > 300) _stillness.Remove(r);
-
-        // Who goes where, within the sun's box.
-        _settledCasters.Clear();
-        _liveCasters.Clear();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!_stillness.TryGetValue(r, out var st) || st.SeenFrame != _frameNo) continue;
-            var mesh = st.Mesh!;
-            var wb = mesh.Bounds.Transform(st.World);
-            if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
-            var drawn = Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh;
-            (st.InLayer ? _settledCasters : _liveCasters).Add((drawn, st.World));
-        }
-
-        if (_shadow.StillIsStale(lightViewProj, _layerVersion))
-        {
-            _stats.ShadowSceneryRedrawn = true;
-            _shadow.BeginStill(lightViewProj, _layerVersion);
-            foreach (var b in _batcher.Batches)
-            {
-                if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-                foreach (var part in _gpu.Get(b.Mesh).Parts) { Raylib.DrawMesh(part, _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += part.TriangleCount; }
-            }
-            calls += DrawCasters(_settledCasters);
-            _shadow.EndStill();
-        }
-        else
-            foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
-        _shadow.Begin();
-        calls += DrawCasters(_liveCasters);
-        _shadow.End();
-        return calls;
-    }
-
-    /// <summary>Depth of shadow casters: repeated meshes instanced, the rest merged into a few draws.</summary>
-    private int DrawCasters(List<(Mesh Mesh, Matrix4x4 World)> casters)
-    {
-        int calls = 0;
-        _shadowGroups.Begin();
-        _shadowMerged.Begin();
-        foreach (var (mesh, m) in casters) _shadowGroups.Add(mesh, null, false, m);
-        for (int g = 0; g < _shadowGroups.Count; g++)
-        {
-            var grp = _shadowGroups[g];
-            var parts = _gpu.Get(grp.Mesh).Parts;
-            if (grp.Count >= InstancingThreshold)
-            {
-                for (int k = 0; k < grp.Count; k++) grp.Transposed[k] = GlMath.ToInstance(grp.World[k]);
-                fixed (Matrix4x4* p = grp.Transposed)
-                    foreach (var part in parts) { Raylib.DrawMeshInstanced(part, _depthInstanced.Material, p, grp.Count); calls++; _stats.ShadowTriangles += part.TriangleCount * grp.Count; }
-            }
-            else
-            {
-                for (int k = 0; k < grp.Count; k++)
-                    if (!_shadowMerged.TryAdd(grp.Mesh, ShadowCaster, false, grp.World[k]))
-                        foreach (var part in parts) { Raylib.DrawMesh(part, _depth.Material, GlMath.ToRaylib(grp.World[k])); calls++; _stats.ShadowTriangles += part.TriangleCount; }
-            }
-        }
-        foreach (var b in _shadowMerged.Active)
-        {
-            int n = _shadowMerged.Upload(b, _mergedParts);
-            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], _depth.Material, Matrix4x4.Identity); calls++; _stats.ShadowTriangles += _mergedParts[i].TriangleCount; }
-        }
-        return calls;
-    }
-
     private struct TransparentItem
     {
         public MeshRenderer Renderer;
@@ -554,57 +462,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _post.Dispose();
         _merged.Dispose();
-        _shadowMerged.Dispose();
+        _shadowPass.Dispose();
         _shadow.Dispose();
         _gpu.Dispose();
         foreach (var s in _litShaders.Values) s.Dispose();
         _depth.Dispose(); _depthInstanced.Dispose();
         Raylib.UnloadShader(_sky);
         _textures.Dispose();
-    }
-}
-
-/// <summary>Renderers of one frame grouped by mesh and material; storage is reused from frame to frame.</summary>
-internal sealed class DrawGroups
-{
-    public sealed class Group
-    {
-        public Mesh Mesh = null!;
-        public Material? Material;
-        public bool ReceiveShadows;
-        public Matrix4x4[] World = new Matrix4x4[8];
-        public Matrix4x4[] Transposed = new Matrix4x4[8];
-        public int Count;
-    }
-
-    private readonly Dictionary<(Mesh, Material?, bool), Group> _byKey = new();
-    private readonly List<Group> _active = new();
-
-    public int Count => _active.Count;
-    public Group this[int i] => _active[i];
-
-    public void Begin()
-    {
-        foreach (var g in _active) g.Count = 0;
-        _active.Clear();
-        // A scene change leaves keys of meshes no longer drawn; drop them now and then.
-        if (_byKey.Count > 4096) _byKey.Clear();
-    }
-
-    public void Add(Mesh mesh, Material? material, bool receive, in Matrix4x4 world)
-    {
-        var key = (mesh, material, receive);
-        if (!_byKey.TryGetValue(key, out var g))
-        {
-            g = new Group { Mesh = mesh, Material = material, ReceiveShadows = receive };
-            _byKey[key] = g;
-        }
-        if (g.Count == 0) _active.Add(g);
-        if (g.Count == g.World.Length)
-        {
-            Array.Resize(ref g.World, g.Count * 2);
-            Array.Resize(ref g.Transposed, g.Count * 2);
-        }
-        g.World[g.Count++] = world;
     }
 }

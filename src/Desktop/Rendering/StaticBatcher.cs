@@ -37,7 +37,7 @@ internal sealed class StaticBatcher
 
     public StaticBatcher(GpuMeshes gpu, MeshLod lod) { _gpu = gpu; _lod = lod; }
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    public List<Batch> Batches => _batches; // a List, so a foreach over it makes no garbage
 
     /// <summary>Counts the rebuilds: what was baked from the scenery changes when this does.</summary>
     public int Generation { get; private set; }

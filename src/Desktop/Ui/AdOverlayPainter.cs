@@ -28,6 +28,7 @@ public sealed class AdOverlayPainter : IHostModule
     private AdOverlaySystem? _system;
     private AdOverlay? _pressed;
     private Part _pressedPart;
+    private bool _wasDown;
     private int _w = 1280, _h = 720;
 
     public AdOverlayPainter(UiFonts fonts) => _fonts = fonts;
@@ -61,13 +62,17 @@ public sealed class AdOverlayPainter : IHostModule
             else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _system.ClickTop();
         }
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A click pressed and let go between two frames shows only as released: it presses here too.
+        bool quick = released && !down && !_wasDown;
+        _wasDown = down;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || quick)
         {
             var (o, part) = HitOverlay(mouse);
             _pressed = o;
             _pressedPart = part;
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressed != null)
+        if (released && _pressed != null)
         {
             var (o, part) = HitOverlay(mouse);
             if (o == _pressed && part == _pressedPart) Act(o, part);
@@ -90,7 +95,7 @@ public sealed class AdOverlayPainter : IHostModule
     /// <summary>The top-most overlay under the point and the part hit; toasts let the pointer through.</summary>
     public (AdOverlay? Overlay, Part Part) HitOverlay(Vector2 p)
     {
-        var list = _system?.Overlays;
+        var list = _system?.Stacked;
         if (list == null) return (null, Part.None);
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -158,7 +163,7 @@ public sealed class AdOverlayPainter : IHostModule
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
-        var list = _system?.Overlays;
+        var list = _system?.Stacked;
         if (list == null || list.Count == 0) return;
         _w = width; _h = height;
         var mouse = Raylib.GetMousePosition();

@@ -15,9 +15,12 @@ public sealed class UiFonts : IDisposable
     /// <summary>Pixel heights the fonts are rasterised at.</summary>
     public static readonly int[] AtlasSizes = { 24, 48, 96, 160 };
 
+    /// <summary>One font file and its atlases, each rasterised the first time text of its size is drawn.</summary>
     private sealed class Face
     {
         public Font[] Atlases = Array.Empty<Font>();
+        public bool[] Loaded = Array.Empty<bool>();
+        public string? Path;
         public bool Owned;
     }
 
@@ -44,17 +47,33 @@ public sealed class UiFonts : IDisposable
             return face;
         }
         face.Owned = true;
+        face.Path = path;
         face.Atlases = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
+        face.Loaded = new bool[AtlasSizes.Length];
+        return face;
+    }
+
+    /// <summary>
+    /// The atlas <paramref name="i"/> of <paramref name="face"/>, rasterised on first use: a start-up
+    /// pays only for the sizes its first screens draw, and the largest atlases are seldom needed.
+    /// </summary>
+    private static Font Atlas(Face face, int i)
+    {
+        if (face.Path == null || face.Loaded[i]) return face.Atlases[i];
+        var f = Raylib.LoadFontEx(face.Path, AtlasSizes[i], null, 0);
+        // Text picks the smallest atlas at least its size, so every atlas but the smallest is drawn at
+        // half its size or more, where plain bilinear filtering is as clean as mipmaps; those cost more
+        // than the atlas itself to make on software GL (the largest some 70 ms at start-up).
+        if (i == 0)
         {
-            var f = Raylib.LoadFontEx(path, AtlasSizes[i], null, 0);
             var tex = f.Texture;
             Raylib.GenTextureMipmaps(ref tex);
             f.Texture = tex;
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-            face.Atlases[i] = f;
         }
-        return face;
+        Raylib.SetTextureFilter(f.Texture, i == 0 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        face.Atlases[i] = f;
+        face.Loaded[i] = true;
+        return f;
     }
 
     private Face FaceOf(string? name)
@@ -70,9 +89,10 @@ public sealed class UiFonts : IDisposable
     /// <summary>The atlas to draw <paramref name="size"/>-pixel text with.</summary>
     public Font Pick(string? name, float size)
     {
-        var atlases = FaceOf(name).Atlases;
-        foreach (var f in atlases) if (f.BaseSize >= size) return f;
-        return atlases[^1];
+        var face = FaceOf(name);
+        if (face.Path == null) return face.Atlases[^1];
+        for (int i = 0; i < AtlasSizes.Length; i++) if (AtlasSizes[i] >= size) return Atlas(face, i);
+        return Atlas(face, AtlasSizes.Length - 1);
     }
 
     private static unsafe float Advance(Font font, int codepoint, float scale, float spacing)
@@ -207,7 +227,7 @@ public sealed class UiFonts : IDisposable
         foreach (var face in _faces.Values.Append(_default))
         {
             if (!seen.Add(face) || !face.Owned) continue;
-            foreach (var f in face.Atlases) Raylib.UnloadFont(f);
+            for (int i = 0; i < face.Atlases.Length; i++) if (face.Loaded[i]) Raylib.UnloadFont(face.Atlases[i]);
         }
     }
 }

@@ -31,12 +31,15 @@ public sealed class UiTextures : IDisposable
     private readonly string[] _roots;
 
     public Texture2D White { get; }
+    /// <summary>A see-through texture, for pictures still being drawn.</summary>
+    public Texture2D Clear { get; }
 
     public UiTextures(Action<string> warn, params string[] roots)
     {
         _warn = warn;
         _roots = roots;
         White = Own(Raylib.LoadTextureFromImage(Raylib.GenImageColor(4, 4, Raylib_cs.Color.White)));
+        Clear = Own(Raylib.LoadTextureFromImage(Raylib.GenImageColor(4, 4, Raylib_cs.Color.Blank)));
     }
 
     /// <summary>A nine-slice sprite over "ui/rounded/<paramref name="radius"/>": any size, corners of <paramref name="radius"/> canvas units.</summary>
@@ -70,9 +73,19 @@ public sealed class UiTextures : IDisposable
         return Get(sprite.TextureKey!);
     }
 
+    /// <summary>
+    /// Asked for a key that is drawn by the game (a truck or hero portrait) and not ready yet: the
+    /// asker is given a clear texture meanwhile and <see cref="Provide"/> brings the picture later.
+    /// </summary>
+    public Func<string, bool>? DrawnLater { get; set; }
+
+    /// <summary>Hands over the texture for <paramref name="key"/>; this cache owns it from now on.</summary>
+    public void Provide(string key, Texture2D texture) => _keyed[key] = Own(texture);
+
     public Texture2D Get(string key)
     {
         if (_keyed.TryGetValue(key, out var t)) return t;
+        if (DrawnLater?.Invoke(key) == true) return Clear;
         t = Create(key);
         _keyed[key] = t;
         return t;

@@ -19,7 +19,7 @@ namespace RampTitans.Game.Demo;
 /// Call <see cref="Update"/> once per frame before the game's frame (or from a behaviour's update):
 /// what it feeds is seen by the next frame, as real input is.
 /// </summary>
-public sealed class DemoDriver
+public sealed partial class DemoDriver
 {
     private readonly GameRuntime _runtime;
     private RouteTracker? _route;
@@ -95,7 +95,7 @@ public sealed class DemoDriver
 
     private int _rank, _racers;
     private AdOverlay? _overlay;
-    private float _overlaySeen;
+    private float _overlaySeen, _offerSeen;
 
     /// <summary>Seconds a full-screen overlay stays before the driver answers it (a player reads it first).</summary>
     public float OverlayPatience { get; set; } = 1f;
@@ -167,7 +167,14 @@ public sealed class DemoDriver
     private bool AnswerScreen(GameManager gm)
     {
         var cars = gm.Car_Manager!;
-        if (gm.TimeUpPanel is { ActiveInHierarchy: true })
+        if (OpenOffer(gm) is { } offer)
+        {
+            // An offer's video is not what the demo is for: it reads the offer and declines it.
+            HandsOff(DemoPhase.Recovering);
+            _offerSeen += _runtime.Time.UnscaledDeltaTime;
+            if (_offerSeen >= OverlayPatience && Tap(offer + "NoThanksBtn")) _offerSeen = 0f;
+        }
+        else if (gm.TimeUpPanel is { ActiveInHierarchy: true })
         {
             HandsOff(DemoPhase.Recovering);
             Tap("NoThanksBtn");
@@ -193,10 +200,20 @@ public sealed class DemoDriver
         return true;
     }
 
+    // The key of the offer panel that is open, or null.
+    private static string? OpenOffer(GameManager gm) =>
+        gm.FreeCashPopUpPanel is { ActiveInHierarchy: true } ? "FreeCash"
+        : gm.TryCarPanel is { ActiveInHierarchy: true } ? "TryCar"
+        : gm.TryHeroPanel is { ActiveInHierarchy: true } ? "TryHero"
+        : gm.SkipMissionPanel is { ActiveInHierarchy: true } ? "SkipMission"
+        : null;
+
     // At the wheel, on foot, or between the two.
     private void Play(GameManager gm, CarManager cars, CharacterManager heroes)
     {
-        if (cars.ActivePlayerCar is { ActiveInHierarchy: true } && cars.ControllerBtn is { ActiveInHierarchy: true } && cars.ActiveKitCar != null)
+        if (IsFlying(cars)) Fly(gm, cars);
+        else if (Phase == DemoPhase.Flying) HandsOff(DemoPhase.Driving); // landed: the flight stick let go first
+        else if (cars.ActivePlayerCar is { ActiveInHierarchy: true } && cars.ControllerBtn is { ActiveInHierarchy: true } && cars.ActiveKitCar != null)
             Drive(gm, cars);
         else if (heroes.ControllerBtns is { ActiveInHierarchy: true } && heroes.SelectedEIC is { isUserInput: true } eic && heroes.SelectedCharacter != null)
             Walk(gm, heroes.SelectedCharacter.Transform, eic.m_Cam);

@@ -39,6 +39,8 @@ public enum DemoPhase
     /// <summary>The hero walks to the door and climbs in on its own.</summary>
     Boarding,
     Driving,
+    /// <summary>At the flight stick of the flying truck.</summary>
+    Flying,
     /// <summary>A wasted screen, fade or time-up offer is up; hands off.</summary>
     Recovering,
     /// <summary>The truck reached the route's end and stands there (no finish line took it).</summary>

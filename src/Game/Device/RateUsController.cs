@@ -2,6 +2,7 @@ using System.Collections;
 using RampTitans.Platform.Prefs;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Services;
+using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Device;
 
@@ -27,7 +28,8 @@ public sealed class RateUsController : Behaviour
 
     public void RateUs()
     {
-        if ((Prefs?.GetInt(RatedKey) ?? 0) == 0) Prompt?.SetActive(true);
+        // One dialog at a time: over the double-reward offer the prompt waits for its turn.
+        if ((Prefs?.GetInt(RatedKey) ?? 0) == 0) DialogQueue.Open(Prompt);
     }
 
     public void RateUsPressed()

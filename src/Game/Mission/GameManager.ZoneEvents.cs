@@ -13,6 +13,7 @@ public sealed partial class GameManager : ITruckZoneEvents, IHeroZoneEvents, ITr
     private void RegisterZoneEvents(GameRuntime runtime)
     {
         runtime.SetSingleton<ITruckZoneEvents>(this);
+        runtime.SetSingleton<IFlightZoneEvents>(this);
         runtime.SetSingleton<IHeroZoneEvents>(this);
         runtime.SetSingleton<ITrackScene>(this);
         runtime.SetSingleton<IHeroMission>(this);

@@ -34,6 +34,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     }
 
     public TimerClass _timerClass = new();
+    /// <summary>Seconds the mission clock has run on this attempt: the run's time, and the ghost's clock.</summary>
+    public float RunSeconds;
     /// <summary>Parent of the mission's positional sounds; re-hung under the live camera.</summary>
     public Transform? soundGroup;
     /// <summary>One-shot sound effects (clicks, pickups, crashes).</summary>
@@ -212,7 +214,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         CurrentLevel._startCutScene?.ResetCameraToPoint1();
         _timerClass.timeLeft = CurrentLevel.Level_time;
         // The clock shows the mission's full time from the start, not a blank until the truck moves off.
-        _timerClass.timeString = ClockText(_timerClass.timeLeft);
+        ClockTexts.Prepare(_timerClass.timeLeft);
+        _timerClass.timeString = ClockTexts.For(_timerClass.timeLeft);
         if (_timerClass.timeText != null) _timerClass.timeText.Value = _timerClass.timeString;
 
         if (Car_Manager != null)
@@ -242,6 +245,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
 
     protected override void Update()
     {
+        TimeUpdate();
         UpdateClock();
         UpdateBrake();
         UpdateCoinText();
@@ -262,13 +266,14 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         var clock = _timerClass;
         if (!clock.timerRunning) return;
         clock.timeLeft -= Runtime!.Time.DeltaTime;
+        RunSeconds += Runtime.Time.DeltaTime;
         if (clock.timeLeft < 0f)
         {
             clock.timeLeft = 0f;
             clock.timerRunning = false;
             TimeUp();
         }
-        clock.timeString = ClockText(clock.timeLeft);
+        clock.timeString = ClockTexts.For(clock.timeLeft);
         if (clock.timeText != null) clock.timeText.Value = clock.timeString;
     }
 
@@ -370,8 +375,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
                 _kitCamera.TruckFollowMode = true;
                 // The boarding camera swung to the door side; the truck is followed from straight behind.
                 _kitCamera.LookBackOffset = 0f;
-                _kitCamera.Reset();
                 _kitCamera.Target = Car_Manager?.ActivePlayerCar?.Transform;
+                _kitCamera.Reset();
                 _kitCamera.TiltMultiplier = 2f;
                 SetSoundGroup(_kitCamera.Transform);
             }

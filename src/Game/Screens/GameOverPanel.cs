@@ -377,7 +377,7 @@ public sealed class GameOverPanel : Behaviour
         }
         if (IsGameCompleteStatus)
         {
-            DoubleRewardPanel?.SetActive(true);
+            DialogQueue.Open(DoubleRewardPanel);
             Count(doubleEarningTxt, 0, 2L * MissionEarning, CountSeconds);
         }
         else

@@ -10,7 +10,7 @@ namespace RampTitans.Game.Track;
 /// <summary>
 /// A coin on the track. Touched by the truck it bursts, flies straight at the truck and, 2 m from it,
 /// turns into a coin icon on the screen that flies to the coin counter and pays one coin there
-/// (<see cref="CoinAdd"/>).
+/// (<see cref="CoinAdd"/>). The coin's trigger stays put; only its mesh, a child, spins.
 /// </summary>
 public sealed class CoinMovement : Behaviour, ICarAction
 {
@@ -31,6 +31,19 @@ public sealed class CoinMovement : Behaviour, ICarAction
     public CoinRotater? coinRotate;
 
     private bool _collected;
+
+    /// <summary>
+    /// Gives <paramref name="coin"/> its mesh on a child turned <paramref name="yaw"/> degrees and returns that
+    /// child, the transform a <see cref="CoinRotater"/> spins: turning the coin itself would move its trigger
+    /// volume in the physics every step. Coins cast no shadow, so they stay out of the shadow pass.
+    /// </summary>
+    public static Transform AddSpinningMesh(GameObject coin, Mesh mesh, Material material, float yaw)
+    {
+        var spin = new GameObject("Spin", coin.Transform);
+        spin.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
+        spin.AddComponent(new MeshRenderer(mesh, material) { CastShadows = false });
+        return spin.Transform;
+    }
 
     /// <summary>Flying toward the truck.</summary>
     public bool IsMoving => isMove;
@@ -98,7 +111,8 @@ public sealed class CoinMovement : Behaviour, ICarAction
             // No icon to fly (a scene without the driving screen, or the controls hidden): paid at once.
             CoinAdd.Pay();
         }
-        coinRotate?.coins.Remove(Transform);
+        if (coinRotate != null)
+            foreach (var child in Transform.Children) coinRotate.coins.Remove(child);
         GameObject.Destroy(GameObject);
     }
 }

@@ -113,6 +113,7 @@ public sealed partial class CarPhysics
             int level = manager.CurrentLevelNo;
             dm.IsGameComplete = true;
             dm.missionEarning = level >= 0 && level < dm.MissionFullEarning.Length ? dm.MissionFullEarning[level] : 0;
+            BestRuns.BestRunBook.Complete(manager);
         }
         Invoke(nameof(GameOverSceneSwitch), CompleteScreenSeconds);
     }

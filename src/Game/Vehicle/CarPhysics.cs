@@ -122,6 +122,8 @@ public sealed partial class CarPhysics : Behaviour
     public float camHeight = 3.5f;
     /// <summary>Chase-camera downward look angle, in degrees.</summary>
     public float camPitchAngle = 10f;
+    /// <summary>How the chase camera opens up with speed and looks ahead of this truck.</summary>
+    public TruckCameraFraming camFraming = new();
 
     /// <summary>Seconds of boost a full NOS gauge holds.</summary>
     public const float NosGaugeSeconds = 5f;
@@ -169,6 +171,8 @@ public sealed partial class CarPhysics : Behaviour
     /// <summary>Returns the truck to a drivable rest state; callers zero the velocities and place it.</summary>
     public void ResetVariables()
     {
+        // A truck reset in the air lands on its wheels first.
+        if (isFlying) ConvertControllerToKit();
         AbortStunt();
         IsConvertToFly = false;
         IsConvertToKit = false;
@@ -514,6 +518,7 @@ public sealed partial class CarPhysics : Behaviour
         chase.Distance = camDistance;
         chase.Height = camHeight;
         chase.PitchAngle = camPitchAngle;
+        camFraming.ApplyTo(chase);
     }
 
     private T Require<T>(T? reference, string name) where T : class =>

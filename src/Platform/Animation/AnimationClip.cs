@@ -84,7 +84,14 @@ public sealed class AnimationClip
     {
         get
         {
-            float l = _length ?? MathF.Max(_curves.Count == 0 ? 0f : _curves.Max(c => c.Curve.EndTime), _events.Count == 0 ? 0f : _events.Max(e => e.Time));
+            // Read every frame by the animators: plain loops, no enumerators.
+            float l = 0f;
+            if (_length is float set) l = set;
+            else
+            {
+                for (int i = 0; i < _curves.Count; i++) l = MathF.Max(l, _curves[i].Curve.EndTime);
+                for (int i = 0; i < _events.Count; i++) l = MathF.Max(l, _events[i].Time);
+            }
             return MathF.Max(l, 1f / 60f);
         }
         set => _length = value;

@@ -310,13 +310,17 @@ public sealed class Animator : Behaviour
     private void CheckTransitions()
     {
         var cur = _current!;
-        foreach (var t in _controller!.AnyStateTransitions)
+        // Indexed loops: a foreach over these read-only lists would allocate an enumerator every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination != cur.State.Name && Ready(t, cur) && TryBegin(t)) return;
         }
-        foreach (var t in cur.State.Transitions)
+        var own = cur.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Ready(t, cur) && TryBegin(t)) return;
+            if (Ready(own[i], cur) && TryBegin(own[i])) return;
         }
     }
 
@@ -324,8 +328,10 @@ public sealed class Animator : Behaviour
     {
         if (t.Conditions.Count == 0 && t.ExitTime == null) return false;
         if (t.ExitTime is float exit && p.Time / p.State.Length < exit - 1e-5f) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!_params.TryGetValue(c.Parameter, out var p2)) return false;
             float v = p2.Value;
             bool ok = c.Mode switch

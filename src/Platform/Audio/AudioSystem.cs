@@ -11,6 +11,8 @@ internal sealed class AudioVoice
     public bool Loop, OneShot, Paused, Ended;
     public float Time;
     public int BackendId = -1;
+    /// <summary>The volume and pitch the device was last given for this voice.</summary>
+    public float SentVolume, SentPitch;
 }
 
 /// <summary>
@@ -56,7 +58,12 @@ public sealed class AudioSystem : IRuntimeSystem
         {
             if (_paused == value) return;
             _paused = value;
-            foreach (var v in _voices) if (!v.Paused) Call(b => b.SetPaused(v.BackendId, value), v);
+            foreach (var v in _voices)
+            {
+                if (v.Paused || !Usable(v)) continue;
+                try { _backend!.SetPaused(v.BackendId, value); }
+                catch (Exception e) { BackendFailed(e); }
+            }
         }
     }
 
@@ -70,7 +77,9 @@ public sealed class AudioSystem : IRuntimeSystem
         {
             try
             {
-                v.BackendId = _backend.Play(clip, source.EffectiveVolume(scale, _master), source.Pitch, loop);
+                v.SentVolume = source.EffectiveVolume(scale, _master);
+                v.SentPitch = source.Pitch;
+                v.BackendId = _backend.Play(clip, v.SentVolume, v.SentPitch, loop);
                 if (_paused) _backend.SetPaused(v.BackendId, true);
             }
             catch (Exception e) { BackendFailed(e); }
@@ -83,7 +92,7 @@ public sealed class AudioSystem : IRuntimeSystem
     {
         if (v.Ended) return;
         v.Ended = true;
-        Call(b => b.Stop(v.BackendId), v);
+        StopOnDevice(v);
         _voices.Remove(v);
     }
 
@@ -94,7 +103,7 @@ public sealed class AudioSystem : IRuntimeSystem
             var v = _voices[i];
             if (v.Source != s) continue;
             v.Ended = true;
-            Call(b => b.Stop(v.BackendId), v);
+            StopOnDevice(v);
             _voices.RemoveAt(i);
         }
     }
@@ -103,7 +112,9 @@ public sealed class AudioSystem : IRuntimeSystem
     {
         if (v.Paused == paused || v.Ended) return;
         v.Paused = paused;
-        if (!_paused) Call(b => b.SetPaused(v.BackendId, paused), v);
+        if (_paused || !Usable(v)) return;
+        try { _backend!.SetPaused(v.BackendId, paused); }
+        catch (Exception e) { BackendFailed(e); }
     }
 
     internal void Refresh(AudioSource s)
@@ -112,7 +123,10 @@ public sealed class AudioSystem : IRuntimeSystem
         {
             if (v.Source != s) continue;
             PushVolume(v);
-            Call(b => b.SetPitch(v.BackendId, s.Pitch), v);
+            if (!Usable(v) || v.SentPitch == s.Pitch) continue;
+            v.SentPitch = s.Pitch;
+            try { _backend!.SetPitch(v.BackendId, s.Pitch); }
+            catch (Exception e) { BackendFailed(e); }
         }
     }
 
@@ -123,14 +137,26 @@ public sealed class AudioSystem : IRuntimeSystem
         return n;
     }
 
-    private void PushVolume(AudioVoice v) => Call(b => b.SetVolume(v.BackendId, v.Source.EffectiveVolume(v.Scale, _master)), v);
-
-    private void Call(Action<IAudioBackend> call, AudioVoice v)
+    // Sources set their volume and pitch every frame (engine sounds follow the revs): the device hears
+    // only changes, and no call builds a closure, so a steady frame allocates nothing here.
+    private void PushVolume(AudioVoice v)
     {
-        if (_backend == null || _backendFailed || v.BackendId < 0) return;
-        try { call(_backend); }
+        if (!Usable(v)) return;
+        float volume = v.Source.EffectiveVolume(v.Scale, _master);
+        if (volume == v.SentVolume) return;
+        v.SentVolume = volume;
+        try { _backend!.SetVolume(v.BackendId, volume); }
         catch (Exception e) { BackendFailed(e); }
     }
+
+    private void StopOnDevice(AudioVoice v)
+    {
+        if (!Usable(v)) return;
+        try { _backend!.Stop(v.BackendId); }
+        catch (Exception e) { BackendFailed(e); }
+    }
+
+    private bool Usable(AudioVoice v) => _backend != null && !_backendFailed && v.BackendId >= 0;
 
     private void BackendFailed(Exception e)
     {

@@ -11,8 +11,11 @@ namespace RampTitans.Platform.DriveKit;
 /// above its <see cref="Target"/> (a vehicle, or a character on foot), swung up round it by <see cref="PitchAngle"/>,
 /// swings round by <see cref="LookBackOffset"/>, leans into turns by <see cref="TiltMultiplier"/>.
 /// It follows in late work from the target's pose interpolated between physics steps, with damping,
-/// so it stays smooth at any frame rate, and it never goes into the ground: a ray from the target to
-/// the camera pulls it in front of whatever is in between. Put it on the object holding the <see cref="Camera"/>.
+/// so it stays smooth at any frame rate. Following a vehicle it rises and falls back with speed
+/// (<see cref="SpeedDistance"/>, <see cref="SpeedHeight"/>) and looks ahead of it (<see cref="LookAhead"/>),
+/// so the road in front shows and the vehicle sits low in the picture; <see cref="Zoom"/> brings it all
+/// nearer or further. It never goes into scenery or into the bodies of <see cref="Clearance"/>: a sphere
+/// swept from the target pulls it in front of whatever is in between. Put it on the object holding the <see cref="Camera"/>.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -28,12 +31,13 @@ public sealed class ChaseCamera : Behaviour
     private float _distance;
     private bool _snap = true;
     private Coroutine? _sampler;
+    private float _speed;
 
     /// <summary>What the camera follows; setting it snaps to it on the next late update.</summary>
     public Transform? Target
     {
         get => _target;
-        set { if (_target != value) { _target = value; _havePose = false; _snap = true; } }
+        set { if (_target != value) { _target = value; _havePose = false; _snap = true; Clearance.Reset(); } }
     }
 
     /// <summary>Following a vehicle (true: the camera leans into its turns) or a character on foot (false).</summary>
@@ -57,7 +61,22 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Point on the target the camera looks at, metres above its origin.</summary>
     public float LookHeight { get; set; } = 1.6f;
     /// <summary>Clearance kept from geometry between the target and the camera, metres.</summary>
-    public float GroundClearance { get; set; } = 0.4f;
+    public float GroundClearance { get => Clearance.Radius; set => Clearance.Radius = value; }
+    /// <summary>Keeps the camera out of scenery and out of the bodies it is told to avoid.</summary>
+    public CameraClearance Clearance { get; } = new();
+
+    /// <summary>Metres the camera falls further back at <see cref="FullSpeed"/> (following a vehicle).</summary>
+    public float SpeedDistance { get; set; }
+    /// <summary>Metres the camera rises at <see cref="FullSpeed"/> (following a vehicle).</summary>
+    public float SpeedHeight { get; set; }
+    /// <summary>Metres ahead of the vehicle the camera looks, at rest; at full speed four times as far.</summary>
+    public float LookAhead { get; set; }
+    /// <summary>Speed at which the speed framing is complete, m/s.</summary>
+    public float FullSpeed { get; set; } = 40f;
+    /// <summary>Scales distance, height and look-ahead while following a vehicle (below 1 nearer, 1 as set).</summary>
+    public float Zoom { get; set; } = 1f;
+    /// <summary>The target's smoothed speed, m/s, from its poses after each physics step.</summary>
+    public float TargetSpeed => _speed;
 
     /// <summary>The camera this rig moves (on the same object).</summary>
     public Camera? Camera => GetComponent<Camera>();
@@ -67,6 +86,7 @@ public sealed class ChaseCamera : Behaviour
     {
         _havePose = false;
         _snap = true;
+        Clearance.Reset();
         if (_target != null) Follow(0f);
     }
 
@@ -91,6 +111,10 @@ public sealed class ChaseCamera : Behaviour
             _curPos = _target.Position;
             _curRot = _target.Rotation;
             _havePose = true;
+            float step = Runtime?.Time.FixedDeltaTime ?? 0f;
+            // A jump of the target (respawn, teleport) is no speed.
+            float v = step > 0f ? Vector3.Distance(_prevPos, _curPos) / step : 0f;
+            if (v < 150f) _speed = Mathf.Lerp(_speed, v, 1f - MathF.Exp(-step / 0.6f));
         }
     }
 
@@ -133,7 +157,7 @@ public sealed class ChaseCamera : Behaviour
             _pivot = lookAt;
             _pivotVelocity = Vector3.Zero;
             _roll = 0f;
-            _distance = Distance;
+            _distance = FramedDistance();
             _snap = false;
         }
         else
@@ -145,7 +169,7 @@ public sealed class ChaseCamera : Behaviour
             float yawRate = Mathf.DeltaAngle(prevYaw, _yaw) / dt;
             float lean = FollowsVehicle ? Math.Clamp(-yawRate * 0.04f * TiltMultiplier, -8f, 8f) : 0f;
             _roll = Mathf.Lerp(_roll, lean, 4f * dt);
-            _distance = Mathf.Lerp(_distance, Distance, 6f * dt);
+            _distance = Mathf.Lerp(_distance, FramedDistance(), 6f * dt);
         }
 
         // The pitch angle swings the camera up round the look-at point (it keeps looking at it), so a
@@ -153,37 +177,34 @@ public sealed class ChaseCamera : Behaviour
         // top of the picture.
         var heading = Mathf.Euler(PitchAngle, _yaw, 0f);
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, heading);
-        Vector3 desired = _pivot + back * _distance + Vector3.UnitY * (Height - LookHeight);
-        desired = KeepClear(_pivot, desired);
+        Vector3 desired = _pivot + back * _distance + Vector3.UnitY * (FramedHeight() - LookHeight);
+        PhysicsWorld? world = Runtime != null && Runtime.TryGetSystem<PhysicsWorld>(out var w) ? w : null;
+        desired = Clearance.Place(world, _pivot, desired, _target, dt);
 
         Transform.Position = desired;
-        // Aim at the look-at point, leaning by the roll.
-        var look = Mathf.LookRotation(_pivot - desired);
+        // Aim ahead of the look-at point along the heading, leaning by the roll.
+        // At speed the point looked at rises with the camera, so the picture keeps the road ahead and
+        // the vehicle low in it even while a boost widens the field of view.
+        Vector3 ahead = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, _yaw, 0f)) * FramedLookAhead()
+            + Vector3.UnitY * (SpeedHeight * SpeedShare * ZoomNow);
+        var look = Mathf.LookRotation(_pivot + ahead - desired);
         var e = Mathf.ToEuler(look);
         Transform.Rotation = Mathf.Euler(e.X, e.Y, _roll);
     }
 
-    /// <summary>Pulls the camera in front of anything solid between the look-at point and it.</summary>
-    private Vector3 KeepClear(Vector3 from, Vector3 to)
-    {
-        if (Runtime == null || !Runtime.TryGetSystem<PhysicsWorld>(out var world) || world == null) return to;
-        Vector3 d = to - from;
-        float len = d.Length();
-        if (len < 1e-3f) return to;
-        Rigidbody? own = _target?.GameObject.GetComponentInParent<Rigidbody>();
-        // A second ray to just below the camera: a view that only grazes over a wall top or a crest
-        // counts as blocked, so the camera is not left behind the edge with the target hidden.
-        var low = to - Vector3.UnitY * GroundClearance - from;
-        bool high = world.Raycast(from, d / len, len + GroundClearance, out var hit, ignore: own);
-        if (world.Raycast(from, low / low.Length(), low.Length(), out var lowHit, ignore: own) && (!high || lowHit.Distance < hit.Distance))
-        {
-            hit = lowHit;
-            high = true;
-        }
-        if (!high) return to;
-        float keep = MathF.Max(0.2f, hit.Distance - GroundClearance);
-        return from + d / len * MathF.Min(len, keep) + hit.Normal * 0.05f;
-    }
+    /// <summary>
+    /// Share of the speed framing in effect: 0 at rest (or on foot), 1 at <see cref="FullSpeed"/>. A
+    /// stunt pulls the camera back on its own, so the speed framing rests meanwhile.
+    /// </summary>
+    private float SpeedShare => FollowsVehicle && !IsStunt && FullSpeed > 0f ? Math.Clamp(_speed / FullSpeed, 0f, 1f) : 0f;
+
+    private float ZoomNow => FollowsVehicle ? Zoom : 1f;
+
+    private float FramedDistance() => (Distance + SpeedDistance * SpeedShare) * ZoomNow;
+
+    private float FramedHeight() => LookHeight + (Height + SpeedHeight * SpeedShare - LookHeight) * ZoomNow;
+
+    private float FramedLookAhead() => FollowsVehicle ? LookAhead * (1f + 3f * SpeedShare) * ZoomNow : 0f;
 
     private static float SmoothDampAngle(float current, float target, ref float velocity, float smooth, float dt)
     {

@@ -247,11 +247,8 @@ public static class DriveKeyMap
     /// </summary>
     public static DriveKeys Read(RampTitans.Platform.Input.InputSystem input)
     {
-        static bool Any(RampTitans.Platform.Input.InputSystem i, params RampTitans.Platform.Input.Key[] keys)
-        {
-            foreach (var k in keys) if (i.GetKey(k)) return true;
-            return false;
-        }
+        // Two keys each: a params array here would be a garbage array per key pair per frame.
+        static bool Any(RampTitans.Platform.Input.InputSystem i, RampTitans.Platform.Input.Key a, RampTitans.Platform.Input.Key b) => i.GetKey(a) || i.GetKey(b);
         float stick = input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.LeftX);
         if (MathF.Abs(stick) < 0.15f) stick = 0f;
         return new DriveKeys(

@@ -125,6 +125,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             var body = c.StaticBody!;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
+            if (c.IsTrigger) TriggerSetVersion++;
         }
     }
 
@@ -269,6 +270,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
 
     internal List<Collider> Triggers => _triggers;
+
+    /// <summary>Changes whenever a trigger is added, removed or a static one is moved: what the trigger search may keep until then.</summary>
+    internal int TriggerSetVersion { get; private set; }
     internal List<Rigidbody> Bodies => _bodies;
 
     /// <summary>Applies pending scene changes (added, removed, enabled, disabled colliders and bodies). Cheap when nothing changed.</summary>
@@ -344,6 +348,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (c.IsTrigger)
         {
             _triggers.Add(c);
+            TriggerSetVersion++;
             _triggerTracker.Added(c);
         }
     }
@@ -356,7 +361,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _world.Remove(c.StaticBody!);
         c.StaticBody = null;
         _statics.Remove(c);
-        _triggers.Remove(c);
+        if (_triggers.Remove(c)) TriggerSetVersion++;
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -374,7 +379,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
             c.Shapes.Clear();
             c.Attached = null;
-            _triggers.Remove(c);
+            if (_triggers.Remove(c)) TriggerSetVersion++;
             if (!rb.IsLive && c.IsLive) _dirtyColliders.Add(c); // becomes static, or joins a parent body
         }
         rb.Colliders.Clear();
@@ -382,6 +387,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _bodies.Remove(rb);
     }
 
+    /// <summary>
+    /// Makes the Jitter2 body of <paramref name="rb"/> afresh from its colliders (removing the old one):
+    /// centre of mass, pose, solid shapes with their mass and inertia, trigger shapes, material,
+    /// velocities and contact handlers.
+    /// </summary>
     private void Rebuild(Rigidbody rb)
     {
         if (rb.Body != null) RemoveBody(rb);
@@ -394,80 +404,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
         _colliderScratch.Clear();
         Gather(rb.GameObject, rb, _colliderScratch, true);
-
         var t = rb.Transform;
-        var rbPos = t.Position;
-        var rbRot = t.Rotation;
-        var invRot = Quaternion.Conjugate(rbRot);
+        var pose = new BodyPose(t.Position, t.Rotation, Quaternion.Conjugate(t.Rotation));
+        rb.Com = rb.CenterOfMassSet ? rb.CenterOfMassRaw : VolumeCentre(rb, pose);
 
-        // Centre of mass: the volume centre of the solid shapes unless set by the game.
-        Vector3 com = rb.CenterOfMassSet ? rb.CenterOfMassRaw : Vector3.Zero;
-        if (!rb.CenterOfMassSet)
-        {
-            float total = 0f;
-            Vector3 sum = Vector3.Zero;
-            foreach (var c in _colliderScratch)
-            {
-                if (c.IsTrigger || (!c.AllowedOnDynamicBody && !rb.IsKinematic)) continue;
-                _shapeScratch.Clear();
-                RelativePose(c, rbPos, invRot, out var rp, out var rr);
-                c.Build(rp, rr, c.Transform.LossyScale, _shapeScratch);
-                foreach (var s in _shapeScratch)
-                {
-                    s.CalculateMassInertia(out _, out var sc, out float m);
-                    sum += sc.ToNumerics() * m;
-                    total += m;
-                }
-            }
-            if (total > 0f) com = sum / total;
-        }
-        rb.Com = com;
-
-        var body = _world.CreateRigidBody();
-        body.Tag = rb;
-        body.Damping = (0f, 0f);
-        rb.AppliedDamping = Vector2.Zero;
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.Position = (rbPos + Vector3.Transform(com, rbRot)).ToJ();
-        body.Orientation = rbRot.ToJ();
-        body.AffectedByGravity = rb.UseGravity;
-        body.AllowedMotion = ToMotionAxes(rb.Constraints);
-
-        PhysicMaterial? material = null;
-        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
-        float unitMass = 0f;
+        var body = NewBody(rb, pose);
         _shapeScratch.Clear();
-        foreach (var c in _colliderScratch)
-        {
-            if (c.IsTrigger) continue;
-            if (!c.AllowedOnDynamicBody && !rb.IsKinematic)
-            {
-                _runtime.Log.Warning($"{c.GetType().Name} on '{c.Name}' cannot move with a dynamic body; it is left out.");
-                continue;
-            }
-            int first = _shapeScratch.Count;
-            RelativePose(c, rbPos, invRot, out var rp, out var rr);
-            c.Build(rp - com, rr, c.Transform.LossyScale, _shapeScratch);
-            Attach(c, rb, first);
-            material ??= c.Material;
-        }
-        foreach (var s in _shapeScratch)
-        {
-            s.CalculateMassInertia(out var si, out _, out float m);
-            JSymmetricMatrix.Add(inertia, si, out inertia);
-            unitMass += m;
-        }
-        foreach (var c in _colliderScratch)
-        {
-            if (!c.IsTrigger) continue;
-            int first = _shapeScratch.Count;
-            RelativePose(c, rbPos, invRot, out var rp, out var rr);
-            c.Build(rp - com, rr, c.Transform.LossyScale, _shapeScratch);
-            TriggerShape.WrapFrom(_shapeScratch, first, c);
-            Attach(c, rb, first);
-            _triggers.Add(c);
-            _triggerTracker.Added(c);
-        }
+        var material = AddSolidShapes(rb, pose);
+        var (inertia, unitMass) = UnitMassOfShapes();
+        AddTriggerShapes(rb, pose);
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         foreach (var s in _shapeScratch) _byShape[s.ShapeId] = _colliderOfScratch[s];
         _colliderOfScratch.Clear();
@@ -477,7 +422,104 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.UnitMass = unitMass;
         ApplyMass(rb);
         ApplyMaterial(body, material);
+        Connect(rb, body);
+        _bodies.Add(rb);
+    }
 
+    /// <summary>Where a body's object stands while its shapes are built, and the inverse of its rotation.</summary>
+    private readonly record struct BodyPose(Vector3 Position, Quaternion Rotation, Quaternion Inverse);
+
+    /// <summary>The volume centre of the solid shapes among the gathered colliders, in the body's frame (zero when none).</summary>
+    private Vector3 VolumeCentre(Rigidbody rb, in BodyPose pose)
+    {
+        float total = 0f;
+        Vector3 sum = Vector3.Zero;
+        foreach (var c in _colliderScratch)
+        {
+            if (c.IsTrigger || (!c.AllowedOnDynamicBody && !rb.IsKinematic)) continue;
+            _shapeScratch.Clear();
+            RelativePose(c, pose.Position, pose.Inverse, out var rp, out var rr);
+            c.Build(rp, rr, c.Transform.LossyScale, _shapeScratch);
+            foreach (var s in _shapeScratch)
+            {
+                s.CalculateMassInertia(out _, out var sc, out float m);
+                sum += sc.ToNumerics() * m;
+                total += m;
+            }
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    /// <summary>A Jitter2 body for <paramref name="rb"/> at its object's pose, with its motion type, gravity and locked axes.</summary>
+    private RigidBody NewBody(Rigidbody rb, in BodyPose pose)
+    {
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        rb.AppliedDamping = Vector2.Zero;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Position = (pose.Position + Vector3.Transform(rb.Com, pose.Rotation)).ToJ();
+        body.Orientation = pose.Rotation.ToJ();
+        body.AffectedByGravity = rb.UseGravity;
+        body.AllowedMotion = ToMotionAxes(rb.Constraints);
+        return body;
+    }
+
+    /// <summary>The solid colliders' shapes, about the centre of mass; returns the first one's material.</summary>
+    private PhysicMaterial? AddSolidShapes(Rigidbody rb, in BodyPose pose)
+    {
+        PhysicMaterial? material = null;
+        foreach (var c in _colliderScratch)
+        {
+            if (c.IsTrigger) continue;
+            if (!c.AllowedOnDynamicBody && !rb.IsKinematic)
+            {
+                _runtime.Log.Warning($"{c.GetType().Name} on '{c.Name}' cannot move with a dynamic body; it is left out.");
+                continue;
+            }
+            int first = _shapeScratch.Count;
+            RelativePose(c, pose.Position, pose.Inverse, out var rp, out var rr);
+            c.Build(rp - rb.Com, rr, c.Transform.LossyScale, _shapeScratch);
+            Attach(c, rb, first);
+            material ??= c.Material;
+        }
+        return material;
+    }
+
+    /// <summary>Inertia and mass of the shapes built so far at unit density; the body's mass scales them.</summary>
+    private (JSymmetricMatrix Inertia, float Mass) UnitMassOfShapes()
+    {
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float mass = 0f;
+        foreach (var s in _shapeScratch)
+        {
+            s.CalculateMassInertia(out var si, out _, out float m);
+            JSymmetricMatrix.Add(inertia, si, out inertia);
+            mass += m;
+        }
+        return (inertia, mass);
+    }
+
+    /// <summary>The trigger colliders' shapes, wrapped so they never make contacts, and registered with the trigger search.</summary>
+    private void AddTriggerShapes(Rigidbody rb, in BodyPose pose)
+    {
+        foreach (var c in _colliderScratch)
+        {
+            if (!c.IsTrigger) continue;
+            int first = _shapeScratch.Count;
+            RelativePose(c, pose.Position, pose.Inverse, out var rp, out var rr);
+            c.Build(rp - rb.Com, rr, c.Transform.LossyScale, _shapeScratch);
+            TriggerShape.WrapFrom(_shapeScratch, first, c);
+            Attach(c, rb, first);
+            _triggers.Add(c);
+            TriggerSetVersion++;
+            _triggerTracker.Added(c);
+        }
+    }
+
+    /// <summary>Velocities carried over, contact handlers on, pose in step: the body takes part from the next step.</summary>
+    private void Connect(Rigidbody rb, RigidBody body)
+    {
         if (!rb.IsKinematic)
         {
             body.Velocity = rb.StoredVelocity.ToJ();
@@ -487,10 +529,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.EndHandler ??= a => _contacts.OnEnd(rb, a);
         body.BeginCollide += rb.BeginHandler;
         body.EndCollide += rb.EndHandler;
-        rb.SyncedVersion = t.Version;
+        rb.SyncedVersion = rb.Transform.Version;
         if (!rb.WasActive) { rb.WasActive = true; _wasActive.Add(rb); } // written after the next step, awake or not
         rb.HasTarget = false;
-        _bodies.Add(rb);
     }
 
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOfScratch = new(ReferenceEqualityComparer.Instance);
@@ -594,6 +635,20 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return _queries.Raycast(origin, direction, maxDistance, out hit, new QueryFilter(layerMask, includeTriggers, tag, ignore));
     }
 
+    /// <summary>
+    /// The first collider a sphere of <paramref name="radius"/> metres meets when swept from
+    /// <paramref name="origin"/> along <paramref name="direction"/> (need not be unit length) for up to
+    /// <paramref name="maxDistance"/> metres. <see cref="RaycastHit.Distance"/> is how far the sphere's
+    /// centre got (0 when it touches something at the start). Filters as <see cref="Raycast"/>, and
+    /// leaves out the colliders <paramref name="skip"/> says yes to.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null, Predicate<Collider>? skip = null)
+    {
+        Flush();
+        return _queries.SphereCast(origin, radius, direction, maxDistance, out hit, new QueryFilter(layerMask, includeTriggers, tag, ignore, skip));
+    }
+
     /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
         int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
@@ -602,12 +657,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         return _queries.RaycastAll(origin, direction, maxDistance, results, new QueryFilter(layerMask, includeTriggers, tag, ignore));
     }
 
-    /// <summary>Colliders touching a sphere, each once, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    /// <summary>Colliders touching a sphere, each once, into <paramref name="results"/> (cleared first), but those <paramref name="skip"/> says yes to. Returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
-        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null)
+        int layerMask = AllLayers, bool includeTriggers = false, string? tag = null, Rigidbody? ignore = null, Predicate<Collider>? skip = null)
     {
         Flush();
-        return _queries.OverlapSphere(center, radius, results, new QueryFilter(layerMask, includeTriggers, tag, ignore));
+        return _queries.OverlapSphere(center, radius, results, new QueryFilter(layerMask, includeTriggers, tag, ignore, skip));
     }
 
     public void Dispose()

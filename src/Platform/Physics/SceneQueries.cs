@@ -6,11 +6,12 @@ using Jitter2.LinearMath;
 namespace RampTitans.Platform.Physics;
 
 /// <summary>What a scene query accepts.</summary>
-internal readonly record struct QueryFilter(int LayerMask, bool IncludeTriggers, string? Tag, Rigidbody? Ignore)
+internal readonly record struct QueryFilter(int LayerMask, bool IncludeTriggers, string? Tag, Rigidbody? Ignore, Predicate<Collider>? Skip = null)
 {
     public bool Accepts(Collider c)
     {
         if (c.IsTrigger && !IncludeTriggers) return false;
+        if (Skip != null && Skip(c)) return false;
         var go = c.GameObject;
         if ((LayerMask & (1 << (go.Layer & 31))) == 0) return false;
         if (Tag != null && go.Tag != Tag) return false;
@@ -26,6 +27,7 @@ internal sealed class SceneQueries
 
     private readonly PhysicsWorld _owner;
     private readonly DynamicTree.RayCastFilterPre _pre;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly HashSet<Collider> _seen = new();
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -35,6 +37,7 @@ internal sealed class SceneQueries
     {
         _owner = owner;
         _pre = Pre;
+        _sweepPre = Pre;
     }
 
     private bool Pre(IDynamicTreeProxy proxy)
@@ -58,6 +61,30 @@ internal sealed class SceneQueries
         hit = new RaycastHit
         {
             Point = origin + dir * lambda,
+            Normal = SafeNormal(normal.ToNumerics(), dir),
+            Distance = lambda,
+            Collider = c,
+            Rigidbody = c.Attached,
+        };
+        return true;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, QueryFilter filter)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        _filter = filter;
+        bool found = _owner.Jitter.DynamicTree.SweepCastSphere(radius, origin.ToJ(), dir.ToJ(), MathF.Min(maxDistance, FarAway), _sweepPre, null,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        _filter = default;
+        if (!found || proxy == null || lambda > maxDistance) return false;
+        var c = _owner.ColliderOf(proxy)!;
+        hit = new RaycastHit
+        {
+            // Already touching at the start: the sphere's centre stands for the contact point.
+            Point = lambda > 0f ? pointB.ToNumerics() : origin,
             Normal = SafeNormal(normal.ToNumerics(), dir),
             Distance = lambda,
             Collider = c,

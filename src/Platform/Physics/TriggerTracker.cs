@@ -35,6 +35,8 @@ internal sealed class TriggerTracker
     private readonly List<Collider> _fresh = new();
     private readonly List<TriggerShape> _triggerShapes = new();
     private JBoundingBox[] _triggerBoxes = new JBoundingBox[16];
+    private readonly List<int> _movingTriggers = new(), _near = new();
+    private int _shapesVersion = -1;
     private int _step;
 
     /// <summary>Called when a trigger's shapes were (re)built.</summary>
@@ -97,24 +99,13 @@ internal sealed class TriggerTracker
 
     private void SearchAroundAwake(DynamicTree tree, ReadOnlySpan<Jitter2.Dynamics.RigidBody> active)
     {
-        _triggerShapes.Clear();
-        var triggers = _owner.Triggers;
-        for (int i = 0; i < triggers.Count; i++)
-        {
-            var shapes = triggers[i].Shapes;
-            for (int s = 0; s < shapes.Count; s++) if (shapes[s] is TriggerShape ts) _triggerShapes.Add(ts);
-        }
-        bool bruteForce = _triggerShapes.Count <= BruteForceLimit;
-        if (bruteForce)
-        {
-            if (_triggerBoxes.Length < _triggerShapes.Count) _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
-            for (int i = 0; i < _triggerShapes.Count; i++) _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
-        }
+        bool bruteForce = GatherTriggerBoxes();
         for (int i = 0; i < active.Length; i++)
         {
             var body = active[i];
             if (body.Tag is not Rigidbody rb || rb.Body != body) continue;
             var colliders = rb.Colliders;
+            if (bruteForce) NearTriggers(body, colliders);
             for (int ci = 0; ci < colliders.Count; ci++)
             {
                 var mine = colliders[ci];
@@ -126,8 +117,9 @@ internal sealed class TriggerTracker
                     var box = shape.WorldBoundingBox;
                     if (bruteForce && !isTrigger)
                     {
-                        for (int t = 0; t < _triggerShapes.Count; t++)
+                        for (int k = 0; k < _near.Count; k++)
                         {
+                            int t = _near[k];
                             var ts = _triggerShapes[t];
                             if (ts.RigidBody != body && Overlaps(box, _triggerBoxes[t])) Test(ts.Collider, ts, mine, shape);
                         }
@@ -148,6 +140,63 @@ internal sealed class TriggerTracker
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The trigger shapes and their boxes, for checking box against box when there are few. Kept
+    /// while the set of triggers stays the same; only the boxes of triggers on bodies are read again.
+    /// </summary>
+    private bool GatherTriggerBoxes()
+    {
+        if (_shapesVersion != _owner.TriggerSetVersion)
+        {
+            _shapesVersion = _owner.TriggerSetVersion;
+            _triggerShapes.Clear();
+            _movingTriggers.Clear();
+            var triggers = _owner.Triggers;
+            for (int i = 0; i < triggers.Count; i++)
+            {
+                var shapes = triggers[i].Shapes;
+                for (int s = 0; s < shapes.Count; s++) if (shapes[s] is TriggerShape ts) _triggerShapes.Add(ts);
+            }
+            if (_triggerShapes.Count > BruteForceLimit) return false;
+            if (_triggerBoxes.Length < _triggerShapes.Count) _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
+            for (int i = 0; i < _triggerShapes.Count; i++)
+            {
+                _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
+                if (_triggerShapes[i].RigidBody.MotionType != Jitter2.Dynamics.MotionType.Static) _movingTriggers.Add(i);
+            }
+            return true;
+        }
+        if (_triggerShapes.Count > BruteForceLimit) return false;
+        for (int k = 0; k < _movingTriggers.Count; k++)
+        {
+            int i = _movingTriggers[k];
+            _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
+        }
+        return true;
+    }
+
+    /// <summary>The triggers whose boxes touch the box round all of a body's shapes, into <see cref="_near"/>: its shapes test only those.</summary>
+    private void NearTriggers(Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
+    {
+        _near.Clear();
+        var all = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        bool any = false;
+        for (int ci = 0; ci < colliders.Count; ci++)
+        {
+            var shapes = colliders[ci].Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s] is TriggerShape) continue;
+                var b = shapes[s].WorldBoundingBox;
+                all = new JBoundingBox(JVector.Min(all.Min, b.Min), JVector.Max(all.Max, b.Max));
+                any = true;
+            }
+        }
+        if (!any) return;
+        for (int t = 0; t < _triggerShapes.Count; t++)
+            if (_triggerShapes[t].RigidBody != body && Overlaps(all, _triggerBoxes[t])) _near.Add(t);
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>

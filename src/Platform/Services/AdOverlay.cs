@@ -111,8 +111,29 @@ public sealed class AdOverlaySystem : IRuntimeSystem
 
     public int Order => -90;
 
-    /// <summary>Open overlays, oldest first (the painter draws them in this order).</summary>
+    /// <summary>Open overlays, oldest first (drawn in the order of <see cref="Stacked"/>).</summary>
     public IReadOnlyList<AdOverlay> Overlays => _overlays;
+
+    /// <summary>
+    /// Open overlays bottom to top, as they are drawn and as the pointer meets them: banners and
+    /// square banners under every full-screen overlay (an ad opened later never covers a full-screen
+    /// one), toasts over everything; oldest first within each layer.
+    /// </summary>
+    public IReadOnlyList<AdOverlay> Stacked
+    {
+        get
+        {
+            _stacked.Clear();
+            for (int layer = 0; layer < 3; layer++)
+                foreach (var o in _overlays)
+                    if (Layer(o) == layer) _stacked.Add(o);
+            return _stacked;
+        }
+    }
+
+    private readonly List<AdOverlay> _stacked = new();
+
+    private static int Layer(AdOverlay o) => o.Kind == OverlayKind.Toast ? 2 : o.FullScreen ? 1 : 0;
 
     /// <summary>The newest full-screen overlay, which takes Escape and Enter; null when none.</summary>
     public AdOverlay? TopFullScreen => _overlays.LastOrDefault(o => o.FullScreen);
@@ -176,22 +197,33 @@ public sealed class AdOverlaySystem : IRuntimeSystem
     {
         float dt = _runtime.Time.UnscaledDeltaTime;
         _now += dt;
-        if (_timers.Count > 0)
-        {
-            var due = _timers.Where(t => t.Due <= _now + 1e-9).ToList();
-            if (due.Count > 0)
-            {
-                _timers.RemoveAll(t => t.Due <= _now + 1e-9);
-                foreach (var t in due.OrderBy(t => t.Due))
-                {
-                    try { t.Action(); } catch (Exception e) { _runtime.Log.Exception(e, null); }
-                }
-            }
-        }
-        foreach (var o in _overlays.ToArray())
+        if (AnyDue()) RunDueTimers();
+        // A tick may open or close overlays: walk a copy, kept from frame to frame.
+        _ticking.Clear();
+        _ticking.AddRange(_overlays);
+        foreach (var o in _ticking)
         {
             if (!o.IsOpen || o.OnTick == null) continue;
             try { o.OnTick(dt); } catch (Exception e) { _runtime.Log.Exception(e, null); }
+        }
+        _ticking.Clear();
+    }
+
+    private readonly List<AdOverlay> _ticking = new();
+
+    private bool AnyDue()
+    {
+        foreach (var t in _timers) if (t.Due <= _now + 1e-9) return true;
+        return false;
+    }
+
+    private void RunDueTimers()
+    {
+        var due = _timers.Where(t => t.Due <= _now + 1e-9).ToList();
+        _timers.RemoveAll(t => t.Due <= _now + 1e-9);
+        foreach (var t in due.OrderBy(t => t.Due))
+        {
+            try { t.Action(); } catch (Exception e) { _runtime.Log.Exception(e, null); }
         }
     }
 

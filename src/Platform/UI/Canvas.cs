@@ -28,7 +28,12 @@ public sealed class Canvas : Behaviour
     public int SortOrder
     {
         get => _sortOrder;
-        set { _sortOrder = value; Runtime?.GetSystem<UiSystem>().CanvasOrderChanged(); }
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            Runtime?.GetSystem<UiSystem>().CanvasOrderChanged();
+        }
     }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;

@@ -69,14 +69,16 @@ public sealed class UiSystem : IRuntimeSystem
         {
             if (!_canvasesSorted)
             {
-                var sorted = _canvases.OrderBy(c => c.SortOrder).ThenBy(c => c.ActivationIndex).ToList();
-                _canvases.Clear();
-                _canvases.AddRange(sorted);
+                // Sort order, then the order they became active in (unique): the same order a stable sort gives, without garbage.
+                _canvases.Sort(PaintOrder);
                 _canvasesSorted = true;
             }
             return _canvases;
         }
     }
+
+    private static readonly Comparison<Canvas> PaintOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.ActivationIndex.CompareTo(b.ActivationIndex);
 
     internal void Register(Canvas c)
     {
@@ -200,8 +202,12 @@ public sealed class UiSystem : IRuntimeSystem
     public void CollectDrawList(List<UiDrawItem> into)
     {
         into.Clear();
-        foreach (var canvas in Canvases)
+        // Indexed loops throughout: the painter calls this every frame, and a foreach over a
+        // read-only list would make an enumerator per object painted.
+        var canvases = Canvases;
+        for (int ci = 0; ci < canvases.Count; ci++)
         {
+            var canvas = canvases[ci];
             if (!canvas.IsRoot) continue;
             _scratch.Clear();
             Collect(canvas.GameObject, GroupState.None, null, _scratch);
@@ -222,16 +228,17 @@ public sealed class UiSystem : IRuntimeSystem
     {
         if (!go.ActiveInHierarchy) return;
         var state = inherited;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is CanvasGroup g && g.IsActiveAndEnabled)
+            if (components[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 state = (g.IgnoreParentGroups ? GroupState.None : state).Apply(g);
-            else if (c is RectMask m && m.IsActiveAndEnabled)
+            else if (components[i] is RectMask m && m.IsActiveAndEnabled)
                 clip = clip is { } outer ? RectMask.Intersect(outer, m.ScreenClip) : m.ScreenClip;
         }
-        foreach (var c in go.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic gr && gr.IsActiveAndEnabled) into.Add((gr, state, clip));
+            if (components[i] is Graphic gr && gr.IsActiveAndEnabled) into.Add((gr, state, clip));
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, state, clip, into);

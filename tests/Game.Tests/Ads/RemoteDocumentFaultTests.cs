@@ -14,7 +14,7 @@ public sealed class RemoteDocumentFaultTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private AdsGame Boot(string url) => new(new() { ["remoteconfig.url"] = url, ["remoteconfig.timeout_seconds"] = "0.5" }, dataDirectory: _dir);
+    private AdsGame Boot(string url) => new(new() { ["remoteconfig.url"] = url, ["remoteconfig.timeout_seconds"] = "5" }, dataDirectory: _dir);
 
     [Theory]
     [InlineData("{\"RemoteJsonValues\":{\"Interstitial\":[1]}}")]                                       // wrong shape

@@ -62,6 +62,8 @@ public class DemoDriverTests
             }
             if (Trace && _frame % 15 == 0 && Driver.Phase == DemoPhase.Driving && _host.Runtime.GetSingleton<GameManager>()?.Car_Manager?.ActiveKitCar is { } kit)
                 Log.AppendLine($"   {_frame / 60f:0.00} pos {kit.Transform.Position} fwd {kit.Transform.Forward} v {kit.ForwardSpeed:0.0} gas {kit.Controls.Gas} brake {kit.Controls.Brake} steer {kit.Controls.Steer:0.00} boost {kit.Controls.Boost} ground {kit.GroundedWheelCount}");
+            if (Trace && _frame % 15 == 0 && Driver.Phase == DemoPhase.Flying && _host.Runtime.GetSingleton<GameManager>()?.Car_Manager?.ActiveCarPhysics?.Aeroplane is { } plane)
+                Log.AppendLine($"   {_frame / 60f:0.00} pos {plane.Transform.Position} speed {plane.ForwardSpeed:0.0} roll {plane.RollAngle * 57.3f:0} pitch {plane.PitchAngle * 57.3f:0} throttle {plane.Throttle:0.00}");
             _host.Step();
             _frame++;
         }
@@ -106,6 +108,13 @@ public class DemoDriverTests
         Assert.True(full > 0);
         Assert.InRange(o.TimeLeft, 0.01f, limit);
         Assert.Equal(CharacterManager.GameOverSceneName, host.Runtime.Scenes.ActiveSceneName);
+        if (scene == "GamePlayFlying")
+        {
+            // The flight section: the truck takes off, flies and lands on the pad, and drives on to the finish.
+            int flying = run.Phases.IndexOf(DemoPhase.Flying);
+            Assert.True(flying > 0 && run.Phases.Skip(flying).Contains(DemoPhase.Driving), $"no flight and landing: {run}");
+            Assert.True(o.RespawnsUsed == 0, $"respawns on the way: {run}");
+        }
     }
 
     [Fact]

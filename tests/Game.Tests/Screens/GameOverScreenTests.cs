@@ -448,6 +448,27 @@ public sealed class GameOverScreenTests
         Assert.Equal(307, g.Data.Earning);
     }
 
+    [Fact]
+    public void The_rate_us_prompt_and_the_double_reward_offer_come_one_at_a_time()
+    {
+        using var g = new GameOverGame();
+        g.Open(complete: true, mode: 0, mission: 4, earning: 100);
+        bool Offer() => g.Host.IsVisible("DoubleRewardPanel");
+        bool Prompt() => g.Host.IsVisible("RateUsPrompt");
+        bool both = false;
+        Assert.True(g.Host.StepUntil(() => { both |= Offer() && Prompt(); return Prompt(); }, 60 * 5), "no rate-us prompt");
+        g.Host.StepSeconds(4f); // well past the offer's own time
+        Assert.False(Offer(), "the offer opened under the prompt");
+        g.Host.Click("RateLaterBtn");
+        g.Host.Step(2);
+        Assert.False(Prompt());
+        Assert.True(Offer(), "the offer did not follow the prompt");
+        Assert.False(both);
+        g.Host.Click("NoThanksBtn");
+        g.Host.StepSeconds(1f);
+        Assert.False(Offer() || Prompt());
+    }
+
     /// <summary>The prompt comes 2 s in after missions from the configured one on (the third by default), unless the player has rated.</summary>
     [Theory]
     [InlineData(1, false, false)]

@@ -78,7 +78,8 @@ public sealed class LoopCourseTests
         host.Boot("Boot");
         var dm = host.Runtime.GetSingleton<DataManager>()!;
         dm.ModeNo = 2;
-        dm.LevelNo = 0;
+        // The harbour course with the loop (the first mission flies over the sea instead).
+        dm.LevelNo = 1;
         dm.SelectCar = 0;
         dm.SelectHero = 0;
         using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayFlying");

@@ -120,6 +120,22 @@ public sealed class TrackPropsSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_spinning_coin_turns_its_mesh_and_leaves_its_trigger_where_it_is()
+    {
+        var coin = _host.Find("Coins")!.Transform.Children[0];
+        var spin = coin.Children.Single();
+        var spinner = _host.Find("Coins")!.GetComponent<CoinRotater>()!;
+        Assert.Contains(spin, spinner.coins);
+        int version = coin.Version;
+        var turnedFrom = spin.LocalRotation;
+        _host.Step(30);
+        Assert.Equal(version, coin.Version);
+        Assert.True(Quaternion.Dot(turnedFrom, spin.LocalRotation) < 0.99f, "the coin's mesh did not spin");
+        Assert.False(spin.GameObject.GetComponent<MeshRenderer>()!.CastShadows);
+        Assert.Null(coin.GameObject.GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
     public void Coins_taken_while_the_driving_controls_are_hidden_are_paid_at_once()
     {
         // The icons fly on the driving controls; hidden (water, the finish), they would never start.

@@ -40,6 +40,25 @@ public sealed class TriggerAndQueryTests
     }
 
     [Fact]
+    public void A_trigger_moved_by_code_or_added_mid_flight_reports_where_it_is_now()
+    {
+        using var f = new PhysicsFixture();
+        var (zone, zoneRec, _, ballRec) = FlyThrough(f);
+        f.Steps(2); // the search has seen the zone at the origin
+        zone.Transform.Position = new Vector3(0, 10, 0);
+        f.Box("Late", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        f.Steps(100); // the ball flies from x = −2 to 8 through where the zone was, and through the late one
+        Assert.Empty(zoneRec.Events);
+        Assert.Equal(1, ballRec.Count("Enter:Late"));
+        Assert.Equal(1, ballRec.Count("Exit:Late"));
+        // Moved back into the ball's path ahead of it, the zone reports again.
+        zone.Transform.Position = new Vector3(ballRec.Transform.Position.X + 3f, 0, 0);
+        f.Steps(100);
+        Assert.Equal(1, zoneRec.Count("Enter:Ball"));
+        Assert.Equal(1, zoneRec.Count("Exit:Ball"));
+    }
+
+    [Fact]
     public void Deactivating_the_trigger_while_inside_reports_exit_to_the_other_and_reentry_on_reactivation()
     {
         using var f = new PhysicsFixture();
@@ -150,6 +169,16 @@ public sealed class TriggerAndQueryTests
         Assert.Equal(1, w.OverlapSphere(new Vector3(10, 1.2f, 0), 0.8f, found));
         Assert.Same(mid, found[0].GameObject);
         Assert.Equal(0, w.OverlapSphere(new Vector3(10, 2f, 0), 0.8f, found));
+
+        // A sphere swept along the same line stops its centre one radius short of the face; one that
+        // passes beside a box closer than its radius still meets it, where the ray would not.
+        Assert.True(w.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, 100f, out hit, ignore: near.GetComponent<Rigidbody>()));
+        Assert.Same(mid, hit.GameObject);
+        Assert.Equal(9f, hit.Distance, 2);
+        Assert.False(w.Raycast(new Vector3(0, 0.8f, 0), Vector3.UnitX, 7f, out _, ignore: near.GetComponent<Rigidbody>()));
+        Assert.True(w.SphereCast(new Vector3(0, 0.8f, 0), 0.5f, Vector3.UnitX, 7f, out hit));
+        Assert.Same(near, hit.GameObject);
+        Assert.False(w.SphereCast(new Vector3(0, 0.8f, 0), 0.5f, Vector3.UnitX, 4f, out _));
     }
 
     [Fact]

@@ -141,7 +141,10 @@ public sealed class TrackPiece
     /// "stuntRamp" (a wedge at a pose whose stunt lands at "to"), "finish" (the finish line across the road at a pose, facing the
     /// direction of travel, with a run-out pad of its length beyond it);
     /// the props and zones: "nos", "coins", "box", "cone", "glass", "signbox", and the
-    /// invisible zones "loopenter", "loopexit", "grip", "pitch", "lookahead", "autocontrol".
+    /// invisible zones "loopenter", "loopexit", "grip", "pitch", "lookahead", "autocontrol";
+    /// the flight section: "takeoff" (the gate that gives the truck wings), "landing" (the zone that puts
+    /// it back on its wheels), "flyrange" (the box a flyer must stay in) and "ring" (a marker in the sky,
+    /// its height the radius).
     /// </summary>
     public static readonly string[] Kinds = Tracks.TrackPieces.Kinds.ToArray();
 

@@ -44,6 +44,7 @@ public static class GameOverScene
 
         var balanceCoin = BalanceCard.Build(ui);
         ResultHeader.Build(ui, confetti);
+        BestTimeLine.Build(ui);
         ResultProgress.Build(ui);
         RewardCard.Build(ui);
         ResultButtons.Build(ui);

@@ -45,6 +45,7 @@ public static class GamePlayScene
         PlayEffects.Build(mc.Manager);
         GamePlayScreens.Build(mc.Manager, mc.Cars, mc.Roster, trucks, heroes);
         PlayRace.Build(mc.Manager, mc.Cars, trucks, missions, mc.Manager.LevelsData);
+        PlayGhost.Build(mc);
 
         return new GamePlayObjects(mc.Manager, mc.Cars, mc.Roster, missions, trucks, heroes);
     }

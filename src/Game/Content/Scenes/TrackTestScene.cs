@@ -20,7 +20,8 @@ namespace RampTitans.Game.Content.Scenes;
 public sealed record TrackTestObjects(GameManager Manager, CarManager Cars, CarPhysics Truck, GameObject Course);
 
 /// <summary>
-/// "TrackTest": one of every track prop and zone along a straight desert road, with the first truck
+/// "TrackTest": one of every track prop and zone along a straight desert road and a flight section over a
+/// lagoon beyond its loop, with the first truck
 /// ready to drive through them (W to go, Shift for NOS) and the coin counter at the top right. The
 /// mission controller and the rosters are there for the zones to reach; their mission flow is off.
 /// </summary>
@@ -99,7 +100,7 @@ public static class TrackTestScene
     {
         var pieces = new List<TrackPiece>
         {
-            new() { Kind = "ground", At = new[] { 0f, 0f, 100f }, Width = 400f, Length = 500f, Color = "#edc47e" },
+            new() { Kind = "ground", At = new[] { 0f, 0f, 45f }, Width = 400f, Length = 390f, Color = "#edc47e" },
             new() { Kind = "road", From = new[] { 0f, 0.05f, -10f }, To = new[] { 0f, 0.05f, 200f }, Width = 12f },
         };
         foreach (var (kind, z) in Layout)
@@ -121,13 +122,33 @@ public static class TrackTestScene
             if (kind is "grip" or "pitch" or "lookahead" or "autocontrol")
                 pieces.Add(new TrackPiece { Kind = "ground", At = new[] { 0f, 0.08f, z }, Width = 11.4f, Length = 6f, Color = ZoneColour(kind) });
         }
+        pieces.AddRange(FlightSection());
         return new CourseData
         {
-            Id = "track-test", Theme = "desert", Pieces = pieces, Water = new List<Volume>(), HeroStands = new List<Pose>(), Parking = new List<Pose>(),
+            Id = "track-test", Theme = "desert", Pieces = pieces, Water = new List<Volume> { new() { Centre = new[] { FlightX, -3f, 320f }, Size = new[] { 160f, 6f, 160f } } }, HeroStands = new List<Pose>(), Parking = new List<Pose>(),
             EnterVolume = new[] { 9f, 3f, 9f }, CutScene = new List<CutSceneLeg>(), Route = new List<float[]>(), CheckPoints = new List<Pose>(),
             Range = new Volume { Centre = new[] { 0f, 0f, 0f }, Size = new[] { 1f, 1f, 1f } }, Walls = new List<Volume>(),
             FinishCam = new Pose { At = new[] { 0f, 0f, 0f } },
         };
+    }
+
+    /// <summary>The line the flight section runs along, beyond the loop's way out (x, in m).</summary>
+    public const float FlightX = 12f;
+
+    /// <summary>
+    /// Past the loop: a ramp with the take-off gate on its lip, a lagoon to fly over with a ring in the
+    /// sky, and a landing pad with its landing zone on the far shore.
+    /// </summary>
+    public static IEnumerable<TrackPiece> FlightSection()
+    {
+        float x = FlightX;
+        yield return new TrackPiece { Kind = "ramp", At = new[] { x, 0.05f, 228f }, Width = 10f, Length = 16f, Height = 4f };
+        yield return new TrackPiece { Kind = "takeoff", At = new[] { x, 0.05f, 239.5f }, Width = 12f, Length = 5f, Height = 11f };
+        // The lagoon's bed (no flying range here: the test scene has no hero to throw out).
+        yield return new TrackPiece { Kind = "ground", At = new[] { x, -6f, 320f }, Width = 160f, Length = 160f, Color = "#2f7fb8" };
+        yield return new TrackPiece { Kind = "ring", At = new[] { x, 24f, 320f }, Height = 8f };
+        yield return new TrackPiece { Kind = "ground", At = new[] { x, 0.05f, 445f }, Width = 40f, Length = 90f, Color = "#3c3f48" };
+        yield return new TrackPiece { Kind = "landing", At = new[] { x, 0.05f, 420f }, Width = 40f, Length = 30f, Height = 14f };
     }
 
     private static string ZoneColour(string kind) => kind switch

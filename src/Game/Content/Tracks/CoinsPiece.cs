@@ -25,14 +25,12 @@ public static class CoinsPiece
         {
             var coin = new GameObject("Coin" + (i + 1), row.Transform);
             coin.Transform.LocalPosition = new Vector3(0f, TrackProps.CoinHeight, i * gap);
-            // A quarter turn apart, so a row ripples as it spins.
-            coin.Transform.LocalRotation = Mathf.Euler(0f, i * 25f, 0f);
             var sphere = coin.AddComponent<SphereCollider>();
             sphere.Radius = 1.5f;
             sphere.IsTrigger = true;
-            coin.AddComponent(new MeshRenderer(mesh, material) { CastShadows = true });
             coin.AddComponent<CoinMovement>().coinRotate = spinner;
-            spinner.coins.Add(coin.Transform);
+            // A quarter turn apart, so a row ripples as it spins.
+            spinner.coins.Add(CoinMovement.AddSpinningMesh(coin, mesh, material, i * 25f));
         }
     }
 

@@ -23,13 +23,14 @@ public static class SignBoxPiece
             (Primitives.Box(new Vector3(0.25f, 0.6f, 0.25f)), Matrix4x4.CreateTranslation(-0.8f, 0.3f, 0f), new Color(0.3f, 0.3f, 0.33f)),
             (Primitives.Box(new Vector3(0.25f, 0.6f, 0.25f)), Matrix4x4.CreateTranslation(0.8f, 0.3f, 0f), new Color(0.3f, 0.3f, 0.33f)),
         };
-        // Red chevrons on both faces.
+        // Red chevrons on both faces, pointing to the sign's right (+x) as a driver coming up the
+        // sign's forward axis sees them: the top bar leans back to the left, the bottom bar forward.
         for (int i = 0; i < 3; i++)
         {
             foreach (float z in new[] { -0.21f, 0.21f })
             {
-                parts.Add((Primitives.Box(new Vector3(0.22f, 0.7f, 0.02f)), Primitives.Trs(new Vector3(-0.6f + i * 0.6f, 1.45f, z), new Vector3(0f, 0f, -35f), Vector3.One), TrackDebris.SignRed));
-                parts.Add((Primitives.Box(new Vector3(0.22f, 0.7f, 0.02f)), Primitives.Trs(new Vector3(-0.6f + i * 0.6f, 1.05f, z), new Vector3(0f, 0f, 35f), Vector3.One), TrackDebris.SignRed));
+                parts.Add((Primitives.Box(new Vector3(0.22f, 0.7f, 0.02f)), Primitives.Trs(new Vector3(-0.6f + i * 0.6f, 1.45f, z), new Vector3(0f, 0f, 35f), Vector3.One), TrackDebris.SignRed));
+                parts.Add((Primitives.Box(new Vector3(0.22f, 0.7f, 0.02f)), Primitives.Trs(new Vector3(-0.6f + i * 0.6f, 1.05f, z), new Vector3(0f, 0f, -35f), Vector3.One), TrackDebris.SignRed));
             }
         }
         var box = go.AddComponent<BoxCollider>();

@@ -78,6 +78,7 @@ public static class TrackKit
         }
 
         for (int i = 0; i < course.Pieces.Count; i++) TrackPieces.Build(course.Pieces[i], i, site);
+        FlightZones.Link(site);
 
         if (solid.Count > 0)
         {

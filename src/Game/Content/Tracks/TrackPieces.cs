@@ -29,6 +29,10 @@ public static class TrackPieces
         ["pitch"] = HandlingZones.Pitch,
         ["lookahead"] = HandlingZones.LookAhead,
         ["autocontrol"] = HandlingZones.AutoControl,
+        ["takeoff"] = FlightZones.TakeOff,
+        ["landing"] = FlightZones.Landing,
+        ["flyrange"] = FlightZones.FlyRange,
+        ["ring"] = SkyRingPiece.Build,
     };
 
     /// <summary>Every piece kind a course may use.</summary>

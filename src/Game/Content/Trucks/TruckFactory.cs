@@ -132,6 +132,7 @@ public static class TruckFactory
         physics.BoosterParticle = flame;
         physics.ragdollExitPoint = exit.Transform;
         Tune(physics, s);
+        TruckFlight.Build(root, body, physics, shape, s);
         return root;
     }
 
@@ -145,5 +146,13 @@ public static class TruckFactory
         physics.camDistance = s.Camera.Distance;
         physics.camHeight = s.Camera.Height;
         physics.camPitchAngle = s.Camera.Pitch;
+        physics.camFraming = new TruckCameraFraming
+        {
+            SpeedDistance = s.Camera.SpeedDistance,
+            SpeedHeight = s.Camera.SpeedHeight,
+            LookAhead = s.Camera.LookAhead,
+            LookHeight = s.Camera.LookHeight,
+            FullSpeed = s.MaxSpeed / 3.6f * 0.75f,
+        };
     }
 }

@@ -36,9 +36,14 @@ public sealed class TruckFile
                 { throw new ContentException(file, $"{k}.{key}", $"'{hex}' is not a colour like \"#ff8800\""); }
             }
             foreach (var (key, v) in new[] { ("mass", t.Mass), ("engineTorque", t.EngineTorque), ("maxSpeed", t.MaxSpeed), ("grip", t.Grip),
-                         ("downForce", t.DownForce), ("kitDownForce", t.KitDownForce), ("wheelRadius", t.WheelRadius), ("camera.distance", t.Camera.Distance), ("camera.height", t.Camera.Height) })
+                         ("downForce", t.DownForce), ("kitDownForce", t.KitDownForce), ("wheelRadius", t.WheelRadius), ("camera.distance", t.Camera.Distance), ("camera.height", t.Camera.Height),
+                         ("camera.lookHeight", t.Camera.LookHeight) })
             {
                 if (!(v > 0f)) throw new ContentException(file, $"{k}.{key}", "must be above 0");
+            }
+            foreach (var (key, v) in new[] { ("camera.speedDistance", t.Camera.SpeedDistance), ("camera.speedHeight", t.Camera.SpeedHeight), ("camera.lookAhead", t.Camera.LookAhead) })
+            {
+                if (!(v >= 0f)) throw new ContentException(file, $"{k}.{key}", "must be 0 or more");
             }
         }
     }
@@ -82,4 +87,12 @@ public sealed class ChaseCameraSpec
     public required float Height { get; init; }
     /// <summary>Downward look, degrees.</summary>
     public float Pitch { get; init; } = 10f;
+    /// <summary>Metres further back at full speed.</summary>
+    public float SpeedDistance { get; init; } = 5f;
+    /// <summary>Metres higher at full speed.</summary>
+    public float SpeedHeight { get; init; } = 2.5f;
+    /// <summary>Metres ahead of the truck the camera looks at rest (four times that at full speed).</summary>
+    public float LookAhead { get; init; } = 7f;
+    /// <summary>Height of the followed point above the truck's origin, metres.</summary>
+    public float LookHeight { get; init; } = 3f;
 }

@@ -12,6 +12,8 @@ public static class ResultKit
     public static readonly Color Card = new(0.07f, 0.13f, 0.33f, 0.9f);
     public static readonly Color Solid = new(0.09f, 0.17f, 0.42f);
     public static readonly Color Track = new(0f, 0f, 0f, 0.4f);
+    /// <summary>A progress bar's groove and its fill: a light groove under a bright lime fill, readable on the dark cards.</summary>
+    public static readonly Color BarTrack = new(1f, 1f, 1f, 0.22f), BarFill = new(0.55f, 0.95f, 0.3f);
     public static readonly Color Coin = new(1f, 0.82f, 0.12f);
 
     /// <summary>A gold coin: a darker rim around a bright face with a small shine.</summary>

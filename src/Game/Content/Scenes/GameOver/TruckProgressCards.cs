@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RampTitans.Game.Content.Portraits;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Screens;
@@ -30,15 +31,21 @@ public static class TruckProgressCards
         holder.GetRectTransform().AnchoredPosition = GameOverPanel.SlideFrom;
         var cardGo = UiKit.PanelRect("TruckCard", holder.Transform, UiKit.TopCentre, new Vector2(0f, -334f), new Vector2(680f, 124f), ResultKit.Card);
         cardGo.GetRectTransform().Pivot = new Vector2(0.5f, 1f);
-        var swatch = UiKit.PanelRect("TruckSwatch", cardGo.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(88f, 88f), colour);
-        UiKit.Label("TruckNo", swatch.Transform, truck.Number.ToString(CultureInfo.InvariantCulture), 40, UiKit.Centre, Vector2.Zero, new Vector2(88f, 88f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        // The truck itself, as the game draws it, on a pale plate in its own colour.
+        var plate = UiKit.PanelRect("TruckPlate", cardGo.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(100f, 100f), Color.Lerp(colour, UiKit.Ink, 0.72f));
+        var picture = UiKit.Rect("TruckPicture", plate.Transform, UiKit.Centre, Vector2.Zero, new Vector2(112f, 112f));
+        picture.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
+        var img = picture.AddComponent<Image>();
+        img.Sprite = Portrait.Truck(i);
+        img.RaycastTarget = false;
         UiKit.Label("NewTruck", cardGo.Transform, "NEW TRUCK", 22, UiKit.TopLeft, new Vector2(124f, -14f), new Vector2(300f, 30f), UiKit.Soft).Alignment = TextAlignment.MiddleLeft;
         UiKit.Label("TruckName", cardGo.Transform, truck.Name.ToUpperInvariant(), 32, UiKit.TopLeft, new Vector2(124f, -42f), new Vector2(320f, 40f)).Alignment = TextAlignment.MiddleLeft;
-        UiKit.PanelRect("TruckBarBack", cardGo.Transform, UiKit.BottomLeft, new Vector2(124f, 16f), new Vector2(400f, 26f), ResultKit.Track);
+        UiKit.PanelRect("TruckBarBack", cardGo.Transform, UiKit.BottomLeft, new Vector2(124f, 16f), new Vector2(400f, 26f), ResultKit.BarTrack);
         var fillGo = UiKit.Rect("TruckFill", holder.Transform, UiKit.TopCentre, new Vector2(-212f, -438f), new Vector2(392f, 18f));
         fillGo.GetRectTransform().Pivot = new Vector2(0f, 0f);
         var fill = fillGo.AddComponent<Image>();
-        fill.Color = colour;
+        // One bright fill for every truck, so a dark livery never makes it vanish on the dark card.
+        fill.Color = ResultKit.BarFill;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -13,6 +13,9 @@ public static class CoinShower
         var shower = UiKit.Full("CoinAnimation", ui.Overlay);
         for (int i = 0; i < 8; i++) PlayIcons.CoinFace(UiKit.Rect("Coin" + i, shower.Transform, UiKit.Centre, new Vector2(-280f + i * 80f, 0f), new Vector2(48f, 48f)));
         shower.SetActive(false);
+        // Each time it is switched on the coins fly one after another up to the coin counter (added
+        // while it is off, so building the screen does not start a shower).
+        shower.AddComponent<Screens.CoinAnimForGamePlay>().upperCoinPos = ui.Manager.coinPos;
         ui.Manager.CoinAnimation = shower;
         var coinSprite = GameObject.CreateTemplate("CoinSprite");
         coinSprite.GetRectTransform().SizeDelta = new Vector2(44f, 44f);

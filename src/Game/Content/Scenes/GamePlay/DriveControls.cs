@@ -7,7 +7,7 @@ namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The driving controls, shown while driving: the pads in the bottom corners, the steering-mode
-/// button and RESET in the top-left row, and the empty flying and drag layers.
+/// button and RESET in the top-left row, the flight set shown instead while flying, and the empty drag layer.
 /// </summary>
 public static class DriveControls
 {
@@ -16,6 +16,7 @@ public static class DriveControls
         var (gm, cars) = (ui.Manager, ui.Cars);
         var controls = MobileControls.Create(ui.Hud);
         DrivePadStyle.Apply(controls);
+        SteeringWheelArt.Apply(controls);
         controls.GameObject.SetActive(false);
         gm._mobileBtns = controls;
         gm.gas_btn = controls.Gas;
@@ -29,10 +30,8 @@ public static class DriveControls
         controls.Nos!.OnDown.AddListener(gm.NosBtnDownState);
         controls.Nos.OnUp.AddListener(gm.NosBtnUpState);
         SteeringButton(ui, controls);
-        UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, PlayHud.TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24);
-        var fly = UiKit.Full("FlyControls", ui.Hud);
-        fly.SetActive(false);
-        cars.FlyController = fly;
+        ResetHintTag.Attach(UiKit.Button("ResetCarBtn", controls.Transform, "RESET", UiKit.TopLeft, new Vector2(336f, PlayHud.TopLeftRow), new Vector2(120f, 80f), UiKit.Panel, gm.RespawnCar, 24), gm);
+        cars.FlyController = FlightControlsPanel.Build(ui.Hud, cars);
         var drag = UiKit.Full("MobileDrag", ui.Hud);
         drag.SetActive(false);
         gm.MobileDrag = drag;

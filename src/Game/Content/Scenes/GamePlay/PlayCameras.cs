@@ -30,6 +30,8 @@ public sealed record PlayCameras(GameObject Hero, CamLerp HeroLerp, Camera Chase
         chaseCam.FieldOfView = 50f;
         var chase = chaseGo.AddComponent<ChaseCamera>();
         manager._kitCamera = chase;
+        chaseGo.AddComponent<CameraKeepOut>().Manager = manager;
+        chaseGo.AddComponent<CameraViewSwitch>();
         manager.speedParticles = SpeedLines(chaseGo.Transform);
         chaseGo.SetActive(false);
         manager.finishCam = FinishLinePiece.BuildCamera();

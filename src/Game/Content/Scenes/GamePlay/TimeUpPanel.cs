@@ -10,7 +10,8 @@ public static class TimeUpPanel
 {
     public static void Build(PlayScreen ui)
     {
-        var timeUp = UiKit.Full("TimeUpPanel", ui.Overlay, new Color(0.01f, 0.02f, 0.08f, 0.7f));
+        // A light veil: the frozen scene stays readable behind the offer, only dimmed.
+        var timeUp = UiKit.Full("TimeUpPanel", ui.Overlay, new Color(0.01f, 0.02f, 0.08f, 0.38f));
         var tbox = UiKit.PanelRect("TimeUpBox", timeUp.Transform, UiKit.Centre, Vector2.Zero, new Vector2(640f, 440f), UiKit.Panel with { A = 1f });
         tbox.GetRectTransform().Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label("TimeUpTitle", tbox.Transform, "TIME UP!", 56, UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(600f, 80f), new Color(1f, 0.8f, 0.2f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.DriveKit;
@@ -22,6 +23,8 @@ public static class TrackTestHud
         manager.gas_btn = controls.Gas;
         cars.NosFillerSprite = controls.NosGauge;
         cars.ControllerBtn = controls.GameObject;
+        cars.CarController = controls.GameObject;
+        cars.FlyController = FlightControlsPanel.Build(hud, cars);
         controls.Nos!.OnDown.AddListener(manager.NosBtnDownState);
         controls.Nos.OnUp.AddListener(manager.NosBtnUpState);
         if (controls.NosGauge != null) controls.NosGauge.FillAmount = 0.25f; // half-spent, so the pickup shows

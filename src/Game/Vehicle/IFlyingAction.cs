@@ -1,6 +1,6 @@
 using RampTitans.Platform.Runtime;
 
-namespace RampTitans.Game.Track;
+namespace RampTitans.Game.Vehicle;
 
 /// <summary>A trigger volume that acts on the flying truck; its aircraft controller calls this when it leaves the volume.</summary>
 public interface IFlyingAction
