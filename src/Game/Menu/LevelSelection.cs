@@ -212,7 +212,9 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
     public void MoveFocus(int step)
     {
         if (MissionBtns.Length == 0) return;
-        StopScroll();
+        // The keys take over from the opening glide: it ends at once (the new mission still starts its beat).
+        _scroll?.Complete();
+        _scroll = null;
         SetFocus(Math.Clamp(Focus + step, 0, MissionBtns.Length - 1), scroll: true);
     }
 

@@ -128,6 +128,20 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void An_arrow_during_the_opening_glide_ends_it_and_the_new_mission_still_calls()
+    {
+        using var g = new MenuGame(ads: false, before: m => m.Data.SetUnLockedLevelGT(10));
+        g.Click("PlayBtn");
+        g.Click("ModeCardGT");
+        Assert.True(g.Missions.Scrolling);
+        MenuChainTests.Tap(g, Key.Left);
+        Assert.False(g.Missions.Scrolling);
+        Assert.Equal(9, g.Missions.Focus);
+        Assert.True(InView(g, 9));
+        Assert.True(g.Host.Element(MenuGame.Mission(10)).GetComponent<NewMissionBeat>()!.Playing);
+    }
+
+    [Fact]
     public void The_wheel_over_the_row_scrolls_it()
     {
         using var g = Open(0);
