@@ -15,7 +15,7 @@ namespace RampTitans.Game.Menu;
 /// mission selection. A card is the card object (a filled frame image and its <see cref="CardGlow"/>),
 /// its first child the face, and the face's first child the header; the face's "Flare" child is the shine.
 /// </summary>
-public sealed class ModeSelection : Behaviour, IModeSelectionScreen
+public sealed class ModeSelection : Behaviour, IModeSelectionScreen, Movers.IModeHighlight
 {
     public GameObject? impossibleModeLocked, impossibleModeUnlocked;
     public GameObject? FlyingModeLocked, FlyingModeUnlocked;

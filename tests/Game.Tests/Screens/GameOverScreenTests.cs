@@ -507,7 +507,8 @@ public sealed class GameOverScreenTests
         var p = g.Open(complete: true, mode: 0, mission: 0, earning: 50);
         g.Settle();
         g.Host.Click("NoThanksBtn");
-        g.Host.Step(2);
+        // The layout at rest, once the buttons have slid and popped into place.
+        g.Host.StepSeconds(1f);
         var parts = new[] { "VictoryLogo", "InfoBar", "MissionBarBack", "RewardBar", "CoinPanel", "HomeBtn", "RestartBtn", "NextBtn", "ModesBtn", "ChangeRideBtn", "ChangeHeroBtn", "TryCarBtn", "TryHeroBtn" }
             .Select(n => (Name: n, Rect: g.Host.Element(n).GetRectTransform().ScreenRect))
             .Append((Name: "TruckCard", Rect: p.CarFiller!.Transform.Parent!.Find("TruckCard")!.GameObject.GetRectTransform().ScreenRect))

@@ -144,7 +144,9 @@ public sealed class TrackPiece
     /// invisible zones "loopenter", "loopexit", "grip", "pitch", "lookahead", "autocontrol";
     /// the flight section: "takeoff" (the gate that gives the truck wings), "landing" (the zone that puts
     /// it back on its wheels), "flyrange" (the box a flyer must stay in) and "ring" (a marker in the sky,
-    /// its height the radius).
+    /// its height the radius); the movers "windmill" (a turbine of its height), "flipsign" (a sign that
+    /// spins as the truck passes; with "to", timed to a stunt landing there) and "platform" (a deck
+    /// shuttling from "at" to "to").
     /// </summary>
     public static readonly string[] Kinds = Tracks.TrackPieces.Kinds.ToArray();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Ads;
 using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
@@ -87,6 +88,7 @@ public static class BootScene
         splash.PrivacyPolicy = policy;
         splash.loadingBar = bar;
         splash.loadingText = text;
+        ScreenEntrances.Boot(bg, policy);
         splashGo.SetActive(true);
     }
 }

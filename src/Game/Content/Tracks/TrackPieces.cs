@@ -33,6 +33,9 @@ public static class TrackPieces
         ["landing"] = FlightZones.Landing,
         ["flyrange"] = FlightZones.FlyRange,
         ["ring"] = SkyRingPiece.Build,
+        ["windmill"] = WindmillPiece.Build,
+        ["flipsign"] = FlipSignPiece.Build,
+        ["platform"] = PlatformPiece.Build,
     };
 
     /// <summary>Every piece kind a course may use.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Menu;
 using RampTitans.Game.Profile;
+using RampTitans.Game.UiMotion;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -41,6 +42,9 @@ public static class LevelSelectionPanelBuilder
         screen.FocusMark = mark.GetRectTransform();
         var hint = MenuWidgets.Fit(UiKit.Label("LevelHint", panel.Transform, "PASSED MISSIONS CAN BE PLAYED AGAIN", 24, UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(900f, 40f), UiKit.Soft));
         hint.RectTransform.Pivot = new Vector2(0.5f, 0f);
+
+        // The title drops in; the row reveals its buttons itself, one after another.
+        UiEntrance.SlideIn(screen.ModeTitle.GameObject, new Vector2(0f, 90f), 0.3f);
 
         panel.SetActive(false);
         screen.GameObject.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Menu;
 using RampTitans.Game.Mission;
+using RampTitans.Game.UiMotion;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -33,7 +34,7 @@ public static class ModeSelectionPanelBuilder
         Colours(screen);
 
         var back = MenuWidgets.Button("ModeBackBtn", panel.Transform, "< BACK", UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(180f, 76f), UiKit.Panel with { A = 0.95f }, c.Hub.CloseModeSelectionforMainMenu, 28);
-        MenuWidgets.Fit(UiKit.Label("ModeTitle", panel.Transform, "CHOOSE A MODE", 44, UiKit.TopCentre, new Vector2(0f, -22f), new Vector2(560f, 60f), UiKit.Accent));
+        var title = MenuWidgets.Fit(UiKit.Label("ModeTitle", panel.Transform, "CHOOSE A MODE", 44, UiKit.TopCentre, new Vector2(0f, -22f), new Vector2(560f, 60f), UiKit.Accent));
 
         var cards = new Button[3];
         for (int m = 0; m < 3; m++)
@@ -53,6 +54,11 @@ public static class ModeSelectionPanelBuilder
         screen.FlyingModePercentageTxt = Percent(cards[GameModes.Flying]);
         (screen.impossibleModeLocked, screen.impossibleModeVideoTxt) = LockedCard(panel.Transform, GameModes.Impossible, () => screen.SelectMode(GameModes.Impossible));
         (screen.FlyingModeLocked, screen.FlyingModeVideoTxt) = LockedCard(panel.Transform, GameModes.Flying, () => screen.SelectMode(GameModes.Flying));
+
+        // The title drops in and the cards pop one after another, each form of a card as it shows.
+        UiEntrance.SlideIn(title.GameObject, new Vector2(0f, 90f), 0.3f);
+        foreach (var (card, i) in new[] { screen.GtMode, screen.impossibleModeUnlocked, screen.impossibleModeLocked, screen.FlyingModeUnlocked, screen.FlyingModeLocked }.Select((g, i) => (g!, i)))
+            UiEntrance.Pop(card, 0.3f, delay: 0.06f * ((i + 1) / 2));
 
         panel.SetActive(false);
         screen.GameObject.SetActive(false);
