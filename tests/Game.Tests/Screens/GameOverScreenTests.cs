@@ -64,11 +64,8 @@ public sealed class GameOverGame : IDisposable
     /// <summary>The menu hub, once "Garage" runs.</summary>
     public RampTitans.Game.Menu.MainMenu Menu => Host.Runtime.GetSingleton<RampTitans.Game.Menu.MainMenu>()!;
 
-    /// <summary>
-    /// The menu panel a request lands on: mode selection is stepped over (with the mode and mission the
-    /// profile holds) into the truck garage while the build has no mode and mission screens.
-    /// </summary>
-    public static string Landing(string request) => request == "Modes" ? "Truck" : request;
+    /// <summary>The menu panel a request lands on: the one it names.</summary>
+    public static string Landing(string request) => request;
 
     /// <summary>Closes the rate-us prompt with "LATER" if it is up (it comes after the configured mission).</summary>
     public void CloseRateUs()
