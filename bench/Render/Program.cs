@@ -13,12 +13,13 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 
 // Render benchmark: frames per second of an empty frame, of a full scene (1,500 draw items:
 // static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
-// with raylib directly), of the same scene in greyscale, and of the first GT mission's race against
+// with raylib directly), of the same scene in greyscale, of it with at least 200 shattered triangles in
+// flight (physics included in the game time, "shatter"), and of the first GT mission's race against
 // three AI trucks with the game's own UI ("race"; "drive" is the same course without rivals); and
 // the practical limit, the full scene's triangles in view merged into one mesh drawn in one draw (as
 // few as GL allows) without shadows ("onedraw"). Each figure is printed beside the empty frame and
 // that limit from the same run. Run under Xvfb for software GL:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,drive,race] [--shots DIR]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,shatter,drive,race] [--shots DIR]
 // --profile finishes the GL work after each renderer phase (glFinish) and prints where the frame
 // goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
 // is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
@@ -27,7 +28,7 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // BENCH_LOD=M the distance in metres beyond which far versions of meshes are drawn.
 int frames = 400, width = 1280, height = 720;
 bool profile = false;
-string[] cases = { "empty", "onedraw", "full", "grey", "race" };
+string[] cases = { "empty", "onedraw", "full", "grey", "shatter", "race" };
 string? reportPath = null, shotDir = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -38,7 +39,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--cases" && i + 1 < args.Length) cases = args[++i].Split(',');
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var ws, var hs]
              && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0) { }
-    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,full,grey,drive,race] [--shots DIR]"); return 2; }
+    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,shatter,drive,race] [--shots DIR]"); return 2; }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -49,7 +50,8 @@ Raylib.SetTargetFPS(0);
 var scenes = new SceneRegistry()
     .Register("Empty", _ => new GameObject("Cam").AddComponent<RampTitans.Platform.Rendering.Camera>())
     .Register("Full", BenchScene.Build)
-    .Register("OneDraw", OneDrawScene.Build);
+    .Register("OneDraw", OneDrawScene.Build)
+    .Register("Shatter", rt => { BenchScene.Build(rt); ShatterFeeder.Build(); });
 var results = new List<(string Name, double Fps, int Draws, double P95)>();
 var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
 using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
@@ -60,6 +62,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
     if (cases.Contains("onedraw")) results.Add(Measure("one-draw limit", "OneDraw", false, false));
     if (cases.Contains("full")) results.Add(Measure("full scene + shadows + UI", "Full", true, false));
     if (cases.Contains("grey")) results.Add(Measure("full scene, greyscale", "Full", true, true));
+    if (cases.Contains("shatter")) results.Add(Measure("full scene + 200 shards", "Shatter", true, false));
     if (cases.Contains("drive")) results.Add(RaceCase.Measure(renderer, frames, width, height, mission: 1));
     if (cases.Contains("race")) results.Add(RaceCase.Measure(renderer, frames, width, height));
 

@@ -41,6 +41,21 @@ public sealed class RenderSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_sea_course_draws_its_flowing_water_with_every_named_map_known_and_every_shader_built()
+    {
+        var reason = HostRun.NoDisplayReason();
+        Skip.If(reason != null, reason);
+        string shot = Path.Combine(_dir, "sea.png");
+        var (code, output, err) = HostRun.Run(true, TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(_dir, "data"),
+            "--play", "Impossible:0", "--frames", "90", "--size", "1280x720", "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "ramp-titans.log"));
+        Assert.DoesNotContain("failed to compile", log);
+        Assert.DoesNotContain("is not known; drawing white", log);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+    }
+
+    [SkippableFact]
     public void The_picture_is_not_mirrored()
     {
         var reason = HostRun.NoDisplayReason();

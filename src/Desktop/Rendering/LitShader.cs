@@ -22,6 +22,9 @@ internal sealed unsafe class LitShader : IDisposable
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         // The shadow map rides in the material's second map slot; raylib binds it on every draw.
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        // The named maps of the material ride in raylib's normal and emission slots.
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + NormalSlot] = Raylib.GetShaderLocation(Shader, "normalMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + EmissionSlot] = Raylib.GetShaderLocation(Shader, "emissionMap");
         ViewProj = Loc("viewProj"); LightViewProj = Loc("lightViewProj"); Time = Loc("time");
         WaveHeight = Loc("waveHeight"); WaveSpeed = Loc("waveSpeed"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor");
         ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel");
@@ -49,6 +52,15 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[0].Color = color;
     }
 
+    private const int NormalSlot = (int)MaterialMapIndex.Normal, EmissionSlot = (int)MaterialMapIndex.Emission;
+
+    /// <summary>The material's normal and emission maps; a default texture (id 0) leaves the slot unbound.</summary>
+    public void SetMaps(Texture2D normal, Texture2D emission)
+    {
+        Material.Maps[NormalSlot].Texture = normal;
+        Material.Maps[EmissionSlot].Texture = emission;
+    }
+
     public void SetShadowMap(uint textureId, int size)
     {
         Material.Maps[1].Texture = new Texture2D { Id = textureId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
@@ -58,6 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Material.Maps[0].Texture = default;
         Material.Maps[1].Texture = default;
+        SetMaps(default, default);
         Raylib.UnloadShader(Shader);
     }
 }

@@ -127,7 +127,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
         if (_grey) f |= LitFeatures.Greyscale;
         if (mat.TextureKey != null) f |= LitFeatures.Textured;
+        if (mat.EmissionMapKey != null) f |= LitFeatures.EmissionMapped;
         if (mat.Unlit) return f | LitFeatures.Unlit;
+        if (mat.NormalMapKey != null) f |= LitFeatures.NormalMapped;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
         else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
         if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
@@ -445,6 +447,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (ReferenceEquals(s.LastMaterial, mat) && s.LastMaterialVersion == _frameNo) return;
         s.LastMaterial = mat; s.LastMaterialVersion = _frameNo;
         s.SetAlbedo(_textures.Get(mat.TextureKey), GlMath.ToRl(mat.Color));
+        s.SetMaps(mat.NormalMapKey != null ? _textures.Get(mat.NormalMapKey) : default, mat.EmissionMapKey != null ? _textures.Get(mat.EmissionMapKey) : default);
         s.Set(s.WaveHeight, mat.WaveHeight);
         s.Set(s.WaveSpeed, mat.WaveSpeed);
         s.Set(s.Emissive, mat.Emissive.ToVector3());

@@ -19,6 +19,10 @@ internal enum LitFeatures
     Greyscale = 32,
     /// <summary>Both sides of each face are seen: the back side is lit as its own face.</summary>
     TwoSided = 64,
+    /// <summary>The material's emission map says where (and in what colour) the surface glows.</summary>
+    EmissionMapped = 128,
+    /// <summary>The material's normal map bends the surface normal (water) or shades its relief (other lit surfaces).</summary>
+    NormalMapped = 256,
 }
 
 /// <summary>GLSL 330 sources of the renderer. One lit shader serves solid, textured, unlit and water surfaces.</summary>
@@ -38,7 +42,9 @@ internal static class Shaders
         (f.HasFlag(LitFeatures.Unlit) ? "#define UNLIT\n" : "") +
         (f.HasFlag(LitFeatures.Shadowed) ? "#define SHADOWED\n" : "") +
         (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "") +
-        (f.HasFlag(LitFeatures.TwoSided) ? "#define TWO_SIDED\n" : "");
+        (f.HasFlag(LitFeatures.TwoSided) ? "#define TWO_SIDED\n" : "") +
+        (f.HasFlag(LitFeatures.EmissionMapped) ? "#define EMISSION_MAP\n" : "") +
+        (f.HasFlag(LitFeatures.NormalMapped) ? "#define NORMAL_MAP\n" : "");
 
     /// <summary>Vertex stage of a lit variant.</summary>
     public static string LitVertex(LitFeatures f) => "#version 330\n" + Defines(f) +
@@ -177,6 +183,12 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec3 emissive;
         uniform float texScale;
+        #ifdef EMISSION_MAP
+        uniform sampler2D emissionMap;
+        #endif
+        #ifdef NORMAL_MAP
+        uniform sampler2D normalMap;
+        #endif
         out vec4 finalColor;
 
         void main()
@@ -201,6 +213,11 @@ internal static class Shaders
         #elif defined(WATER)
             vec4 base = tex * fragColor;
             vec3 n = normalize(fragNormal);
+        #ifdef NORMAL_MAP
+            // The surface lies flat: its texture x runs along world x, its texture y along world z.
+            vec3 bump = texture(normalMap, fragTexCoord * texScale).xyz * 2.0 - 1.0;
+            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+        #endif
             // Our front faces are GL's back faces (see GlMath).
             if (gl_FrontFacing) n = -n;
             vec3 l = -sunDir;
@@ -226,8 +243,17 @@ internal static class Shaders
         #endif
             vec3 c = tex.rgb * (lit + sunLit * vis);
             float alpha = tex.a * fragAlpha;
+        #ifdef NORMAL_MAP
+            // Lit per vertex, so the map shades its relief: slopes facing the sun lighter, the others darker.
+            vec3 bump = texture(normalMap, fragTexCoord * texScale).xyz * 2.0 - 1.0;
+            c *= clamp(1.0 + 0.5 * dot(bump.xy, -sunDir.xz), 0.6, 1.4);
         #endif
+        #endif
+        #ifdef EMISSION_MAP
+            c += emissive * texture(emissionMap, fragTexCoord * texScale).rgb;
+        #else
             c += emissive;
+        #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c = mix(c, fogColor, f);
         #ifdef GREYSCALE

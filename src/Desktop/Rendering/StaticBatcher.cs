@@ -91,15 +91,21 @@ internal sealed class StaticBatcher
 
 /// <summary>Everything of a material but its name and colour: materials of one kind can share a draw with the colour in the vertices.</summary>
 internal readonly record struct SurfaceKind(string? TextureKey, float TextureScale, Color Emissive, bool Unlit, bool DoubleSided,
-    MaterialKind Kind, float WaveSpeed, float WaveHeight)
+    MaterialKind Kind, float WaveSpeed, float WaveHeight, string? EmissionMap, string? NormalMap)
 {
     public static SurfaceKind Of(Material m) =>
-        new(m.TextureKey, m.TextureScale, m.Emissive, m.Unlit, m.DoubleSided, m.Kind, m.WaveSpeed, m.WaveHeight);
+        new(m.TextureKey, m.TextureScale, m.Emissive, m.Unlit, m.DoubleSided, m.Kind, m.WaveSpeed, m.WaveHeight, m.EmissionMapKey, m.NormalMapKey);
 
     /// <summary>A white material of this kind, named after the first material merged into it.</summary>
-    public Material ToMaterial(string name) => new(name, Color.White)
+    public Material ToMaterial(string name)
     {
-        TextureKey = TextureKey, TextureScale = TextureScale, Emissive = Emissive, Unlit = Unlit,
-        DoubleSided = DoubleSided, Kind = Kind, WaveSpeed = WaveSpeed, WaveHeight = WaveHeight,
-    };
+        var m = new Material(name, Color.White)
+        {
+            TextureKey = TextureKey, TextureScale = TextureScale, Emissive = Emissive, Unlit = Unlit,
+            DoubleSided = DoubleSided, Kind = Kind, WaveSpeed = WaveSpeed, WaveHeight = WaveHeight,
+        };
+        m.SetTexture(Material.EmissionMap, EmissionMap);
+        m.SetTexture(Material.NormalMap, NormalMap);
+        return m;
+    }
 }

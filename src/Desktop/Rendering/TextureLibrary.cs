@@ -4,7 +4,8 @@ namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
 /// Textures by the key materials name. Built-in keys are made by code ("checker", "stripes" for
-/// hazard stripes, "grid", "particle" a soft dot); any other key loads Assets/Textures/KEY.png once.
+/// hazard stripes, "grid", "particle" a soft dot, the water frames of <see cref="WaterTextures"/>); any other
+/// key loads Assets/Textures/KEY.png once.
 /// An unknown key draws plain white and is logged once.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
@@ -58,6 +59,7 @@ internal sealed class TextureLibrary : IDisposable
             case "particle":
                 return Make(Raylib.GenImageGradientRadial(32, 32, 0.2f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0)), mipmaps: false);
         }
+        if (WaterTextures.TryMake(key, out var water)) return Make(water);
         var path = Path.Combine(_assetDir, "Textures", key + ".png");
         if (!key.Contains("..") && File.Exists(path))
             return Make(Raylib.LoadImage(path));

@@ -11,7 +11,8 @@ namespace RampTitans.Desktop.Ui;
 /// <summary>
 /// Paints the game's canvases over the 3D picture: every graphic of <see cref="UiSystem.CollectDrawList"/>
 /// in its screen quad (rotation about the pivot included), images as simple, nine-slice or filled
-/// (horizontal, vertical, radial) sprites, texts in the bundled font. Tells the game the window size
+/// (horizontal, vertical, radial) sprites, texts in the bundled font, each clipped to the rectangle of the
+/// <see cref="RectMask"/> above it (scroll views). Tells the game the window size
 /// before each frame. Textures and font atlases are cached; a steady frame allocates nothing.
 /// </summary>
 public sealed class UiPainter : IHostModule
@@ -51,10 +52,18 @@ public sealed class UiPainter : IHostModule
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        UiRect? clip = null;
         foreach (var item in _items)
         {
             var q = item.Quad;
             if (q.Size.X <= 0.01f || q.Size.Y <= 0.01f) continue;
+            if (item.Clip != clip)
+            {
+                // Changing the scissor flushes the batch drawn so far under the old one.
+                if (clip != null) Raylib.EndScissorMode();
+                clip = item.Clip;
+                if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
             Rlgl.PushMatrix();
             Rlgl.Translatef(q.Pivot.X, q.Pivot.Y, 0);
             if (q.RotationDegrees != 0) Rlgl.Rotatef(q.RotationDegrees, 0, 0, 1);
@@ -68,6 +77,7 @@ public sealed class UiPainter : IHostModule
             }
             Rlgl.PopMatrix();
         }
+        if (clip != null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

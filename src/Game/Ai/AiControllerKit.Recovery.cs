@@ -36,7 +36,7 @@ public sealed partial class AiControllerKit
         {
             float dist = wayPointTracker.progressDistance + ahead;
             var p = route.GetRoutePosition(dist);
-            if (!world.Raycast(p + new Vector3(0f, 4f, 0f), -Vector3.UnitY, 8f, out var hit, ignore: rb)) continue;
+            if (!world.Raycast(p + new Vector3(0f, 4f, 0f), -Vector3.UnitY, 8f, out var hit, PhysicsWorld.AllButDebris, ignore: rb)) continue;
             var dir = route.GetRouteDirection(dist);
             Transform.KillTweens();
             Transform.SetPositionAndRotation(hit.Point + new Vector3(0f, 0.6f, 0f), Mathf.Euler(0f, MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg, 0f));

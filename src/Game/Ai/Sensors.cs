@@ -45,7 +45,7 @@ public sealed class Sensors : Behaviour
             s.sensorPoint ??= s.Transform;
             float x = Transform.InverseTransformPoint(s.sensorPoint.Position).X;
             s.direction = x > 0f ? 1f : x < 0f ? -1f : 0f;
-            bool hit = world.Raycast(s.sensorPoint.Position, s.sensorPoint.Forward, sensorLength, out s.hit, ignore: ownBody);
+            bool hit = world.Raycast(s.sensorPoint.Position, s.sensorPoint.Forward, sensorLength, out s.hit, PhysicsWorld.AllButDebris, ignore: ownBody);
             s.weight = hit && s.hit.Collider != null && s.hit.Collider.GameObject.CompareTag(IgnoreSensorTag) ? 1f : 0f;
         }
         Decide();

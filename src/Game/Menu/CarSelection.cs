@@ -174,13 +174,7 @@ public sealed class CarSelection : Behaviour
         Play(Clips?.CarBuyWithCoins_Clip);
         var d = Data;
         if (d == null || IsOwned(_CarIndex)) return;
-        int price = Price(_CarIndex);
-        if (d.Earning < price)
-        {
-            InsufficientCashDialoge?.SetActive(true);
-            return;
-        }
-        d.DeductEarning(price);
+        if (!CoinPurchase.Spend(d, Price(_CarIndex), InsufficientCashDialoge)) return;
         d.SetUnlockedCars(_CarIndex);
         Celebrate();
     }

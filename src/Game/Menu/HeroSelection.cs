@@ -153,13 +153,7 @@ public sealed class HeroSelection : Behaviour
         Play(Clips?.HeroBuyWithCoins_Clip);
         var d = Data;
         if (d == null || IsOwned(_HeroIndex)) return;
-        int price = Price(_HeroIndex);
-        if (d.Earning < price)
-        {
-            InsufficientCash?.SetActive(true);
-            return;
-        }
-        d.DeductEarning(price);
+        if (!CoinPurchase.Spend(d, Price(_HeroIndex), InsufficientCash)) return;
         d.SetUnlockedHero(_HeroIndex);
         Celebrate();
     }

@@ -15,6 +15,14 @@ public sealed class MenuPanelKeys : Behaviour
     public Button?[] Main = Array.Empty<Button?>();
     public Button? Back, Left, Right;
 
+    /// <summary>
+    /// A panel with a moving focus (a row of cards or missions): the arrows call this with -1 or +1 in
+    /// place of pressing <see cref="Left"/> and <see cref="Right"/>.
+    /// </summary>
+    public Action<int>? Move;
+    /// <summary>The focused button, pressed by the main key in place of <see cref="MainShowing"/> when set.</summary>
+    public Func<Button?>? Focused;
+
     /// <summary>The main button showing now.</summary>
     public Button? MainShowing => Main.FirstOrDefault(b => b != null && b.IsInteractable);
     /// <summary>Panels on higher layers take the keys first.</summary>
@@ -43,7 +51,12 @@ public sealed class MenuKeys : Behaviour
         if (!main && !back && !left && !right) return;
         var top = Top();
         if (top == null) return;
-        var target = main ? top.MainShowing : back ? top.Back : left ? top.Left : top.Right;
+        if ((left || right) && !main && !back && top.Move != null)
+        {
+            top.Move(left ? -1 : 1);
+            return;
+        }
+        var target = main ? (top.Focused?.Invoke() ?? top.MainShowing) : back ? top.Back : left ? top.Left : top.Right;
         if (target != null && target.IsInteractable) target.OnPointerClick(Press);
     }
 

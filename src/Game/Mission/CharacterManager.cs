@@ -124,7 +124,7 @@ public sealed class CharacterManager : Behaviour, IRagdollRoster
     {
         var t = truck.Transform;
         float side = truck.handleTrigger != null && Vector3.Dot(truck.handleTrigger.Position - t.Position, t.Right) < 0f ? -1f : 1f;
-        chase.TruckFollowMode = false;
+        chase.FollowsVehicle = false;
         chase.TiltMultiplier = 0f;
         chase.Distance = BoardingCamDistance;
         chase.Height = BoardingCamHeight;
@@ -633,7 +633,7 @@ public sealed class CharacterManager : Behaviour, IRagdollRoster
         var chase = Manager?._kitCamera;
         if (chase == null) return;
         chase.GameObject.SetActive(true);
-        chase.TruckFollowMode = false;
+        chase.FollowsVehicle = false;
         chase.TiltMultiplier = 0f;
         chase.LookBackOffset = 0f;
         // Far enough back to see the hero whole and the trucks ahead.

@@ -372,7 +372,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
                 // holds no listener: it comes back on, framed for the truck, with the sound group.
                 _kitCamera.GameObject.SetActive(true);
                 if (Car_Manager?.ActiveCarPhysics is { } car) car.FrameChaseCamera(_kitCamera);
-                _kitCamera.TruckFollowMode = true;
+                _kitCamera.FollowsVehicle = true;
                 // The boarding camera swung to the door side; the truck is followed from straight behind.
                 _kitCamera.LookBackOffset = 0f;
                 _kitCamera.Target = Car_Manager?.ActivePlayerCar?.Transform;
@@ -393,7 +393,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
             }
             if (_kitCamera != null)
             {
-                _kitCamera.TruckFollowMode = false;
+                _kitCamera.FollowsVehicle = false;
                 _kitCamera.TiltMultiplier = 0f;
                 _kitCamera.Distance = 3f;
                 _kitCamera.Height = 1.8f;

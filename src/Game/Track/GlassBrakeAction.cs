@@ -21,7 +21,7 @@ public sealed class GlassBrakeAction : BreakablePiece, ICarAction
     {
         // The truck can reach the pane in the frame it is switched on, before its Start.
         Start();
-        Break(Scene?.GlassDebris, tempPos!.Value, Quaternion.Identity, BrokenPiece.Glass);
+        Break(Scene?.GlassDebris, tempPos!.Value, Transform.Rotation, BrokenPiece.Glass);
     }
 
     /// <summary>Nothing happens on leaving.</summary>

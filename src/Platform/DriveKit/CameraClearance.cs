@@ -25,8 +25,8 @@ public sealed class CameraClearance
 
     public CameraClearance() => _ofAvoided = OfAvoided;
 
-    // The avoided bodies' own colliders are left to their boxes: a hero beside the truck does not
-    // stop the sweep short, the camera only has to end outside the hero.
+    // The avoided bodies' own colliders are left to their boxes: a character beside the vehicle does
+    // not stop the sweep short, the camera only has to end outside the character.
     private bool OfAvoided(Collider c)
     {
         if (_target != null && (c.Transform == _target || c.Transform.IsChildOf(_target))) return true;
@@ -130,7 +130,7 @@ public sealed class CameraClearance
 
     private bool IsClear(PhysicsWorld? world, Vector3 p, Rigidbody? own)
     {
-        if (world != null && world.OverlapSphere(p, Radius * 0.5f, _touching, ignore: own, skip: _ofAvoided) > 0) return false;
+        if (world != null && world.OverlapSphere(p, Radius * 0.5f, _touching, PhysicsWorld.AllButDebris, ignore: own, skip: _ofAvoided) > 0) return false;
         foreach (var b in _avoid) if (b.Contains(p, Radius * 0.5f)) return false;
         return true;
     }
@@ -139,7 +139,7 @@ public sealed class CameraClearance
     private bool Fits(PhysicsWorld? world, Vector3 pivot, Vector3 dir, float len, Rigidbody? own, out float free, out float exit)
     {
         free = len;
-        if (world != null && world.SphereCast(pivot, Radius, dir, len, out var hit, ignore: own, skip: _ofAvoided))
+        if (world != null && world.SphereCast(pivot, Radius, dir, len, out var hit, PhysicsWorld.AllButDebris, ignore: own, skip: _ofAvoided))
             free = hit.Distance;
         exit = 0f;
         foreach (var b in _avoid) exit = MathF.Max(exit, b.ExitDistance(pivot, dir, Radius * 0.5f));

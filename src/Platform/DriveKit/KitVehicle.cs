@@ -454,7 +454,7 @@ public sealed class KitVehicle : Behaviour
         const float lead = 0.5f; // start above the mount so a deep landing still finds the ground
         Vector3 mount = w.Transform.Position;
         float reach = s.Travel + w.Radius;
-        if (!_world!.Raycast(mount + up * lead, -up, reach + lead, out var hit, ignore: _rb))
+        if (!_world!.Raycast(mount + up * lead, -up, reach + lead, out var hit, layerMask: PhysicsWorld.AllButDebris, ignore: _rb))
         {
             w.ClearContact();
             return;

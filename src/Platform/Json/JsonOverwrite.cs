@@ -10,7 +10,7 @@ public sealed class JsonOverwriteException : Exception
 {
     public JsonOverwriteException(string message, string? keyPath, Exception? inner = null) : base(message, inner) => KeyPath = keyPath;
 
-    /// <summary>Where in the document the problem is ("$.garage.trucks[2]"), or null for a malformed document.</summary>
+    /// <summary>Where in the document the problem is ("$.items[2].size"), or null for a malformed document.</summary>
     public string? KeyPath { get; }
 }
 

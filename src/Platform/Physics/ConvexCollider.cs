@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 
 namespace RampTitans.Platform.Physics;
 
-/// <summary>The convex hull of a point set (a ramp wedge, a rock, a truck body outline).</summary>
+/// <summary>The convex hull of a point set (a wedge, a rock, a vehicle body outline).</summary>
 public sealed class ConvexCollider : Collider
 {
     private Vector3[] _points = Array.Empty<Vector3>();

@@ -19,6 +19,16 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Layer mask matching every layer.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>
+    /// The layer of small loose bodies (shattered pieces). They rest on the static world and on each
+    /// other but pass through other moving bodies, and vehicle wheels and the chase camera look
+    /// through them, so a carpet of shards under a vehicle neither shoves nor lifts it.
+    /// </summary>
+    public const int DebrisLayer = 30;
+
+    /// <summary>Layer mask of every layer but <see cref="DebrisLayer"/>.</summary>
+    public const int AllButDebris = AllLayers & ~(1 << DebrisLayer);
+
     private readonly GameRuntime _runtime;
     private readonly World _world;
 
@@ -670,10 +680,21 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         if (!_world.IsDisposed) _world.Dispose();
     }
 
-    /// <summary>Trigger shapes never make contacts; their overlaps are tracked separately.</summary>
+    /// <summary>
+    /// Trigger shapes never make contacts; their overlaps are tracked separately. Bodies on
+    /// <see cref="DebrisLayer"/> touch the static world and each other but pass through every other
+    /// moving body, so a burst of shards cannot shove a vehicle.
+    /// </summary>
     private sealed class TriggerPairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not TriggerShape && proxyB is not TriggerShape && owner != null;
+            proxyA is not TriggerShape && proxyB is not TriggerShape && owner != null && !DebrisMeetsBody(proxyA, proxyB);
+
+        private static bool DebrisMeetsBody(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return false;
+            if (sa.RigidBody?.Tag is not Rigidbody ra || sb.RigidBody?.Tag is not Rigidbody rb) return false;
+            return (ra.GameObject.Layer == DebrisLayer) != (rb.GameObject.Layer == DebrisLayer);
+        }
     }
 }

@@ -259,6 +259,45 @@ public sealed class Rigidbody : Component
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }
 
+    /// <summary>
+    /// A blast at <paramref name="explosionPosition"/> pushing this body away from it. The push fades linearly from
+    /// <paramref name="explosionForce"/> at the blast point to nothing at <paramref name="explosionRadius"/> m (a radius of
+    /// 0 or less does not fade); a body farther away is left alone. It acts at the point of the body's colliders nearest
+    /// the blast, so off-centre bodies start to tumble. <paramref name="upwardsModifier"/> m lowers the blast point for the
+    /// direction only, lifting what it throws. With <see cref="ForceMode.Force"/> the force is in newtons over one step.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f,
+        ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || float.IsNaN(explosionForce)) return;
+        var centre = WorldCenterOfMass;
+        var at = NearestColliderPoint(explosionPosition, centre);
+        float distance = Vector3.Distance(at, explosionPosition);
+        if (explosionRadius > 0f && distance > explosionRadius) return;
+        float strength = explosionRadius > 0f ? explosionForce * (1f - distance / explosionRadius) : explosionForce;
+        var from = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        var dir = at - from;
+        if (dir.LengthSquared() < 1e-8f) dir = centre - from;
+        dir = dir.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(dir);
+        AddForceAtPosition(dir * strength, at, mode);
+    }
+
+    /// <summary>The point of this body's solid colliders' bounds nearest <paramref name="point"/> (the centre when it has none).</summary>
+    private Vector3 NearestColliderPoint(Vector3 point, Vector3 centre)
+    {
+        var best = centre;
+        float bestSq = float.MaxValue;
+        foreach (var c in GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.IsTrigger || c.AttachedRigidbody != this) continue;
+            var (min, max) = c.Bounds;
+            var p = Vector3.Clamp(point, min, max);
+            float d = Vector3.DistanceSquared(p, point);
+            if (d < bestSq) { bestSq = d; best = p; }
+        }
+        return best;
+    }
+
     /// <summary>Velocity of the body at a world point, in m/s: v + ω × (point − centre of mass).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);

@@ -46,6 +46,43 @@ public sealed class Material
     /// <summary>Texture coordinates scale (repeats per metre of the mesh's uv).</summary>
     public float TextureScale { get; set; } = 1f;
 
+    /// <summary>Name of the main texture map (the same as <see cref="TextureKey"/>).</summary>
+    public const string MainTexture = "_MainTex";
+    /// <summary>Name of the emission map: multiplies <see cref="Emissive"/> where the surface glows.</summary>
+    public const string EmissionMap = "_EmissionMap";
+    /// <summary>Name of the normal map: bends the lit surface's normal (tangent-space x, y in red, green).</summary>
+    public const string NormalMap = "_BumpMap";
+
+    private string? _emissionMap, _normalMap;
+
+    /// <summary>Texture key of the emission map, null for none (then the whole surface gives <see cref="Emissive"/>).</summary>
+    public string? EmissionMapKey => _emissionMap;
+
+    /// <summary>Texture key of the normal map, null for none.</summary>
+    public string? NormalMapKey => _normalMap;
+
+    /// <summary>Puts the texture <paramref name="key"/> (null clears it) in the map named <paramref name="name"/>.</summary>
+    /// <exception cref="ArgumentException">The material has no map of that name.</exception>
+    public void SetTexture(string name, string? key)
+    {
+        switch (name)
+        {
+            case MainTexture: TextureKey = key; break;
+            case EmissionMap: _emissionMap = key; break;
+            case NormalMap: _normalMap = key; break;
+            default: throw new ArgumentException($"Material '{Name}' has no texture map '{name}' (it has {MainTexture}, {EmissionMap}, {NormalMap}).", nameof(name));
+        }
+    }
+
+    /// <summary>The texture key in the map named <paramref name="name"/>; null when the map is empty or unknown.</summary>
+    public string? GetTexture(string name) => name switch
+    {
+        MainTexture => TextureKey,
+        EmissionMap => _emissionMap,
+        NormalMap => _normalMap,
+        _ => null,
+    };
+
     public Material(string name, Color color)
     {
         Name = name;

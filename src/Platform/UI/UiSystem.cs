@@ -4,7 +4,8 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Platform.UI;
 
 /// <summary>One graphic to paint, in paint order, with everything the painter needs resolved.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, Canvas Canvas, ScreenQuad Quad, Color Color);
+/// <param name="Clip">The screen rectangle (pixels, y down) a <see cref="RectMask"/> above limits the graphic to, or null.</param>
+public readonly record struct UiDrawItem(Graphic Graphic, Canvas Canvas, ScreenQuad Quad, Color Color, UiRect? Clip = null);
 
 /// <summary>
 /// The UI of one running game: the screen size, the active canvases, paint order, and pointer routing.
@@ -26,13 +27,16 @@ public sealed class UiSystem : IRuntimeSystem
     private bool _canvasesSorted = true;
     private long _activations;
     private readonly Queue<(Vector2 Position, bool Down)> _samples = new();
-    private readonly List<(Graphic Graphic, GroupState Groups)> _scratch = new();
+    private readonly List<(Graphic Graphic, GroupState Groups, UiRect? Clip)> _scratch = new();
 
     private bool _down;
     private GameObject? _pressTarget, _dragTarget;
     private readonly PointerEventData _event = new();
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>How far (screen pixels) a press may travel over a drag handler and still click the control it went down on.</summary>
+    public const float DragThreshold = 12f;
 
     public static UiSystem Of(GameRuntime runtime) => runtime.GetSystem<UiSystem>();
 
@@ -133,10 +137,13 @@ public sealed class UiSystem : IRuntimeSystem
         var hit = RaycastGraphic(pos)?.GameObject;
         _event.Hit = hit;
         var target = _pressTarget;
+        var dragTarget = _dragTarget;
         _pressTarget = _dragTarget = null;
         if (!Alive(target)) return;
         Send<IPointerUpHandler>(target!, static (h, e) => h.OnPointerUp(e));
-        if (hit != null && FindHandler<IPointerClickHandler>(hit) == target)
+        // A press that dragged a scroll view (or another drag handler above the pressed control) is a drag, not a click.
+        bool dragged = Alive(dragTarget) && dragTarget != target && Vector2.Distance(pos, _event.PressPosition) > DragThreshold;
+        if (!dragged && hit != null && FindHandler<IPointerClickHandler>(hit) == target)
             Send<IPointerClickHandler>(target!, static (h, e) => h.OnPointerClick(e));
     }
 
@@ -174,10 +181,11 @@ public sealed class UiSystem : IRuntimeSystem
             var canvas = canvases[ci];
             if (!canvas.IsRoot) continue;
             _scratch.Clear();
-            Collect(canvas.GameObject, GroupState.None, _scratch);
+            Collect(canvas.GameObject, GroupState.None, null, _scratch);
             for (int i = _scratch.Count - 1; i >= 0; i--)
             {
-                var (g, groups) = _scratch[i];
+                var (g, groups, clip) = _scratch[i];
+                if (clip is { } c && !c.Contains(screenPx)) continue;
                 if (g.RaycastTarget && groups.BlocksRaycasts && g.RectTransform.ContainsScreenPoint(screenPx)) return g;
             }
         }
@@ -202,20 +210,21 @@ public sealed class UiSystem : IRuntimeSystem
             var canvas = canvases[ci];
             if (!canvas.IsRoot) continue;
             _scratch.Clear();
-            Collect(canvas.GameObject, GroupState.None, _scratch);
-            foreach (var (g, groups) in _scratch)
+            Collect(canvas.GameObject, GroupState.None, null, _scratch);
+            foreach (var (g, groups, clip) in _scratch)
             {
+                if (clip is { Width: <= 0f } or { Height: <= 0f }) continue;
                 var c = g.Color * g.Tint;
                 c = c with { A = c.A * groups.Alpha };
                 if (c.A <= 0f) continue;
                 var quad = g is Image img ? img.DrawQuad : g.RectTransform.ScreenQuad;
-                into.Add(new UiDrawItem(g, canvas, quad, c));
+                into.Add(new UiDrawItem(g, canvas, quad, c, clip));
             }
         }
     }
 
     /// <summary>Depth-first: an object's graphics, then its children in sibling order (later ones on top).</summary>
-    private static void Collect(GameObject go, GroupState inherited, List<(Graphic, GroupState)> into)
+    private static void Collect(GameObject go, GroupState inherited, UiRect? clip, List<(Graphic, GroupState, UiRect?)> into)
     {
         if (!go.ActiveInHierarchy) return;
         var state = inherited;
@@ -224,12 +233,14 @@ public sealed class UiSystem : IRuntimeSystem
         {
             if (components[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 state = (g.IgnoreParentGroups ? GroupState.None : state).Apply(g);
+            else if (components[i] is RectMask m && m.IsActiveAndEnabled)
+                clip = clip is { } outer ? RectMask.Intersect(outer, m.ScreenClip) : m.ScreenClip;
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic gr && gr.IsActiveAndEnabled) into.Add((gr, state));
+            if (components[i] is Graphic gr && gr.IsActiveAndEnabled) into.Add((gr, state, clip));
         }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, state, into);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, state, clip, into);
     }
 }

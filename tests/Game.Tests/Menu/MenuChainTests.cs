@@ -27,8 +27,8 @@ public sealed class MenuChainTests
     /// <summary>Play with the remote loop setting: the very first time straight into play, afterwards into the chain.</summary>
     [Theory]
     [InlineData(true, 0, "GamePlayGT")]
-    [InlineData(true, 1, "Truck")]
-    [InlineData(false, 0, "Truck")]
+    [InlineData(true, 1, "Modes")]
+    [InlineData(false, 0, "Modes")]
     [InlineData(true, 2, "Main")] // an unknown value does nothing
     public void Play_goes_straight_into_play_only_on_the_very_first_visit_with_the_loop_on(bool loop, int entered, string expected)
     {
@@ -45,20 +45,21 @@ public sealed class MenuChainTests
         }
         Assert.Equal(expected, g.Menu.OpenPanel);
         Assert.Equal("Garage", g.Scene);
-        Assert.Equal(expected == "Truck" ? 1 : 0, g.Data.DailyRewardVisit);
+        Assert.Equal(expected == "Modes" ? 1 : 0, g.Data.DailyRewardVisit);
     }
 
     [Fact]
-    public void The_chain_plays_the_chosen_truck_and_hero_in_the_mode_the_profile_holds_and_each_back_button_retraces_a_step()
+    public void The_chain_plays_the_chosen_truck_and_hero_in_the_chosen_mode_and_each_back_button_retraces_a_step()
     {
         using var g = new MenuGame(ads: false, before: m =>
         {
-            m.Data.ModeNo = 2;
+            m.Data.SetFlyingModeUnlocked();
             m.Data.SetUnlockedCars(2);
             m.Data.SetUnlockedHero(1);
         });
-        g.Click("PlayBtn");
+        g.ToGarage("FLYING");
         Assert.Equal("Truck", g.Menu.OpenPanel);
+        Assert.Equal(2, g.Data.ModeNo);
         Assert.Equal($"TRUCK 1/{g.Menu.Cars.Length}", g.Host.Text("TruckNoText"));
         var mover = g.Menu.MainCam!.GameObject.GetComponent<CamLerp>()!;
         Assert.True(mover.Enabled);
@@ -97,13 +98,17 @@ public sealed class MenuChainTests
     public void Backing_out_of_the_garage_on_a_locked_truck_makes_it_the_display_truck_and_the_garage_reopens_on_it()
     {
         using var g = new MenuGame(ads: false);
-        g.Click("PlayBtn");
+        g.ToGarage();
         g.Click("TruckLeftBtn"); // from the first truck round to the last
         int last = g.Menu.Cars.Length - 1;
         Assert.Equal(last, g.Garage._CarIndex);
         Assert.False(g.Visible("TruckPlayBtn"));
         Assert.True(g.Visible("LockedBadge"));
         g.Click("GarageBackBtn");
+        Assert.Equal("Missions", g.Menu.OpenPanel);
+        g.Click("LevelBackBtn");
+        Assert.Equal("Modes", g.Menu.OpenPanel);
+        g.Click("ModeBackBtn");
         Assert.Equal("Main", g.Menu.OpenPanel);
         // Back on the main menu after having been past it, the due daily prize shows.
         Assert.True(g.Visible("DailyRewardPanel"));
@@ -114,7 +119,7 @@ public sealed class MenuChainTests
         Assert.False(g.Menu.MainCam!.GameObject.GetComponent<CamLerp>()!.Enabled);
         Assert.Equal(g.Menu.MainCamPos!.Position, g.Menu.MainCam.Position);
 
-        g.Click("PlayBtn");
+        g.ToGarage();
         Assert.Equal(last, g.Garage._CarIndex);
         Assert.True(g.Visible("TruckBuyBtn"));
         g.Click("TruckRightBtn"); // past the last truck to the first
@@ -124,7 +129,7 @@ public sealed class MenuChainTests
     /// <summary>What each hand-over flag of the game-over screen opens.</summary>
     [Theory]
     [InlineData("NormalMenu", "Main")]
-    [InlineData("GoToModeSelection", "Truck")] // mode and mission are stepped over with the profile's choice
+    [InlineData("GoToModeSelection", "Modes")]
     [InlineData("ChangeRide", "Truck")]
     [InlineData("ChangeHero", "Hero")]
     public void Each_game_over_request_opens_the_panel_it_names(string flag, string panel)
@@ -171,7 +176,14 @@ public sealed class MenuChainTests
     {
         using var g = new MenuGame(ads: false);
         Tap(g, Key.Enter);
+        Assert.Equal("Modes", g.Menu.OpenPanel);
+        g.Host.StepSeconds(0.5f); // the highlight, and with it the focus, settles on the one open mode
+        Tap(g, Key.Enter);
+        Assert.Equal("Missions", g.Menu.OpenPanel);
+        Assert.Equal(0, g.Data.ModeNo);
+        Tap(g, Key.Enter); // the focus opens on the new mission
         Assert.Equal("Truck", g.Menu.OpenPanel);
+        Assert.Equal(0, g.Data.LevelNo);
         Tap(g, Key.Right);
         Assert.Equal(1, g.Garage._CarIndex);
         Tap(g, Key.Left);
@@ -181,6 +193,10 @@ public sealed class MenuChainTests
         Assert.Equal(1, g.Heroes._HeroIndex);
         Pad(g, GamepadButton.East);
         Assert.Equal("Truck", g.Menu.OpenPanel);
+        Tap(g, Key.Escape);
+        Assert.Equal("Missions", g.Menu.OpenPanel);
+        Pad(g, GamepadButton.East);
+        Assert.Equal("Modes", g.Menu.OpenPanel);
         Tap(g, Key.Escape);
         Assert.Equal("Main", g.Menu.OpenPanel);
         Assert.True(g.Visible("DailyRewardPanel")); // the due prize, over the menu: Escape closes it first
@@ -203,7 +219,7 @@ public sealed class MenuChainTests
         g.Host.Step();
     }
 
-    private static void Tap(MenuGame g, Key key)
+    internal static void Tap(MenuGame g, Key key)
     {
         g.Host.SetKey(key, true);
         g.Host.Step();

@@ -14,7 +14,7 @@ public sealed class MenuCoinsTests
     public void Buying_a_truck_spends_its_price_once_or_shows_the_not_enough_coins_dialog(int coins, bool bought, int left)
     {
         using var g = new MenuGame(ads: false, before: m => m.Data.SetEarning(coins));
-        g.Click("PlayBtn");
+        g.ToGarage();
         g.Click("TruckRightBtn");
         Assert.Equal("1500", g.Host.Text("PriceText"));
         g.Click("TruckBuyBtn");
@@ -47,7 +47,7 @@ public sealed class MenuCoinsTests
     public void A_video_unlock_needs_the_whole_video(bool watchToEnd)
     {
         using var g = new MenuGame();
-        g.Click("PlayBtn");
+        g.ToGarage();
         g.Click("TruckRightBtn");
         g.Click("TruckRightBtn");
         g.Click("TruckRightBtn");
@@ -75,7 +75,7 @@ public sealed class MenuCoinsTests
     public void Buying_a_hero_spends_once_and_a_locked_hero_is_never_selected()
     {
         using var g = new MenuGame(ads: false, before: m => m.Data.SetEarning(1000));
-        g.Click("PlayBtn");
+        g.ToGarage();
         g.Click("TruckPlayBtn");
         g.Click("HeroLeftBtn"); // round to the last hero, locked
         Assert.Equal(g.Heroes.Heros.Length - 1, g.Heroes._HeroIndex);
@@ -108,7 +108,7 @@ public sealed class MenuCoinsTests
     public void Free_coins_pay_their_amount_for_a_whole_video_and_count_up_on_the_panel(string button, int paid, bool online, bool watchToEnd)
     {
         using var g = new MenuGame(before: m => m.Data.SetEarning(50));
-        if (button.StartsWith("Truck", StringComparison.Ordinal) || button.StartsWith("Hero", StringComparison.Ordinal)) g.Click("PlayBtn");
+        if (button.StartsWith("Truck", StringComparison.Ordinal) || button.StartsWith("Hero", StringComparison.Ordinal)) g.ToGarage();
         if (button.StartsWith("Hero", StringComparison.Ordinal)) g.Click("TruckPlayBtn");
         if (button.StartsWith("Shop", StringComparison.Ordinal))
         {

@@ -61,6 +61,21 @@ public sealed class MenuGame : IDisposable
 
     public bool Visible(string name) => Host.IsVisible(name);
 
+    public ModeSelection Modes => Host.Runtime.AllObjects.Select(o => o.GetComponent<ModeSelection>()).First(m => m != null)!;
+    public LevelSelection Missions => Host.Runtime.AllObjects.Select(o => o.GetComponent<LevelSelection>()).First(m => m != null)!;
+
+    /// <summary>The name of mission button <paramref name="index"/> (0-based).</summary>
+    public static string Mission(int index) => "MissionBtn" + (index + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Play, the <paramref name="mode"/> card, and the mode's new mission once the row has settled: on to the truck garage.</summary>
+    public void ToGarage(string mode = "GT")
+    {
+        Click("PlayBtn");
+        Click("ModeCard" + mode);
+        Host.StepSeconds(2.5f);
+        Click(Mission(Math.Min(Missions.UnlockedLevelNo, Missions.MissionBtns.Length - 1)));
+    }
+
     /// <summary>Closes full-screen ads (interstitials) so the menu's own buttons can be reached.</summary>
     public void CloseAds()
     {

@@ -19,6 +19,11 @@ public sealed class MenuTextFitTests
         var bad = new HashSet<string>();
         Check(g, bad);
         g.Click("PlayBtn");
+        Check(g, bad); // mode cards, locked and open forms
+        g.Click("ModeCardGT");
+        Check(g, bad); // the mission row and its badges
+        g.Host.StepSeconds(2.5f);
+        g.Click(MenuGame.Mission(0));
         for (int i = 0; i < g.Menu.Cars.Length; i++)
         {
             Check(g, bad);

@@ -142,7 +142,7 @@ public sealed class DrivingButtonTests
         using var f = Driving();
         f.Gm.ChangeCamera(true);
         Assert.Same(f.Kit!.Transform, f.Chase.Target);
-        Assert.True(f.Chase.TruckFollowMode);
+        Assert.True(f.Chase.FollowsVehicle);
         Assert.Equal(2f, f.Chase.TiltMultiplier);
         Assert.False(f.HeroCam.GameObject.ActiveSelf);
 
@@ -153,7 +153,7 @@ public sealed class DrivingButtonTests
         Assert.Same(f.HeroCam.Transform, f.Gm.soundGroup!.Parent);
         Assert.Equal(Vector3.Zero, f.Gm.soundGroup.LocalPosition);
         Assert.Equal((0, 0f), (f.HeroCam.num, f.HeroCam.t));
-        Assert.False(f.Chase.TruckFollowMode);
+        Assert.False(f.Chase.FollowsVehicle);
         Assert.Equal((0f, 3f, 1.8f), (f.Chase.TiltMultiplier, f.Chase.Distance, f.Chase.Height));
         Assert.False(f.Chase.GameObject.ActiveSelf);
 
@@ -162,7 +162,7 @@ public sealed class DrivingButtonTests
         f.Gm.ChangeCamera(true);
         Assert.True(f.Chase.GameObject.ActiveInHierarchy);
         Assert.Same(f.Kit.Transform, f.Chase.Target);
-        Assert.True(f.Chase.TruckFollowMode);
+        Assert.True(f.Chase.FollowsVehicle);
         Assert.Equal((2f, 12f, 5f, 14f), (f.Chase.TiltMultiplier, f.Chase.Distance, f.Chase.Height, f.Chase.PitchAngle));
         Assert.Same(f.Chase.Transform, f.Gm.soundGroup.Parent);
         Assert.False(f.HeroCam.GameObject.ActiveSelf);

@@ -139,7 +139,7 @@ public class MissionLossRoadTests
         // The chase camera, handed back to the hero camera on the way, follows the new truck as its truck file frames it.
         var chase = p.Gm._kitCamera!;
         var framing = Content.Trucks.TruckFile.Load().Trucks[p.Cars.ActiveCarIndex].Camera;
-        Assert.True(chase.GameObject.ActiveInHierarchy && chase.TruckFollowMode);
+        Assert.True(chase.GameObject.ActiveInHierarchy && chase.FollowsVehicle);
         Assert.Same(p.Cars.ActivePlayerCar!.Transform, chase.Target);
         Assert.Equal((framing.Distance, framing.Height, framing.Pitch), (chase.Distance, chase.Height, chase.PitchAngle));
         Assert.Same(chase.Transform, p.Gm.soundGroup!.Parent);

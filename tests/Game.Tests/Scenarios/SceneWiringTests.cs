@@ -25,6 +25,13 @@ public class SceneWiringTests
         // prizes made when the panels run, arrows only on panels that browse, the calendar on the local clock.
         "Settings._Manager", "Settings._dataManager", "ShopPanel._dataManager", "HeroSelection.tempHero", "DailyRewardUI.reward", "DailyRewardUI.OnClick",
         "MenuPanelKeys.Left", "MenuPanelKeys.Right", "DailyRewards.NetworkTime", "DailyRewards.Preferences",
+        // A moving focus only on the panels of rows (modes, missions); the new mission's button picked as the row is built.
+        "MenuPanelKeys.Move", "MenuPanelKeys.Focused", "LevelSelection.getAnim",
+        // The animators' objects to switch off are used only when their on-complete switch is set, and the group only for group fades.
+        "EasyUIAnimate.MoveDisableObject", "EasyUIAnimate.ScaleDisableObject", "EasyUIAnimate.ColorDisableObject", "EasyUIAnimate.canvasGroup",
+        "UIAnimator.DisableObject",
+        // The menu buttons' relays: the mode highlight goes to a mode-selection screen the menu does not have yet; only the shop button hands over.
+        "animationEvent._modeSelection", "animationEvent.btnAnimator",
     };
 
     public static IEnumerable<object[]> Scenes => new[] { "Boot", "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying", "GameOver" }.Select(s => new object[] { s });

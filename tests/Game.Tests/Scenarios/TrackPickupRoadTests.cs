@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Movers;
 using RampTitans.Game.Track;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
@@ -63,15 +64,19 @@ public sealed class TrackPickupRoadTests : IDisposable
         float paneCentre = pane.Transform.Position.Y;
         Park(road, 4);
         Assert.True(pane.IsBroken);
-        var shards = Live<DebrisBurst>().Single(d => d.GameObject.Name.StartsWith("GlassShards"));
-        int pieces = shards.Transform.Children.Count(c => c.GameObject.GetComponent<MeshRenderer>() != null);
-        Assert.True(pieces >= 10, $"{pieces} shards");
+        Assert.Single(Live<TriangleExplosion>(), d => d.GameObject.Name.StartsWith("GlassShards"));
+        var pool = Live<TriangleShards>().Single();
+        Assert.Equal(GlassShatter.Columns * GlassShatter.Rows * 2, pool.InFlight);
         BackToParking();
-        _p.Host.StepSeconds(1.6f);
-        // Thrown from the pane's height, every shard has come down onto the road, not stopped in mid-air.
-        var heights = shards.Transform.Children.Where(c => c.GameObject.GetComponent<MeshRenderer>() != null).Select(c => c.Position.Y).ToArray();
+        _p.Host.StepSeconds(2.5f);
+        // Thrown from the pane's height, the triangles have come down about the road, not stopped in mid-air
+        // (a few may lie on others or lean on the frame's posts).
+        var boxes = pool.GetComponentsInChildren<BoxCollider>();
+        var heights = boxes.Select(b => b.Transform.TransformPoint(b.Center).Y).ToArray();
         Assert.True(paneCentre - road.Y > 1f);
-        Assert.All(heights, y => Assert.InRange(y, road.Y, road.Y + 0.7f));
+        Assert.True(heights.Count(y => y > road.Y - 0.3f && y < road.Y + 0.9f) >= heights.Length * 9 / 10, string.Join(", ", heights.Select(y => y.ToString("0.00"))));
+        Assert.True(boxes.Count(b => b.AttachedRigidbody!.Velocity.Length() < 1f) >= boxes.Count * 9 / 10, "the shards have not settled");
+        Assert.Empty(Live<TriangleExplosion>());
 
         var crate = Live<BoxCollider>().Where(c => c.GameObject.CompareTag("Box")).OrderBy(c => c.Transform.Position.Y).First();
         var crateAt = crate.Transform.Position;

@@ -64,11 +64,8 @@ public sealed class GameOverGame : IDisposable
     /// <summary>The menu hub, once "Garage" runs.</summary>
     public RampTitans.Game.Menu.MainMenu Menu => Host.Runtime.GetSingleton<RampTitans.Game.Menu.MainMenu>()!;
 
-    /// <summary>
-    /// The menu panel a request lands on: mode selection is stepped over (with the mode and mission the
-    /// profile holds) into the truck garage while the build has no mode and mission screens.
-    /// </summary>
-    public static string Landing(string request) => request == "Modes" ? "Truck" : request;
+    /// <summary>The menu panel a request lands on: the one it names.</summary>
+    public static string Landing(string request) => request;
 
     /// <summary>Closes the rate-us prompt with "LATER" if it is up (it comes after the configured mission).</summary>
     public void CloseRateUs()
@@ -510,7 +507,8 @@ public sealed class GameOverScreenTests
         var p = g.Open(complete: true, mode: 0, mission: 0, earning: 50);
         g.Settle();
         g.Host.Click("NoThanksBtn");
-        g.Host.Step(2);
+        // The layout at rest, once the buttons have slid and popped into place.
+        g.Host.StepSeconds(1f);
         var parts = new[] { "VictoryLogo", "InfoBar", "MissionBarBack", "RewardBar", "CoinPanel", "HomeBtn", "RestartBtn", "NextBtn", "ModesBtn", "ChangeRideBtn", "ChangeHeroBtn", "TryCarBtn", "TryHeroBtn" }
             .Select(n => (Name: n, Rect: g.Host.Element(n).GetRectTransform().ScreenRect))
             .Append((Name: "TruckCard", Rect: p.CarFiller!.Transform.Parent!.Find("TruckCard")!.GameObject.GetRectTransform().ScreenRect))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Scenes;
 using RampTitans.Game.Content.Tracks;
+using RampTitans.Game.Movers;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Tests.Vehicle;
 using RampTitans.Game.Track;
@@ -55,7 +56,7 @@ public sealed class TrackPropsSceneTests : IDisposable
     }
 
     private int Sounds => _scene.Manager.ClickImpact!.OneShotCount;
-    private int DebrisCount => _host.Runtime.FindObjectsOfType<DebrisBurst>().Count();
+    private int DebrisCount => _host.Runtime.FindObjectsOfType<DebrisBurst>().Count() + _host.Runtime.FindObjectsOfType<TriangleExplosion>().Count();
     private int Earning => _host.Runtime.GetSingleton<DataManager>()!.Earning;
 
     private float ZOf(string kind, int nth = 0) => TrackTestScene.Layout.Where(l => l.Kind == kind).ElementAt(nth).Z;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Ads;
 using RampTitans.Game.Content.Heroes;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
@@ -67,7 +68,7 @@ public static class BootScene
         var canvas = UiKit.Canvas("SplashCanvas", 0);
         var bg = UiKit.Full("Splash", canvas.Transform, new Color(0.16f, 0.42f, 0.9f));
         UiKit.Label("Title", bg.Transform, "RAMP TITANS", 110, UiKit.Centre, new Vector2(0f, 90f), new Vector2(1100f, 160f), UiKit.Accent).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.Label("Tagline", bg.Transform, "monster trucks  ·  big ramps  ·  bigger air", 34, UiKit.Centre, new Vector2(0f, -10f), new Vector2(1000f, 60f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Label("Tagline", bg.Transform, "monster trucks  -  big ramps  -  bigger air", 34, UiKit.Centre, new Vector2(0f, -10f), new Vector2(1000f, 60f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var barBack = UiKit.PanelRect("SplashBarBack", bg.Transform, UiKit.BottomCentre, new Vector2(0f, 120f), new Vector2(800f, 44f), new Color(0f, 0f, 0f, 0.35f));
         var bar = UiKit.Rect("SplashBar", barBack.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(800f, 44f)).AddComponent<Image>();
         bar.Color = UiKit.Accent;
@@ -87,6 +88,7 @@ public static class BootScene
         splash.PrivacyPolicy = policy;
         splash.loadingBar = bar;
         splash.loadingText = text;
+        ScreenEntrances.Boot(bg, policy);
         splashGo.SetActive(true);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using RampTitans.Game.Ads;
 using RampTitans.Game.Content.Scenes.GameOver;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
@@ -49,6 +50,7 @@ public static class GameOverScene
         RewardCard.Build(ui);
         ResultButtons.Build(ui);
         SideButtons.Build(ui);
+        ScreenEntrances.Result(bg);
 
         // On canvases above.
         DoubleRewardOffer.Build(ui);

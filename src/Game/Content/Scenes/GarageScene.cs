@@ -15,8 +15,8 @@ namespace RampTitans.Game.Content.Scenes;
 
 /// <summary>
 /// "Garage", the menu scene: the 3D garage with every truck and hero of the rosters as display models
-/// (from the same truck file and hero factory as play), the menu hub and its panels (main menu, truck
-/// garage, hero selection), the dialogs (settings, shop, quit, daily prize, unlock, not enough coins),
+/// (from the same truck file and hero factory as play), the menu hub and its panels (main menu, mode
+/// and mission selection, truck garage, hero selection), the dialogs (settings, shop, quit, daily prize, unlock, not enough coins),
 /// the coin burst and the loading overlay, all wired together; the keyboard and gamepad press the
 /// buttons of the panel on top.
 /// </summary>
@@ -61,6 +61,8 @@ public static class GarageScene
         };
         CoinBurst(hub);
         MainMenuPanelBuilder.Build(c);
+        ModeSelectionPanelBuilder.Build(c);
+        LevelSelectionPanelBuilder.Build(c);
         TruckGaragePanelBuilder.Build(c);
         HeroSelectionPanelBuilder.Build(c);
         SettingsPanelBuilder.Build(c);

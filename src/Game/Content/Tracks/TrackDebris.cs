@@ -18,24 +18,8 @@ public static class TrackDebris
     public static readonly Color ConeOrange = new(1f, 0.45f, 0.08f);
     public static readonly Color SignRed = new(0.93f, 0.2f, 0.16f);
 
-    /// <summary>
-    /// Shattered glass: a spray of glinting shards about a pane of <paramref name="width"/> × <paramref name="height"/> m,
-    /// centred on the copy's origin (the pane breaks into a copy at its own centre).
-    /// </summary>
-    public static GameObject Glass(float width = 6f, float height = 3.2f)
-    {
-        var root = Root("GlassShards", 2.2f, isGlass: true, speed: 5f);
-        var material = new Material("GlassShard", GlassTint) { Transparent = true, DoubleSided = true, Emissive = new Color(0.1f, 0.16f, 0.2f) };
-        var rnd = new System.Random(17);
-        for (int i = 0; i < 18; i++)
-        {
-            var size = new Vector3(0.25f + (float)rnd.NextDouble() * 0.5f, 0.3f + (float)rnd.NextDouble() * 0.6f, 0.04f);
-            var at = new Vector3(((float)rnd.NextDouble() - 0.5f) * width, ((float)rnd.NextDouble() - 0.5f) * height, ((float)rnd.NextDouble() - 0.5f) * 0.4f);
-            Piece(root, "Shard" + i, Primitives.Box(size), size, material, at, new Vector3(0f, 0f, (float)rnd.NextDouble() * 90f), 4f);
-        }
-        Sparkle(root, new Color(0.85f, 0.97f, 1f, 0.95f), 60, 0.12f, 0f);
-        return root;
-    }
+    /// <summary>Shattered glass: a pane of <paramref name="width"/> × <paramref name="height"/> m breaking into flying triangles (<see cref="GlassShatter"/>).</summary>
+    public static GameObject Glass(float width = 6f, float height = 3.2f) => GlassShatter.Template(width, height);
 
     /// <summary>A burst crate: planks and splinters flying apart.</summary>
     public static GameObject Crate(float size = 1.6f)

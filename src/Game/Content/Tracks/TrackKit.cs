@@ -82,7 +82,7 @@ public static class TrackKit
             var sea = new GameObject("Sea" + i, root.Transform);
             // On the open desert the water lies a little below the sand, in a cut of the floor.
             sea.Transform.Position = course.Theme == "desert" ? top - new Vector3(0f, WaterDrop, 0f) : top;
-            sea.AddComponent(new MeshRenderer(Primitives.Plane(size.X, size.Z, 24, 24), Material.Water("Water", Sea)) { IsStatic = false, CastShadows = false });
+            MovingWater.Lay(sea, new Vector2(size.X, size.Z), Sea);
         }
         return root;
     }

@@ -39,6 +39,9 @@ public static class TrackPieces
         Piece<LandingData>("landing", FlightZones.Landing),
         Piece<FlyRangeData>("flyrange", FlightZones.FlyRange),
         Piece<RingData>("ring", SkyRingPiece.Build),
+        Piece<WindmillData>("windmill", WindmillPiece.Build),
+        Piece<FlipSignData>("flipsign", FlipSignPiece.Build),
+        Piece<PlatformData>("platform", PlatformPiece.Build),
     };
 
     private static readonly Dictionary<Type, Entry> ByRecord = Table.ToDictionary(e => e.Record);

@@ -23,7 +23,7 @@ public sealed record KitTruckSettings
     public float HalfTrack { get; init; } = 1.35f;
     /// <summary>Half the distance between the front and rear axles, m.</summary>
     public float HalfWheelBase { get; init; } = 1.6f;
-    public Suspension Suspension { get; init; } = Suspension.MonsterTruck;
+    public Suspension Suspension { get; init; } = Suspension.LongTravel;
     /// <summary>Body box size, m.</summary>
     public Vector3 BodySize { get; init; } = new(2.3f, 1.1f, 4.4f);
     /// <summary>Main livery colour: body, cab and fenders.</summary>

@@ -17,7 +17,7 @@ internal sealed record TruckShape(Mesh Body, Mesh Door, Mesh Wheel, float MountH
     /// </summary>
     public static TruckShape Build(TruckSpec s)
     {
-        var susp = Suspension.MonsterTruck;
+        var susp = Suspension.LongTravel;
         var t = new TruckParts(s, s.WheelRadius + susp.Travel - susp.StaticCompression(s.Mass * 9.81f / 4f));
         RunningGear(t);
         var o = TruckBodies.Build(t);

@@ -25,7 +25,7 @@ internal static class TruckWheels
             mount.Transform.LocalPosition = at;
             var w = mount.AddComponent<KitWheel>();
             w.Radius = s.WheelRadius;
-            w.Suspension = Suspension.MonsterTruck;
+            w.Suspension = Suspension.LongTravel;
             w.IsDriven = true;
             // The kit poses the visual in its parent's space; this pivot sits where the mount does.
             var pivot = new GameObject("Tyre" + name, tyres.Transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Screens;
+using RampTitans.Game.UiMotion;
 using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Content.Scenes.GameOver;
@@ -15,7 +16,7 @@ public static class DoubleRewardOffer
         var offer = UiKit.Full("DoubleRewardPanel", offerCanvas.Transform, new Color(0f, 0f, 0f, 0.6f));
         // A gold-framed card, clear of the result ribbon above it.
         var frame = UiKit.Centred(UiKit.PanelRect("DoubleRewardFrame", offer.Transform, UiKit.Centre, new Vector2(0f, -24f), new Vector2(592f, 432f), ResultKit.Coin));
-        frame.AddComponent<PopIn>();
+        UiEntrance.Pop(frame, 0.35f, from: 0.55f);
         var card = UiKit.Centred(UiKit.PanelRect("DoubleRewardCard", frame.Transform, UiKit.Centre, Vector2.Zero, new Vector2(580f, 420f), ResultKit.Solid));
         UiKit.Label("DoubleTitle", card.Transform, "DOUBLE YOUR REWARD!", 44, UiKit.TopCentre, new Vector2(0f, -26f), new Vector2(560f, 70f), UiKit.Ink);
         UiKit.Centred(ResultKit.CoinIcon("DoubleCoin", card.Transform, UiKit.Centre, new Vector2(-120f, 40f), 70f));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RampTitans.Game.Content.Ui;
+using RampTitans.Game.Movers;
 using RampTitans.Game.Screens;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -37,7 +38,7 @@ public static class ResultBackdrop
             img.Color = new Color(1f, 1f, 1f, 0.055f);
             img.RaycastTarget = false;
         }
-        rays.AddComponent<SpinSlowly>();
+        AutoRotate.About(rays, Vector3.UnitZ, 8f);
     }
 
     private static ConfettiRain Confetti(Transform parent)

@@ -3,6 +3,7 @@ using System.Numerics;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Screens;
+using RampTitans.Game.UiMotion;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -37,7 +38,7 @@ public static class ResultHeader
         UiKit.Centred(UiKit.PanelRect("Gloss", go.Transform, UiKit.TopCentre, new Vector2(0f, -26f), new Vector2(RibbonSize.X - 30f, 34f), new Color(1f, 1f, 1f, 0.13f)))
             .GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label("Text", go.Transform, text, 66, UiKit.Centre, Vector2.Zero, RibbonSize).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        go.AddComponent<PopIn>();
+        UiEntrance.Pop(go, 0.35f, from: 0.55f);
         go.SetActive(false);
         return go;
     }

@@ -4,6 +4,7 @@ using RampTitans.Game.Content.Portraits;
 using RampTitans.Game.Content.Trucks;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Screens;
+using RampTitans.Game.UiMotion;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -54,7 +55,7 @@ public static class TruckProgressCards
         var won = UiKit.Centred(UiKit.PanelRect("TruckWon", holder.Transform, UiKit.TopCentre, new Vector2(262f, -345f), new Vector2(176f, 42f), ResultKit.Coin));
         won.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
         UiKit.Label("TruckWonText", won.Transform, "UNLOCKED!", 26, UiKit.Centre, Vector2.Zero, new Vector2(176f, 42f), new Color(0.35f, 0.18f, 0f)).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        won.AddComponent<PopIn>();
+        UiEntrance.Pop(won, 0.35f, from: 0.55f);
         won.SetActive(false);
         panel.cartoShowOnDialoge[i] = won;
         holder.SetActive(false);

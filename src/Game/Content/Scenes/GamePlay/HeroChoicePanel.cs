@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
@@ -27,6 +28,7 @@ public static class HeroChoicePanel
         UiKit.Button("UnlockVideoBtn", locked.Transform, "WATCH VIDEO TO UNLOCK", UiKit.BottomCentre, new Vector2(0f, 14f), new Vector2(380f, 76f), UiKit.Accent, roster.UnlockCharacterWithVideo, 24);
         locked.SetActive(false);
         roster.lockedPanel = locked;
+        ScreenEntrances.HeroChoice(selection);
         selection.SetActive(false);
         roster.SelectionBtns = selection;
     }

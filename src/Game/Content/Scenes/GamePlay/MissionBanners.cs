@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -29,6 +30,7 @@ public static class MissionBanners
         t.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         t.OutlineColor = new Color(0.05f, 0.08f, 0.2f, 0.85f);
         t.OutlineWidth = 4f;
+        ScreenEntrances.Banner(go);
         go.SetActive(false);
         return go;
     }

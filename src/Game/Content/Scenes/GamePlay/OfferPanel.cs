@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -28,6 +29,7 @@ public static class OfferPanel
         VideoBadge(watch.Transform);
         UiKit.Button(offer.Key + "NoThanksBtn", box.Transform, "NO THANKS", UiKit.BottomLeft, new Vector2(36f, 28f), new Vector2(260f, 96f), UiKit.Panel, offer.Decline, 28);
         UiKit.Button(offer.Key + "CloseBtn", box.Transform, "X", UiKit.TopRight, new Vector2(-12f, -12f), new Vector2(64f, 64f), UiKit.Stop, offer.Decline, 32);
+        ScreenEntrances.Offer(go, offer.Key);
         go.SetActive(false);
         return go;
     }

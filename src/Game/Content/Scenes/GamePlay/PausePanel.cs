@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Screens;
 using RampTitans.Platform.UI;
@@ -27,6 +28,7 @@ public static class PausePanel
         UiKit.Button("ResumeBtn", box, "RESUME", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 100f), UiKit.Go, () => { gm.ResumeGame(); pause.SetActive(false); }, 34);
         UiKit.Button("RestartBtn", box, "RESTART", UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 100f), UiKit.Accent, gm.RestartGame, 30);
         UiKit.Button("HomeBtn", box, "GARAGE", UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(200f, 100f), UiKit.Stop, gm.ReturnToGarage, 30);
+        ScreenEntrances.Pause(pause);
         pause.SetActive(false);
         gm.PausePanel = pause;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.UI;
@@ -29,6 +30,7 @@ public static class TimeUpPanel
         timeUpFunc.TimerText.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Button("ExtraTimeBtn", tbox.Transform, "+20 SEC", UiKit.BottomRight, new Vector2(-40f, 30f), new Vector2(260f, 100f), UiKit.Go, timeUpFunc.WatchAdToAddExtraTime, 34);
         timeUpFunc.NoThanksBtn = UiKit.Button("NoThanksBtn", tbox.Transform, "NO THANKS", UiKit.BottomLeft, new Vector2(40f, 30f), new Vector2(240f, 100f), UiKit.Panel, timeUpFunc.NoThanksFunc, 28);
+        ScreenEntrances.TimeUp(timeUp);
         timeUp.SetActive(false);
         ui.Manager.TimeUpPanel = timeUp;
     }

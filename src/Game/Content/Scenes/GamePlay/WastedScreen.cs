@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.UI;
@@ -28,6 +29,7 @@ public static class WastedScreen
         whint.RectTransform.Pivot = new Vector2(0.5f, 0f);
         Fades.Attach(wasted, Fades.Controller("Wasted", new[] { (0f, 0f), (0.3f, 1f), (2.2f, 1f), (2.5f, 0f) }, (2.5f, nameof(GenericSwitch.ResetCarCheck)), (2.5f, nameof(GenericSwitch.OffObj))));
         wasted.AddComponent<GenericSwitch>().Manager = ui.Manager;
+        ScreenEntrances.Wasted(wasted);
         wasted.SetActive(false);
         ui.Manager.wastedScreen = wasted;
     }

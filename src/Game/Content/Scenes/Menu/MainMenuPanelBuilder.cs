@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -23,6 +24,7 @@ public static class MainMenuPanelBuilder
         var play = MenuWidgets.Button("PlayBtn", panel.Transform, "PLAY", UiKit.TopLeft, new Vector2(40f, -222f), new Vector2(360f, 128f), UiKit.Accent, hub.OpenModeSelectionFromMainMenu, 60);
         Sub("ShopBtn", panel, "SHOP", 0, () => hub.ShopFunc(true));
         Sub("SettingsBtn", panel, "SETTINGS", 1, () => hub.SettingFunc(true));
+        MenuButtonClips.MainMenu(panel);
         var daily = MenuWidgets.Button("DailyBtn", panel.Transform, "DAILY PRIZE", UiKit.TopLeft, new Vector2(40f, -470f), new Vector2(360f, 76f), new Color(0.85f, 0.35f, 0.75f), () => hub.DailyReward?.OpenDailyReward(), 28);
         var due = UiKit.Centred(UiKit.PanelRect("DailyDueMark", daily.Transform, UiKit.TopRight, new Vector2(-6f, -4f), new Vector2(44f, 44f), UiKit.Stop));
         UiKit.Centred(UiKit.Label("DailyDueText", due.Transform, "!", 32, UiKit.Centre, Vector2.Zero, new Vector2(40f, 40f)).GameObject);

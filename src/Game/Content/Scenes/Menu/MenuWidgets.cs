@@ -4,6 +4,7 @@ using RampTitans.Game.Content.Ui;
 using RampTitans.Game.GameCore;
 using RampTitans.Game.Menu;
 using RampTitans.Game.Screens;
+using RampTitans.Game.UiMotion;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
 
@@ -89,7 +90,7 @@ public static class MenuWidgets
     {
         var dim = UiKit.Full(name, parent, Dim);
         var frame = Centred(UiKit.PanelRect(name + "Frame", dim.Transform, UiKit.Centre, pos ?? Vector2.Zero, size + new Vector2(12f, 12f), Coin));
-        frame.AddComponent<PopIn>();
+        UiEntrance.Pop(frame, 0.35f, from: 0.55f);
         var card = Centred(UiKit.PanelRect(name + "Card", frame.Transform, UiKit.Centre, Vector2.Zero, size, Solid));
         dim.SetActive(false);
         return (dim, card);

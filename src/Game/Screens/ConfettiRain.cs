@@ -1,35 +1,8 @@
 using System.Numerics;
 using RampTitans.Platform.Runtime;
-using RampTitans.Platform.Tweening;
 using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Screens;
-
-/// <summary>Each time the element is switched on it grows from <see cref="From"/> to full size with a small overshoot.</summary>
-public sealed class PopIn : Behaviour
-{
-    public float From = 0.55f;
-    public float Seconds = 0.35f;
-
-    protected override void OnEnable()
-    {
-        Transform.LocalScale = new Vector3(From, From, 1f);
-        Transform.TweenScale(new Vector3(1f, 1f, 1f), Seconds).SetEase(Ease.OutBack);
-    }
-}
-
-/// <summary>Turns the element slowly about the screen's axis (the rays behind the result).</summary>
-public sealed class SpinSlowly : Behaviour
-{
-    public float DegreesPerSecond = 8f;
-    private float _angle;
-
-    protected override void Update()
-    {
-        _angle = (_angle + DegreesPerSecond * Runtime!.Time.UnscaledDeltaTime) % 360f;
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, _angle);
-    }
-}
 
 /// <summary>
 /// Confetti over a full-screen element: its children drift down with a sway and a tumble, and start
@@ -81,49 +54,4 @@ public sealed class ConfettiRain : Behaviour
     }
 
     private float Next(float min, float max) => min + (max - min) * (float)_rng.NextDouble();
-}
-
-/// <summary>
-/// Keeps a canvas laid out for 1280×720 whole on any window shape: a wider window follows the height,
-/// a taller one the width, so the canvas is never smaller than the layout in either direction.
-/// </summary>
-public sealed class FitReferenceLayout : Behaviour
-{
-    private Canvas? _canvas;
-
-    protected override void Awake()
-    {
-        _canvas = GetComponent<Canvas>();
-        Apply();
-    }
-
-    protected override void Update() => Apply();
-
-    private void Apply()
-    {
-        if (_canvas == null) return;
-        var s = _canvas.ScreenSize;
-        var r = _canvas.ReferenceResolution;
-        _canvas.MatchWidthOrHeight = s.X * r.Y >= s.Y * r.X ? 1f : 0f;
-    }
-}
-
-/// <summary>
-/// Holds this object at a UI element's centre, measured in canvas units from the canvas centre: the
-/// point the coin burst (laid out from the screen centre) flies to, wherever the element sits on this window.
-/// </summary>
-public sealed class FollowUiPoint : Behaviour
-{
-    public RectTransform? Source;
-
-    protected override void Start() => Follow();
-
-    protected override void Update() => Follow();
-
-    private void Follow()
-    {
-        if (Source?.Canvas is not { } canvas) return;
-        var p = Source.CanvasRect.Center - canvas.Size / 2f;
-        Transform.Position = new Vector3(p.X, p.Y, 0f);
-    }
 }

@@ -1,0 +1,54 @@
+using Raylib_cs;
+
+namespace RampTitans.Desktop.Rendering;
+
+/// <summary>
+/// The flip-book frames of moving water, made by code: "water0".."water7" are tiling ripple
+/// patterns (bright crests on a near-white ground, so they tint the water's colour only lightly) and
+/// "waternormal0".."waternormal7" the matching normal maps. Frame i is the pattern a step further on
+/// its way; the eighth runs on into the first.
+/// </summary>
+internal static class WaterTextures
+{
+    public const int Frames = 8;
+    private const int Size = 64;
+
+    public static bool TryMake(string key, out Image image)
+    {
+        image = default;
+        bool normal = key.StartsWith("waternormal", StringComparison.Ordinal);
+        var digits = normal ? key["waternormal".Length..] : key.StartsWith("water", StringComparison.Ordinal) ? key["water".Length..] : null;
+        if (digits is not { Length: 1 } || digits[0] < '0' || digits[0] >= '0' + Frames) return false;
+        float phase = (digits[0] - '0') / (float)Frames * MathF.Tau;
+        image = Raylib.GenImageColor(Size, Size, Color.White);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                Raylib.ImageDrawPixel(ref image, x, y, normal ? NormalAt(x, y, phase) : ShadeAt(x, y, phase));
+        return true;
+    }
+
+    // Three wave trains whose whole periods fit the tile, so the pattern tiles, and whose phases turn
+    // by whole cycles over the eight frames, so the flip-book loops.
+    private static float Height(float x, float y, float phase)
+    {
+        float u = x / Size * MathF.Tau, v = y / Size * MathF.Tau;
+        return MathF.Sin(2f * u + v + phase) + MathF.Sin(-u + 3f * v + 2f * phase) + 0.6f * MathF.Sin(3f * u - 2f * v - phase);
+    }
+
+    private static Color ShadeAt(int x, int y, float phase)
+    {
+        float crest = MathF.Pow(Math.Clamp(Height(x, y, phase) / 2.6f * 0.5f + 0.5f, 0f, 1f), 4f);
+        byte g = (byte)(205 + 50 * crest);
+        return new Color(g, g, (byte)Math.Min(255, g + 10), (byte)255);
+    }
+
+    private static Color NormalAt(int x, int y, float phase)
+    {
+        float dx = (Height(x + 1, y, phase) - Height(x - 1, y, phase)) * 0.5f;
+        float dy = (Height(x, y + 1, phase) - Height(x, y - 1, phase)) * 0.5f;
+        float nx = -dx * 2f, ny = -dy * 2f, len = MathF.Sqrt(nx * nx + ny * ny + 1f);
+        return new Color(Pack(nx / len), Pack(ny / len), Pack(1f / len), (byte)255);
+    }
+
+    private static byte Pack(float v) => (byte)Math.Clamp((v * 0.5f + 0.5f) * 255f, 0f, 255f);
+}

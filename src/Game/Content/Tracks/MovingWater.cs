@@ -1,0 +1,40 @@
+using System.Numerics;
+using RampTitans.Game.Movers;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+
+namespace RampTitans.Game.Content.Tracks;
+
+/// <summary>
+/// The course's water surface: each sea gets its own water material whose ripple textures, glints
+/// and normal map flip through the host's eight water frames (<see cref="WaterAnim2"/>).
+/// </summary>
+public static class MovingWater
+{
+    /// <summary>Flip-book frames per second.</summary>
+    public const int Fps = 8;
+    /// <summary>Texture repeats per metre: one ripple tile every 8 m.</summary>
+    public const float TileScale = 1f / 8f;
+
+    private static readonly string[] Frames = Enumerable.Range(0, 8).Select(i => "water" + i).ToArray();
+    private static readonly string[] NormalFrames = Enumerable.Range(0, 8).Select(i => "waternormal" + i).ToArray();
+
+    /// <summary>A water material of <paramref name="colour"/> ready for the flip-book: faint glints where the ripple crests are bright.</summary>
+    public static Material Material(Color colour)
+    {
+        var m = Platform.Rendering.Material.Water("Water", colour);
+        m.TextureScale = TileScale;
+        m.Emissive = new Color(0.05f, 0.07f, 0.08f);
+        return m;
+    }
+
+    /// <summary>Lays the water surface of <paramref name="size"/> (x by z, m) on <paramref name="sea"/> and starts its flip-book.</summary>
+    public static void Lay(GameObject sea, Vector2 size, Color colour)
+    {
+        var material = Material(colour);
+        sea.AddComponent(new MeshRenderer(Primitives.Plane(size.X, size.Y, 24, 24), material) { IsStatic = false, CastShadows = false });
+        var flip = sea.AddComponent<WaterAnim2>();
+        (flip._material, flip.Textures, flip.NormalTextures, flip.fps) = (material, Frames, NormalFrames, Fps);
+        (flip.isEmission, flip.NormalMapOn) = (true, true);
+    }
+}
