@@ -33,6 +33,12 @@ public sealed class HostOptions
     public int? Hero { get; set; }
     /// <summary>--autoplay: the demo driver plays the --play mission through the player's controls.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>--completability OUT: play every mission headless in parallel and write the table to OUT.md.</summary>
+    public string? Completability { get; set; }
+    /// <summary>--mode, with --completability: only these modes (repeatable).</summary>
+    public List<string> CompletabilityModes { get; } = new();
+    /// <summary>--jobs N: missions played at once by --completability.</summary>
+    public int? Jobs { get; set; }
 
     /// <summary>The game modes by the names players see, in mode-number order.</summary>
     public static readonly string[] ModeNames = { "GT", "Impossible", "Flying" };
@@ -59,6 +65,12 @@ public sealed class HostOptions
           --hero N            with --play: the hero (0-based)
           --autoplay          with --play: the demo driver plays the mission to its end (with
                               --headless faster than real time, then quits); --report adds the outcome
+          --completability OUT  play every mission headless with the demo driver, several processes
+                              at once, and write the table to OUT.md and OUT.jsonl; fails unless every
+                              mission is completed within its clock, lists the ones not done cleanly
+                              (a respawn, or outside 15-45 % of the clock left)
+          --mode MODE         with --completability: only this mode (repeatable)
+          --jobs N            with --completability: missions played at once (default: the cores)
           --debug-overlay     show the debug line (frame rate, draws) from the start; F3 toggles it
           --no-debug-overlay  start with the debug line hidden (the default)
           --help              show this text
@@ -140,6 +152,15 @@ public sealed class HostOptions
                 case "--truck": o.Truck = Int(0); break;
                 case "--hero": o.Hero = Int(0); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--completability": o.Completability = Value(); break;
+                case "--mode":
+                {
+                    var v = Value();
+                    o.CompletabilityModes.Add(ModeNames.FirstOrDefault(m => string.Equals(m, v, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new ArgumentException($"--mode needs one of {string.Join(", ", ModeNames)}, not '{v}'."));
+                    break;
+                }
+                case "--jobs": o.Jobs = Int(1); break;
                 case "--debug-overlay": o.DebugOverlay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
                 case "--help" or "-h": o.Help = true; break;
@@ -151,6 +172,9 @@ public sealed class HostOptions
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
         if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
         if (o.Autoplay && o.Play == null) throw new ArgumentException("--autoplay plays the mission given by --play, such as --play GT:0.");
+        if (o.Completability != null && (o.Play != null || o.Scene != null || o.Autoplay))
+            throw new ArgumentException("--completability plays every mission itself; drop --play, --scene and --autoplay.");
+        if ((o.CompletabilityModes.Count > 0 || o.Jobs != null) && o.Completability == null) throw new ArgumentException("--mode and --jobs go with --completability.");
         if (o.Play != null && o.Scene != null) throw new ArgumentException("--play starts its own scene; drop --scene.");
         return o;
     }

@@ -17,7 +17,7 @@ public static class PlaySelection
     public static int TruckCount() => Game.Content.Trucks.TruckFile.Load().Trucks.Count;
 
     /// <summary>Heroes in the garage.</summary>
-    public static int HeroCount() => Game.Content.Heroes.HeroFactory.Roster.Length;
+    public static int HeroCount() => Game.Content.Heroes.HeroFactory.Roster.Count;
 
     public static DataManager Apply(GameRuntime runtime, PlayRequest play, int? truck, int? hero)
     {

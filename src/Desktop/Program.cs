@@ -26,6 +26,7 @@ public static class Program
             Console.WriteLine($"Ramp Titans {GameVersion.Text}");
             return 0;
         }
+        if (options.Completability != null) return CompletabilityRun.Run(options);
         if (options.CheckBeforeRun(PlaySelection.TruckCount(), PlaySelection.HeroCount()) is { } problem)
         {
             Console.Error.WriteLine(problem);

@@ -25,10 +25,10 @@ public sealed class CourseMoversTests : IDisposable
     private static CourseData Course(params TrackPiece[] pieces) => new()
     {
         Id = "movers", Theme = "sea", Pieces = pieces.ToList(), HeroStands = new List<Pose>(), Parking = new List<Pose>(),
-        Water = new List<Volume> { new() { Centre = new[] { 0f, -3f, 0f }, Size = new[] { 200f, 6f, 200f } } },
-        EnterVolume = new[] { 9f, 3f, 9f }, CutScene = new List<CutSceneLeg>(), Route = new List<float[]>(), CheckPoints = new List<Pose>(),
-        Range = new Volume { Centre = new[] { 0f, 0f, 0f }, Size = new[] { 1f, 1f, 1f } }, Walls = new List<Volume>(),
-        FinishCam = new Pose { At = new[] { 0f, 0f, 0f } },
+        Water = new List<Volume> { new() { Centre = new(0f, -3f, 0f), Size = new(200f, 6f, 200f) } },
+        EnterVolume = new(9f, 3f, 9f), CutScene = new List<CutSceneLeg>(), Route = new List<Vector3>(), CheckPoints = new List<Pose>(),
+        Range = new Volume { Centre = Vector3.Zero, Size = Vector3.One }, Walls = new List<Volume>(),
+        FinishCam = new Pose { At = Vector3.Zero },
     };
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class CourseMoversTests : IDisposable
         GameObject deck;
         using (_host.Runtime.Enter())
         {
-            TrackKit.Build(Course(new TrackPiece { Kind = "platform", At = new[] { 0f, 2f, 0f }, To = new[] { 24f, 2f, 0f }, Width = 8f, Length = 10f }));
+            TrackKit.Build(Course(new PlatformData { At = new(0f, 2f, 0f), To = new Vector3(24f, 2f, 0f), Width = 8f, Length = 10f }));
             deck = _host.Find("Platform")!;
             var crate = new GameObject("Load");
             crate.Transform.Position = new Vector3(0f, 2.8f, 0f);
@@ -64,7 +64,7 @@ public sealed class CourseMoversTests : IDisposable
     public void Turbine_blades_turn_and_the_sea_flips_through_its_water_frames()
     {
         using (_host.Runtime.Enter())
-            TrackKit.Build(Course(new TrackPiece { Kind = "windmill", At = new[] { 30f, -10f, 0f }, Height = 30f }));
+            TrackKit.Build(Course(new WindmillData { At = new(30f, -10f, 0f), Height = 30f }));
         var rotor = _host.Find("Rotor")!.Transform;
         var sea = _host.Find("Sea0")!;
         var material = sea.GetComponent<MeshRenderer>()!.Material!;

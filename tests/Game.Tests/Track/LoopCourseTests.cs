@@ -16,13 +16,12 @@ namespace RampTitans.Game.Tests.Track;
 /// <summary>Loops on the first courses: their zones, the roads into and out of them, and a truck riding one.</summary>
 public sealed class LoopCourseTests
 {
-    private static Vector3 Heading(TrackPiece p) => Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, p.Yaw, 0f));
+    private static Vector3 Heading(PlacedPiece p) => Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0f, p.Yaw, 0f));
 
     // A road piece that runs straight from `start` along `dir` for at least `length` m (start within 0.5 m of one of its ends).
-    private static bool RoadFrom(CourseData c, Vector3 start, Vector3 dir, float length) => c.Pieces.Any(r =>
+    private static bool RoadFrom(CourseData c, Vector3 start, Vector3 dir, float length) => c.Pieces.OfType<RoadData>().Any(r =>
     {
-        if (r.Kind != "road") return false;
-        var a = Vec.Of(r.From); var b = Vec.Of(r.To);
+        var a = r.From; var b = r.To;
         foreach (var (s, e) in new[] { (a, b), (b, a) })
         {
             var run = e - s;
@@ -46,7 +45,7 @@ public sealed class LoopCourseTests
     {
         var file = MissionFile.Load(mode);
         var course = file.Courses.Single(c => c.Id == file.Missions[0].Course);
-        foreach (var p in course.Pieces.Where(p => p.Kind == "loop"))
+        foreach (var p in course.Pieces.OfType<LoopData>())
         {
             Assert.True(p.Zones, $"{mode}: the loop at {Vec.Of(p.At)} has no zones");
             var dir = Heading(p);
@@ -64,7 +63,7 @@ public sealed class LoopCourseTests
     [Fact]
     public void The_way_out_runs_beside_the_way_in_a_shift_to_the_right_and_heading_the_same()
     {
-        var p = new TrackPiece { Kind = "loop", At = new[] { 10f, 6f, 100f }, Yaw = 90f, Width = 10f, Height = 12f };
+        var p = new LoopData { At = new(10f, 6f, 100f), Yaw = 90f, Width = 10f, Height = 12f };
         var exit = TrackKit.LoopExit(p);
         // At yaw 90 the loop heads +X and its right is −Z.
         Assert.Equal(TrackKit.LoopShift(p), Vector3.Distance(exit, Vec.Of(p.At)), 3);
@@ -104,7 +103,8 @@ public sealed class LoopCourseTests
         var physics = cars.ActiveCarPhysics!;
         var rb = cars.ActiveCarRb!;
         float ownMass = rb.Mass;
-        var piece = MissionFile.Load("Flying").Courses[0].Pieces.Single(p => p.Kind == "loop");
+        var file = MissionFile.Load("Flying");
+        var piece = file.Course(file.Missions[1].Course).Pieces.OfType<LoopData>().Single();
         var foot = Vec.Of(piece.At);
         var exit = TrackKit.LoopExit(piece);
         var dir = Heading(piece);

@@ -7,7 +7,7 @@ using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Tests.Track;
 
-/// <summary>The table of piece builders: a kind without a builder is a clear error.</summary>
+/// <summary>The table of piece builders: a piece record without a builder is a clear error.</summary>
 public sealed class TrackPiecesTests : IDisposable
 {
     private readonly HeadlessHost _host;
@@ -22,17 +22,19 @@ public sealed class TrackPiecesTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void An_unknown_kind_names_the_course_the_piece_and_the_kind()
+    public void A_piece_without_a_builder_names_the_course_the_piece_and_its_record()
     {
         var course = TrackTestScene.Course();
         int index = course.Pieces.Count;
-        course.Pieces.Add(new TrackPiece { Kind = "trampoline", At = new[] { 0f, 0f, 10f } });
+        course.Pieces.Add(new Trampoline { At = new(0f, 0f, 10f) });
         using (_host.Runtime.Enter())
         {
             var e = Assert.Throws<InvalidOperationException>(() => TrackKit.Build(course));
             Assert.Contains($"'{course.Id}'", e.Message);
             Assert.Contains($"piece {index}", e.Message);
-            Assert.Contains("'trampoline'", e.Message);
+            Assert.Contains(nameof(Trampoline), e.Message);
         }
     }
+
+    private sealed record Trampoline : PlacedPiece;
 }

@@ -15,7 +15,7 @@ public class PortraitTests
     {
         var keys = new TheoryData<string>();
         for (int i = 0; i < TruckFile.Load().Trucks.Count; i++) keys.Add(Portrait.Truck(i).TextureKey!);
-        for (int i = 0; i < HeroFactory.Roster.Length; i++) keys.Add(Portrait.Hero(i).TextureKey!);
+        for (int i = 0; i < HeroFactory.Roster.Count; i++) keys.Add(Portrait.Hero(i).TextureKey!);
         return keys;
     }
 

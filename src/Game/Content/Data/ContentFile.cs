@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace RampTitans.Game.Content.Data;
 
@@ -9,6 +10,12 @@ public sealed class ContentException : Exception
 {
     public string File { get; }
     public string Key { get; }
+    /// <summary>Index of the mission the fault lies in (its own fields or its course), when known.</summary>
+    public int? Mission { get; init; }
+    /// <summary>Index of the course piece at fault, when the fault lies in one.</summary>
+    public int? Piece { get; init; }
+    /// <summary>The field at fault (its name in the file), when known.</summary>
+    public string? Field { get; init; }
 
     public ContentException(string file, string key, string message, Exception? inner = null)
         : base($"{file}: {key}: {message}", inner)
@@ -31,6 +38,9 @@ public static class ContentFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         RespectNullableAnnotations = true,
+        AllowOutOfOrderMetadataProperties = true,
+        Converters = { new Missions.Vector3Json() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { Tracks.TrackPieces.AddPolymorphism } },
     };
 
     /// <summary>The embedded resource names of the content files under <c>Content/</c>, as "Missions/GT.json".</summary>
@@ -69,6 +79,13 @@ public static class ContentFile
             string key = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
             string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
             throw new ContentException(file, key + where, Clean(e.Message), e);
+        }
+        catch (NotSupportedException e)
+        {
+            // A polymorphic record without its discriminator; the path is only in the message.
+            int at = e.Message.IndexOf(" Path: ", StringComparison.Ordinal);
+            string key = at > 0 ? e.Message[(at + 7)..].Split(' ', '|')[0] : "$";
+            throw new ContentException(file, key, Clean(e.Message), e);
         }
     }
 

@@ -20,15 +20,8 @@ public sealed record HeroTemplate(int Index, HeroSpec Spec, GameObject Hero, Gam
 /// </summary>
 public static class HeroFactory
 {
-    public static readonly HeroSpec[] Roster =
-    {
-        new("Max",   new(1f, 0.82f, 0.66f), new(0.95f, 0.25f, 0.2f),  new(0.2f, 0.3f, 0.6f),  new(0.15f, 0.15f, 0.15f), new(0.35f, 0.2f, 0.1f),  "cap",        new(0.1f, 0.45f, 0.95f)),
-        new("Ruby",  new(0.96f, 0.76f, 0.6f), new(0.98f, 0.78f, 0.1f), new(0.55f, 0.15f, 0.55f), new(0.9f, 0.9f, 0.9f),    new(0.85f, 0.3f, 0.1f),  "helmet",     new(0.95f, 0.95f, 0.98f)),
-        new("Kofi",  new(0.48f, 0.3f, 0.2f),  new(0.2f, 0.75f, 0.35f), new(0.95f, 0.95f, 0.9f), new(0.9f, 0.35f, 0.1f),   new(0.08f, 0.06f, 0.05f), "backpack",   new(0.95f, 0.5f, 0.1f)),
-        new("Mei",   new(1f, 0.86f, 0.72f), new(0.3f, 0.8f, 0.95f),  new(0.15f, 0.15f, 0.2f), new(0.95f, 0.3f, 0.55f),  new(0.1f, 0.08f, 0.08f), "glasses",    new(0.1f, 0.1f, 0.1f)),
-        new("Diego", new(0.8f, 0.58f, 0.42f), new(0.55f, 0.3f, 0.9f),  new(0.3f, 0.25f, 0.2f),  new(0.2f, 0.6f, 0.9f),    new(0.2f, 0.12f, 0.06f), "headphones", new(0.95f, 0.2f, 0.3f)),
-        new("Olga",  new(0.98f, 0.84f, 0.74f), new(1f, 0.5f, 0.7f),    new(0.25f, 0.55f, 0.3f), new(0.95f, 0.85f, 0.2f),  new(0.98f, 0.88f, 0.45f), "crown",     new(1f, 0.8f, 0.1f)),
-    };
+    /// <summary>The heroes of <c>Content/Heroes/Heroes.json</c>, in hero-number order.</summary>
+    public static IReadOnlyList<HeroSpec> Roster => HeroFile.Roster;
 
     // Joint points of the figure (feet at the origin, facing +Z), metres.
     private static readonly Vector3 HipL = new(-0.12f, 0.82f, 0f), HipR = new(0.12f, 0.82f, 0f);

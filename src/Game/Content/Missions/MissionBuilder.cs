@@ -17,7 +17,7 @@ namespace RampTitans.Game.Content.Missions;
 public static class MissionBuilder
 {
     public static LevelData Build(int number, MissionData mission, CourseData course, GameManager manager, CamLerp heroCamera,
-        GameObject courseObject, GameObject[] allCourses, GameObject navSurface)
+        CourseShelf shelf, GameObject navSurface)
     {
         var root = new GameObject($"Mission_{number + 1}");
         root.SetActive(false);
@@ -85,8 +85,8 @@ public static class MissionBuilder
         GroundMarks(root, course);
 
         var stage = root.AddComponent<MissionStage>();
-        stage.course = courseObject;
-        stage.allCourses = allCourses;
+        stage.courseId = course.Id;
+        stage.shelf = shelf;
         stage.stations = stations.Transform;
         stage.heroCamera = heroCamera;
         return level;

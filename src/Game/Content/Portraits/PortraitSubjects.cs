@@ -46,7 +46,7 @@ public static class PortraitSubjects
 
     private static PortraitSubject? HeroSubject(int index)
     {
-        if (index >= HeroFactory.Roster.Length) return null;
+        if (index >= HeroFactory.Roster.Count) return null;
         var template = HeroFactory.Build(index, HeroFactory.Roster[index], _sets ??= new HeroAnimations());
         var model = GameObject.Instantiate(template.Hero, Vector3.Zero, Mathf.Euler(0f, 160f, 0f));
         GameObject.Destroy(template.Hero);

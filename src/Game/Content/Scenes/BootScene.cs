@@ -54,7 +54,7 @@ public static class BootScene
         dataGo.SetActive(false);
         var data = dataGo.AddComponent<DataManager>();
         data.Preferences = prefs;
-        data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Length);
+        data.ConfigureLengths(DataManager.MissionsPerMode, TruckFile.Load().Trucks.Count, HeroFactory.Roster.Count);
         beforeStart?.Invoke(data);
         dataGo.SetActive(true);
         return data;

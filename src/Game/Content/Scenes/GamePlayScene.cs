@@ -35,11 +35,11 @@ public static class GamePlayScene
         var trucks = truckSpecs.Select((s, i) => TruckFactory.Build(i, s)).ToList();
         var heroes = HeroFactory.Roster.Select((s, i) => HeroFactory.Build(i, s, sets)).ToList();
 
-        CourseLighting.Apply(runtime, mode == "GT" ? new RColor(0.9f, 0.75f, 0.5f) : new RColor(0.2f, 0.5f, 0.75f));
+        var sun = CourseLighting.Apply(runtime, mode == "GT" ? new RColor(0.9f, 0.75f, 0.5f) : new RColor(0.2f, 0.5f, 0.75f));
         var mc = MissionControllers.Create();
         var cams = PlayCameras.Build(mc);
         PlaySound.Build(mc.Manager, cams.Hero.Transform);
-        PlayCourses.Build(mc.Manager, missions, cams.HeroLerp);
+        PlayCourses.Build(mc.Manager, missions, cams.HeroLerp, sun);
         PlayTrucks.Build(mc, cams, trucks);
         PlayHeroes.Build(mc.Roster, cams, heroes, sets);
         PlayEffects.Build(mc.Manager);

@@ -100,35 +100,38 @@ public static class TrackTestScene
     {
         var pieces = new List<TrackPiece>
         {
-            new() { Kind = "ground", At = new[] { 0f, 0f, 45f }, Width = 400f, Length = 390f, Color = "#edc47e" },
-            new() { Kind = "road", From = new[] { 0f, 0.05f, -10f }, To = new[] { 0f, 0.05f, 200f }, Width = 12f },
+            new GroundData { At = new(0f, 0f, 45f), Width = 400f, Length = 390f, Color = "#edc47e" },
+            new RoadData { From = new(0f, 0.05f, -10f), To = new(0f, 0.05f, 200f), Width = 12f },
         };
         foreach (var (kind, z) in Layout)
         {
-            float[] at = { 0f, 0.05f, z };
+            var at = new Vector3(0f, 0.05f, z);
             pieces.Add(kind switch
             {
-                "coins" => new TrackPiece { Kind = kind, At = at, Count = 6, Length = 10f },
-                "cone" => new TrackPiece { Kind = kind, At = at, Count = 5, Width = 8f },
-                "box" => new TrackPiece { Kind = kind, At = at, Count = 3 },
-                "glass" => new TrackPiece { Kind = kind, At = at, Width = 8f, Height = 3.2f },
-                "grip" or "pitch" => new TrackPiece { Kind = kind, At = at, Width = 12f, Length = 6f, Height = 4f, On = true },
-                "lookahead" => new TrackPiece { Kind = kind, At = at, Width = 12f, Length = 6f, Height = 4f, Distance = 12f, Target = 20f },
-                "autocontrol" => new TrackPiece { Kind = kind, At = at, Width = 12f, Length = 6f, Height = 4f },
-                "loop" => new TrackPiece { Kind = kind, At = at, Width = 10f, Height = 10f, Zones = true },
-                _ => new TrackPiece { Kind = kind, At = at },
+                "coins" => new CoinsData { At = at, Count = 6, Length = 10f },
+                "cone" => new ConeData { At = at, Count = 5, Width = 8f },
+                "box" => new BoxData { At = at, Count = 3 },
+                "glass" => new GlassData { At = at, Width = 8f, Height = 3.2f },
+                "grip" => new GripData { At = at, Width = 12f, Length = 6f, Height = 4f, On = true },
+                "pitch" => new PitchData { At = at, Width = 12f, Length = 6f, Height = 4f, On = true },
+                "lookahead" => new LookAheadData { At = at, Width = 12f, Length = 6f, Height = 4f, Distance = 12f, Target = 20f },
+                "autocontrol" => new AutoControlData { At = at, Width = 12f, Length = 6f, Height = 4f },
+                "loop" => new LoopData { At = at, Width = 10f, Height = 10f, Zones = true },
+                "nos" => new NosData { At = at },
+                "signbox" => new SignBoxData { At = at },
+                _ => throw new InvalidOperationException($"The test road has no place for a '{kind}'."),
             });
             // The invisible zones get a painted band on the road so they can be seen here.
             if (kind is "grip" or "pitch" or "lookahead" or "autocontrol")
-                pieces.Add(new TrackPiece { Kind = "ground", At = new[] { 0f, 0.08f, z }, Width = 11.4f, Length = 6f, Color = ZoneColour(kind) });
+                pieces.Add(new GroundData { At = new(0f, 0.08f, z), Width = 11.4f, Length = 6f, Color = ZoneColour(kind) });
         }
         pieces.AddRange(FlightSection());
         return new CourseData
         {
-            Id = "track-test", Theme = "desert", Pieces = pieces, Water = new List<Volume> { new() { Centre = new[] { FlightX, -3f, 320f }, Size = new[] { 160f, 6f, 160f } } }, HeroStands = new List<Pose>(), Parking = new List<Pose>(),
-            EnterVolume = new[] { 9f, 3f, 9f }, CutScene = new List<CutSceneLeg>(), Route = new List<float[]>(), CheckPoints = new List<Pose>(),
-            Range = new Volume { Centre = new[] { 0f, 0f, 0f }, Size = new[] { 1f, 1f, 1f } }, Walls = new List<Volume>(),
-            FinishCam = new Pose { At = new[] { 0f, 0f, 0f } },
+            Id = "track-test", Theme = "desert", Pieces = pieces, Water = new List<Volume> { new() { Centre = new(FlightX, -3f, 320f), Size = new(160f, 6f, 160f) } }, HeroStands = new List<Pose>(), Parking = new List<Pose>(),
+            EnterVolume = new(9f, 3f, 9f), CutScene = new List<CutSceneLeg>(), Route = new List<Vector3>(), CheckPoints = new List<Pose>(),
+            Range = new Volume { Centre = Vector3.Zero, Size = Vector3.One }, Walls = new List<Volume>(),
+            FinishCam = new Pose { At = Vector3.Zero },
         };
     }
 
@@ -142,13 +145,13 @@ public static class TrackTestScene
     public static IEnumerable<TrackPiece> FlightSection()
     {
         float x = FlightX;
-        yield return new TrackPiece { Kind = "ramp", At = new[] { x, 0.05f, 228f }, Width = 10f, Length = 16f, Height = 4f };
-        yield return new TrackPiece { Kind = "takeoff", At = new[] { x, 0.05f, 239.5f }, Width = 12f, Length = 5f, Height = 11f };
+        yield return new RampData { At = new(x, 0.05f, 228f), Width = 10f, Length = 16f, Height = 4f };
+        yield return new TakeOffData { At = new(x, 0.05f, 239.5f), Width = 12f, Length = 5f, Height = 11f };
         // The lagoon's bed (no flying range here: the test scene has no hero to throw out).
-        yield return new TrackPiece { Kind = "ground", At = new[] { x, -6f, 320f }, Width = 160f, Length = 160f, Color = "#2f7fb8" };
-        yield return new TrackPiece { Kind = "ring", At = new[] { x, 24f, 320f }, Height = 8f };
-        yield return new TrackPiece { Kind = "ground", At = new[] { x, 0.05f, 445f }, Width = 40f, Length = 90f, Color = "#3c3f48" };
-        yield return new TrackPiece { Kind = "landing", At = new[] { x, 0.05f, 420f }, Width = 40f, Length = 30f, Height = 14f };
+        yield return new GroundData { At = new(x, -6f, 320f), Width = 160f, Length = 160f, Color = "#2f7fb8" };
+        yield return new RingData { At = new(x, 24f, 320f), Height = 8f };
+        yield return new GroundData { At = new(x, 0.05f, 445f), Width = 40f, Length = 90f, Color = "#3c3f48" };
+        yield return new LandingData { At = new(x, 0.05f, 420f), Width = 40f, Length = 30f, Height = 14f };
     }
 
     private static string ZoneColour(string kind) => kind switch

@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A row of spinning coins along the piece's heading, the piece's "count" of them over its length.</summary>
 public static class CoinsPiece
 {
-    public static void Build(TrackPiece p, CourseSite site) =>
+    public static void Build(CoinsData p, CourseSite site) =>
         Coins(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), Math.Max(1, p.Count), p.Length, site.Props.CoinMesh);
 
     private static void Coins(GameObject root, Vector3 at, Quaternion rot, int count, float length, Mesh mesh)

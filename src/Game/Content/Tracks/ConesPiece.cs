@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A row of traffic cones across the piece's width that fly apart when hit.</summary>
 public static class ConesPiece
 {
-    public static void Build(TrackPiece p, CourseSite site) =>
+    public static void Build(ConeData p, CourseSite site) =>
         Cones(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), Math.Max(1, p.Count), p.Width, site.Props.Cone, site.Props.ConeMesh);
 
     private static void Cones(GameObject root, Vector3 at, Quaternion rot, int count, float width, GameObject debris, Mesh mesh)

@@ -9,7 +9,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A shipping container standing on the piece's place, with yellow and black bands over its top edge.</summary>
 public static class ContainerPiece
 {
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(ContainerData p, CourseSite site)
     {
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);

@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A stack of wooden crates the truck smashes through (the "box" kind).</summary>
 public static class CratesPiece
 {
-    public static void Build(TrackPiece p, CourseSite site) =>
+    public static void Build(BoxData p, CourseSite site) =>
         Crates(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), Math.Max(1, p.Count), site.Props.CrateMesh);
 
     private static void Crates(GameObject root, Vector3 at, Quaternion rot, int count, Mesh mesh)

@@ -17,7 +17,7 @@ public static class FinishLinePiece
 {
     private static readonly Color Dark = new(0.08f, 0.08f, 0.1f);
 
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(FinishData p, CourseSite site)
     {
         var (course, solid, trim, root) = (site.Course, site.Solid, site.Trim, site.Root);
         var at = Vec.Of(p.At);

@@ -17,7 +17,7 @@ public static class FlightZones
     public static readonly Color GateBlue = new(0.2f, 0.75f, 1f);
     public static readonly Color LampYellow = new(1f, 0.85f, 0.2f);
 
-    public static void TakeOff(TrackPiece p, CourseSite site)
+    public static void TakeOff(TakeOffData p, CourseSite site)
     {
         var zone = TrackProps.Zone<ConvertControlAction>(site.Root, "TakeOffZone", p);
         zone.isFlying = true;
@@ -31,7 +31,7 @@ public static class FlightZones
             site.Trim.Add((Primitives.Box(new Vector3(p.Width * 0.35f, 0.12f, 0.5f)), Primitives.Trs(new Vector3(side * p.Width * 0.22f, p.Height - 0.1f, -0.45f), new Vector3(0f, 0f, side * 14f), Vector3.One) * m, Color.White));
     }
 
-    public static void Landing(TrackPiece p, CourseSite site)
+    public static void Landing(LandingData p, CourseSite site)
     {
         var zone = TrackProps.Zone<ConvertControlAction>(site.Root, "LandingZone", p);
         var at = Vec.Of(p.At);
@@ -74,5 +74,5 @@ public static class FlightZones
         }
     }
 
-    public static void FlyRange(TrackPiece p, CourseSite site) => TrackProps.Zone<FlyingZoneAction>(site.Root, "FlyingRange", p);
+    public static void FlyRange(FlyRangeData p, CourseSite site) => TrackProps.Zone<FlyingZoneAction>(site.Root, "FlyingRange", p);
 }

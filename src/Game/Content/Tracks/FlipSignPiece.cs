@@ -14,7 +14,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// </summary>
 public static class FlipSignPiece
 {
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(FlipSignData p, CourseSite site)
     {
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);
@@ -34,7 +34,7 @@ public static class FlipSignPiece
         if (p.To != null)
         {
             var landing = new GameObject("FlipSignLanding", site.Root.Transform);
-            landing.Transform.Position = Vec.Of(p.To);
+            landing.Transform.Position = p.To.Value;
             var timed = board.AddComponent<RotationFunc>();
             timed.StuntEndPosition = landing.Transform;
             turn = timed;

@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A glass pane in a steel frame across the road that shatters when the truck drives through it.</summary>
 public static class GlassPiece
 {
-    public static void Build(TrackPiece p, CourseSite site) => Glass(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), p.Width, p.Height);
+    public static void Build(GlassData p, CourseSite site) => Glass(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), p.Width, p.Height);
 
     private static void Glass(GameObject root, Vector3 at, Quaternion rot, float width, float height)
     {

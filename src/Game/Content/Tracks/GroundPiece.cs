@@ -9,7 +9,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A flat lot one metre thick, its top at the piece's place; on the sea courses it stands on four legs.</summary>
 public static class GroundPiece
 {
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(GroundData p, CourseSite site)
     {
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);

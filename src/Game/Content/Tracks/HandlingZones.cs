@@ -15,20 +15,20 @@ namespace RampTitans.Game.Content.Tracks;
 /// </summary>
 public static class HandlingZones
 {
-    public static void LoopEnter(TrackPiece p, CourseSite site) => TrackProps.Zone<CircleAction>(site.Root, "LoopEnter", p);
+    public static void LoopEnter(LoopEnterData p, CourseSite site) => TrackProps.Zone<CircleAction>(site.Root, "LoopEnter", p);
 
-    public static void LoopExit(TrackPiece p, CourseSite site) => TrackProps.Zone<CircleActionExit>(site.Root, "LoopExit", p);
+    public static void LoopExit(LoopExitData p, CourseSite site) => TrackProps.Zone<CircleActionExit>(site.Root, "LoopExit", p);
 
-    public static void Grip(TrackPiece p, CourseSite site) => TrackProps.Zone<TyreGripAction>(site.Root, "GripZone", p).isTyreGripEnable = p.On;
+    public static void Grip(GripData p, CourseSite site) => TrackProps.Zone<TyreGripAction>(site.Root, "GripZone", p).isTyreGripEnable = p.On;
 
-    public static void Pitch(TrackPiece p, CourseSite site) => TrackProps.Zone<RotationHelper>(site.Root, "PitchZone", p).isRotationHelperEnable = p.On;
+    public static void Pitch(PitchData p, CourseSite site) => TrackProps.Zone<RotationHelper>(site.Root, "PitchZone", p).isRotationHelperEnable = p.On;
 
-    public static void LookAhead(TrackPiece p, CourseSite site)
+    public static void LookAhead(LookAheadData p, CourseSite site)
     {
         var zone = TrackProps.Zone<DistanceChangeAction>(site.Root, "LookAheadZone", p);
         zone.DistanceToPoint = p.Distance;
         zone.TargetDistance = p.Target;
     }
 
-    public static void AutoControl(TrackPiece p, CourseSite site) => TrackProps.Zone<AutoControlAction>(site.Root, "AutoControlZone", p);
+    public static void AutoControl(AutoControlData p, CourseSite site) => TrackProps.Zone<AutoControlAction>(site.Root, "AutoControlZone", p);
 }

@@ -14,7 +14,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// </summary>
 public static class LoopPiece
 {
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(LoopData p, CourseSite site)
     {
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);
@@ -31,7 +31,7 @@ public static class LoopPiece
     }
 
     // Two legs under the band's sides, on the outside where neither the way in nor the way out runs.
-    private static void Legs(TrackPiece p, CourseSite site, Vector3 at, GameObject band, float shift)
+    private static void Legs(LoopData p, CourseSite site, Vector3 at, GameObject band, float shift)
     {
         float floor = site.Course.Theme == "sea" ? site.Course.StiltsTo : at.Y;
         float legH = at.Y + p.Height - floor;

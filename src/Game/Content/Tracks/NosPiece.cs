@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A NOS pickup: a spinning, glowing blue bottle over a trigger that fills the truck's booster.</summary>
 public static class NosPiece
 {
-    public static void Build(TrackPiece p, CourseSite site) => Nos(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f));
+    public static void Build(NosData p, CourseSite site) => Nos(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f));
 
     private static void Nos(GameObject root, Vector3 at, Quaternion rot)
     {

@@ -20,10 +20,10 @@ public static class PlatformPiece
     public const float Mass = 40000f;
     public const float Thickness = 0.8f;
 
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(PlatformData p, CourseSite site)
     {
         var from = Vec.Of(p.At) - new Vector3(0f, Thickness / 2f, 0f);
-        var to = p.To != null ? Vec.Of(p.To) - new Vector3(0f, Thickness / 2f, 0f) : from;
+        var to = p.To != null ? p.To.Value - new Vector3(0f, Thickness / 2f, 0f) : from;
         to.Y = from.Y;
         var deck = new GameObject("Platform", site.Root.Transform);
         deck.Transform.SetPositionAndRotation(from, Mathf.Euler(0f, p.Yaw, 0f));

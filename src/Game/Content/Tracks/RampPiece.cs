@@ -9,7 +9,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A yellow jump ramp with red hazard chevrons up its slope.</summary>
 public static class RampPiece
 {
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(RampData p, CourseSite site)
     {
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);

@@ -14,9 +14,9 @@ public static class RoadPiece
 {
     private const float Thick = 0.6f;
 
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(RoadData p, CourseSite site)
     {
-        var a = Vec.Of(p.From); var b = Vec.Of(p.To);
+        var a = p.From; var b = p.To;
         var d = b - a;
         float len = d.Length();
         if (len < 0.01f) return;
@@ -35,7 +35,7 @@ public static class RoadPiece
     }
 
     // Kerbs of alternating red and white on both edges, and a centre stripe.
-    private static void Markings(TrackPiece p, float len, Matrix4x4 m, List<(Mesh, Matrix4x4, Color?)> trim)
+    private static void Markings(RoadData p, float len, Matrix4x4 m, List<(Mesh, Matrix4x4, Color?)> trim)
     {
         int blocks = Math.Max(1, (int)(len / 2f));
         for (int i = 0; i < blocks; i++)
@@ -55,7 +55,7 @@ public static class RoadPiece
     }
 
     // Pairs of columns about every 12 m down to the course's stilt floor.
-    private static void Stilts(TrackPiece p, CourseSite site, Vector3 a, Vector3 b, float len, float yaw)
+    private static void Stilts(RoadData p, CourseSite site, Vector3 a, Vector3 b, float len, float yaw)
     {
         int n = Math.Max(2, (int)(len / 12f) + 1);
         for (int i = 0; i < n; i++)

@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// <summary>A chevron sign box beside the road that breaks into debris when hit.</summary>
 public static class SignBoxPiece
 {
-    public static void Build(TrackPiece p, CourseSite site) => SignBox(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), site.Props.Sign);
+    public static void Build(SignBoxData p, CourseSite site) => SignBox(site.Root, Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f), site.Props.Sign);
 
     private static void SignBox(GameObject root, Vector3 at, Quaternion rot, GameObject debris)
     {

@@ -11,7 +11,7 @@ namespace RampTitans.Game.Content.Tracks;
 /// </summary>
 public static class SkyRingPiece
 {
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(RingData p, CourseSite site)
     {
         var group = site.Root.Transform.Find(FlightZones.RingsName)?.GameObject ?? new GameObject(FlightZones.RingsName, site.Root.Transform);
         var ring = new GameObject("SkyRing", group.Transform);

@@ -17,7 +17,7 @@ public static class StuntRampPiece
 {
     public static readonly Color StuntPurple = new(0.55f, 0.25f, 0.95f);
 
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(StuntRampData p, CourseSite site)
     {
         var (solid, trim, root) = (site.Solid, site.Trim, site.Root);
         var at = Vec.Of(p.At);

@@ -33,19 +33,18 @@ public static class TrackKit
         var flat = new Vector2(c.X, c.Z);
         foreach (var p in course.Pieces)
         {
-            if (p.Kind == "finish")
+            if (p is FinishData f)
             {
-                var at = Vec.Of(p.At);
-                var local = Vector3.Transform(c - at, Quaternion.Inverse(Mathf.Euler(0f, p.Yaw, 0f)));
+                var local = Vector3.Transform(c - f.At, Quaternion.Inverse(Mathf.Euler(0f, f.Yaw, 0f)));
                 if (local.Z > -radius && local.Z < FinishRunOutLength + radius && MathF.Abs(local.X) < FinishRunOutHalfWidth + radius) return true;
             }
-            else if (p.Kind == "road" && p.From != null && p.To != null)
+            else if (p is RoadData r)
             {
-                var a = new Vector2(p.From[0], p.From[2]);
-                var b = new Vector2(p.To[0], p.To[2]);
+                var a = new Vector2(r.From.X, r.From.Z);
+                var b = new Vector2(r.To.X, r.To.Z);
                 var ab = b - a;
                 float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(flat - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-                if (Vector2.Distance(flat, a + ab * t) < p.Width / 2f + RoadSideRoom + radius) return true;
+                if (Vector2.Distance(flat, a + ab * t) < r.Width / 2f + RoadSideRoom + radius) return true;
             }
         }
         return false;
@@ -58,24 +57,8 @@ public static class TrackKit
         var site = new CourseSite(course, root);
         var (solid, trim) = (site.Solid, site.Trim);
 
-        if (course.Theme == "desert")
-        {
-            BuildDesertFloor(course, root);
-            // Dunes and mesas on the horizon.
-            var rnd = new Random(course.Id.Length * 7919);
-            for (int i = 0; i < 24; i++)
-            {
-                float a = i / 24f * MathF.Tau, r = 160f + (float)rnd.NextDouble() * 80f;
-                float h = 8f + (float)rnd.NextDouble() * 22f;
-                var size = new Vector3(20f + (float)rnd.NextDouble() * 30f, h, 20f + (float)rnd.NextDouble() * 30f);
-                // The mesas have no collider: one standing over a road or the finish run-out would
-                // swallow the truck and put the chase or finish camera inside the rock, so it moves
-                // further out.
-                while (InTheWay(course, new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r + 100f), MathF.Max(size.X, size.Z) * 0.71f)) r += 10f;
-                solid.Add((Primitives.BevelBox(size, 2f), Primitives.Trs(new Vector3(MathF.Cos(a) * r, h / 2f - 0.5f, MathF.Sin(a) * r + 100f), new Vector3(0f, a * 57f, 0f), Vector3.One),
-                    i % 2 == 0 ? new Color(0.86f, 0.55f, 0.32f) : new Color(0.78f, 0.45f, 0.28f)));
-            }
-        }
+        if (course.Theme == "desert") BuildDesertFloor(course, root);
+        CourseScenery.Build(course, site, (at, size) => InTheWay(course, at, size * 0.71f));
 
         for (int i = 0; i < course.Pieces.Count; i++) TrackPieces.Build(course.Pieces[i], i, site);
         FlightZones.Link(site);
@@ -105,25 +88,25 @@ public static class TrackKit
     }
 
     /// <summary>How far the band of a loop piece slides sideways over its turn, in m.</summary>
-    public static float LoopShift(TrackPiece p) => p.Width + 2f;
+    public static float LoopShift(LoopData p) => p.Width + 2f;
 
     /// <summary>The angle in degrees the band of a loop piece runs off its circle's plane (its slide over one turn's length).</summary>
-    public static float LoopLean(TrackPiece p) => MathF.Atan2(LoopShift(p), MathF.Tau * p.Height) * Mathf.Rad2Deg;
+    public static float LoopLean(LoopData p) => MathF.Atan2(LoopShift(p), MathF.Tau * p.Height) * Mathf.Rad2Deg;
 
     /// <summary>The foot of a loop piece's way out in the piece's own frame: to its right, a little ahead of the way in.</summary>
-    public static Vector3 LoopExitLocal(TrackPiece p)
+    public static Vector3 LoopExitLocal(LoopData p)
     {
         float lean = LoopLean(p) * Mathf.Deg2Rad;
         return new Vector3(LoopShift(p) * MathF.Cos(lean), 0f, LoopShift(p) * MathF.Sin(lean));
     }
 
     /// <summary>Where the road out of a loop piece starts (the foot of its way out), heading along the piece's yaw.</summary>
-    public static Vector3 LoopExit(TrackPiece p) => Vec.Of(p.At) + Vector3.Transform(LoopExitLocal(p), Mathf.Euler(0f, p.Yaw, 0f));
+    public static Vector3 LoopExit(LoopData p) => Vec.Of(p.At) + Vector3.Transform(LoopExitLocal(p), Mathf.Euler(0f, p.Yaw, 0f));
 
-    private const float DesertHalf = 300f, WaterDrop = 0.6f;
+    private const float WaterDrop = 0.6f;
 
     /// <summary>
-    /// The desert floor: a 600 m square of sand one metre thick with the water areas cut out, so a
+    /// The desert floor: sand one metre thick round the route (see <see cref="CourseData.Floor"/>) with the water areas cut out, so a
     /// truck driving into a lagoon falls into its water instead of rolling over a floor above it.
     /// The square is split on the water rectangles' edges; every cell outside the water is a box.
     /// </summary>
@@ -135,12 +118,13 @@ public static class TrackKit
             var c = Vec.Of(w.Centre); var sz = Vec.Of(w.Size);
             holes.Add((c.X - sz.X / 2f, c.Z - sz.Z / 2f, c.X + sz.X / 2f, c.Z + sz.Z / 2f));
         }
-        var xs = new SortedSet<float> { -DesertHalf, DesertHalf };
-        var zs = new SortedSet<float> { -DesertHalf, DesertHalf };
+        var (fx0, fz0, fx1, fz1) = course.Floor;
+        var xs = new SortedSet<float> { fx0, fx1 };
+        var zs = new SortedSet<float> { fz0, fz1 };
         foreach (var h in holes)
         {
-            xs.Add(Math.Clamp(h.X0, -DesertHalf, DesertHalf)); xs.Add(Math.Clamp(h.X1, -DesertHalf, DesertHalf));
-            zs.Add(Math.Clamp(h.Z0, -DesertHalf, DesertHalf)); zs.Add(Math.Clamp(h.Z1, -DesertHalf, DesertHalf));
+            xs.Add(Math.Clamp(h.X0, fx0, fx1)); xs.Add(Math.Clamp(h.X1, fx0, fx1));
+            zs.Add(Math.Clamp(h.Z0, fz0, fz1)); zs.Add(Math.Clamp(h.Z1, fz0, fz1));
         }
         var xa = xs.ToArray(); var za = zs.ToArray();
         var parts = new List<(Mesh, Matrix4x4, Color?)>();
@@ -159,6 +143,6 @@ public static class TrackKit
                 cell.AddComponent<BoxCollider>().Size = size;
                 parts.Add((Primitives.Box(size), Matrix4x4.CreateTranslation(mx, -0.5f, mz), null));
             }
-        desert.AddComponent(new MeshRenderer(Primitives.Merge("Desert", parts), new Material("Desert", Sand)) { IsStatic = true });
+        desert.AddComponent(new MeshRenderer(Primitives.Merge("Desert", parts), new Material("Desert", course.Look is { } look ? Color.FromHex(look.Ground) : Sand)) { IsStatic = true });
     }
 }

@@ -74,7 +74,7 @@ public static class TrackProps
     public static float LoopZoneReach(float radius) => radius + LoopGuideMargin + LoopZoneClearance + 1.5f;
 
     /// <summary>A trigger box of the piece's width, height and length standing on its place, carrying a <typeparamref name="T"/>.</summary>
-    internal static T Zone<T>(GameObject root, string name, TrackPiece p) where T : Behaviour, new()
+    internal static T Zone<T>(GameObject root, string name, ZoneData p) where T : Behaviour, new()
     {
         var at = Vec.Of(p.At);
         var rot = Mathf.Euler(0f, p.Yaw, 0f);

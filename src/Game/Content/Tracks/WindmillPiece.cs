@@ -16,7 +16,7 @@ public static class WindmillPiece
     /// <summary>Blade turn, in degrees per second.</summary>
     public const float BladeSpeed = 40f;
 
-    public static void Build(TrackPiece p, CourseSite site)
+    public static void Build(WindmillData p, CourseSite site)
     {
         var go = new GameObject("Windmill", site.Root.Transform);
         go.Transform.SetPositionAndRotation(Vec.Of(p.At), Mathf.Euler(0f, p.Yaw, 0f));

@@ -1,26 +1,41 @@
+using RampTitans.Game.Content.Missions;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
 
-/// <summary>The courses' daylight: the sun with its shadows, a blue sky fading to haze, and the ground's bounce light.</summary>
+/// <summary>
+/// The courses' daylight: the sun with its shadows, the sky fading to haze, and the ground's bounce
+/// light; a course's <see cref="CourseLook"/> sets them for its mission.
+/// </summary>
 public static class CourseLighting
 {
-    /// <summary>Lights the scene of <paramref name="runtime"/>, with <paramref name="ground"/> as the ground's bounce light.</summary>
-    public static void Apply(GameRuntime runtime, Color ground)
+    /// <summary>The default daylight: a blue noon sky.</summary>
+    public static readonly CourseLook Noon = new() { SkyTop = "#528ffa", SkyHorizon = "#d9edff", SunColor = "#fff5e0", Ground = "#e6bf80" };
+
+    /// <summary>Lights the scene of <paramref name="runtime"/> with the default daylight and <paramref name="ground"/> as the ground's bounce light.</summary>
+    public static Light Apply(GameRuntime runtime, Color ground)
     {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathf.Euler(52f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.1f;
-        light.ShadowDistance = 90f;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.ShadowDistance = 90f;
+        Apply(runtime, sun, Noon);
+        RenderWorld.Of(runtime).Settings.GroundColor = ground;
+        return sun;
+    }
+
+    /// <summary>Sets the sun, sky, fog and bounce light of <paramref name="runtime"/> to <paramref name="look"/>.</summary>
+    public static void Apply(GameRuntime runtime, Light sun, CourseLook look)
+    {
+        sun.Transform.Rotation = Mathf.Euler(look.SunPitch, look.SunYaw, 0f);
+        sun.Color = Color.FromHex(look.SunColor);
+        sun.Intensity = look.SunIntensity;
         var s = RenderWorld.Of(runtime).Settings;
-        s.SkyTop = new Color(0.32f, 0.6f, 0.98f);
-        s.SkyHorizon = new Color(0.85f, 0.93f, 1f);
-        s.FogColor = new Color(0.85f, 0.93f, 1f);
-        s.AmbientIntensity = 0.62f;
-        s.FogStart = 90f;
-        s.FogEnd = 420f;
-        s.GroundColor = ground;
+        s.SkyTop = Color.FromHex(look.SkyTop);
+        s.SkyHorizon = Color.FromHex(look.SkyHorizon);
+        s.FogColor = s.SkyHorizon;
+        s.AmbientIntensity = look.Ambient;
+        s.FogStart = look.FogStart;
+        s.FogEnd = look.FogEnd;
+        s.GroundColor = Color.FromHex(look.Ground);
     }
 }

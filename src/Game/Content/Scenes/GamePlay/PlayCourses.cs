@@ -6,17 +6,17 @@ using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Characters;
+using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Content.Scenes.GamePlay;
 
-/// <summary>The mode's courses, the walking surface of the first one and the mission objects on them.</summary>
+/// <summary>The mode's courses (each built when its mission starts), the walking surface of the first one and the mission objects on them, each lighting its course by its look.</summary>
 public static class PlayCourses
 {
-    public static void Build(GameManager manager, MissionFile missions, CamLerp heroLerp)
+    public static void Build(GameManager manager, MissionFile missions, CamLerp heroLerp, Light sun)
     {
-        var courseObjects = missions.Courses.ToDictionary(c => c.Id, TrackKit.Build);
-        var allCourses = courseObjects.Values.ToArray();
+        var shelf = new CourseShelf(id => TrackKit.Build(missions.Course(id)));
         var spawn = new GameObject("CarSpawnPoint");
         manager.carSpawnPoint = spawn.Transform;
         var nav = WalkSurface(missions);
@@ -25,7 +25,10 @@ public static class PlayCourses
         for (int i = 0; i < levels.Length; i++)
         {
             var m = missions.Missions[i];
-            levels[i] = MissionBuilder.Build(i, m, missions.Course(m.Course), manager, heroLerp, courseObjects[m.Course], allCourses, nav.GameObject);
+            var course = missions.Course(m.Course);
+            levels[i] = MissionBuilder.Build(i, m, course, manager, heroLerp, shelf, nav.GameObject);
+            var look = course.Look ?? CourseLighting.Noon;
+            levels[i].GetComponent<MissionStage>()!.applyLook = () => { if (sun.Runtime is { } rt) CourseLighting.Apply(rt, sun, look); };
         }
         manager.LevelsData = levels;
         heroLerp.parent = levels[0].GetComponent<MissionStage>()!.stations;
