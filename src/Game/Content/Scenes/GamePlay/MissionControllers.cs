@@ -14,6 +14,9 @@ public sealed record MissionControllers(GameManager Manager, CarManager Cars, Ch
     {
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         if (!missionFlow) manager.Enabled = false;
+        var fall = manager.GameObject.AddComponent<FallCatcher>();
+        fall.Manager = manager;
+        if (!missionFlow) fall.Enabled = false;
         var cars = new GameObject("CarManager").AddComponent<CarManager>();
         if (!missionFlow) cars.Enabled = false;
         var roster = new GameObject("CharacterManager").AddComponent<CharacterManager>();
