@@ -111,8 +111,8 @@ public sealed class DriveKitBench : IBenchmark
     // The first game truck, 60 m over the track's middle.
     private static CarPhysics Flyer()
     {
-        var spec = TruckFile.Load().Trucks[0];
-        var go = GameObject.Instantiate(TruckFactory.Build(0, spec).Drivable, new Vector3(0f, 60f, 0f), Quaternion.Identity);
+        var design = TruckFile.Load().Trucks[0];
+        var go = GameObject.Instantiate(TruckFactory.Build(0, design).Drivable, new Vector3(0f, 60f, 0f), Quaternion.Identity);
         return go.GetComponent<CarPhysics>()!;
     }
 

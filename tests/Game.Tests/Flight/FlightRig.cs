@@ -24,10 +24,10 @@ internal sealed class FlightRig : IDisposable
 
     public FlightRig(Vector3? at = null, Action<MissionRig>? build = null)
     {
-        var spec = TruckFile.Load().Trucks[0];
+        var design = TruckFile.Load().Trucks[0];
         Rig = new MissionRig(r =>
         {
-            var template = TruckFactory.Build(0, spec).Drivable;
+            var template = TruckFactory.Build(0, design).Drivable;
             var go = GameObject.Instantiate(template, at ?? new Vector3(0f, 150f, 0f), Quaternion.Identity);
             Truck = go.GetComponent<CarPhysics>()!;
             var canvas = new GameObject("Hud");

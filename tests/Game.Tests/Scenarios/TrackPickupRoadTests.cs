@@ -50,10 +50,10 @@ public sealed class TrackPickupRoadTests : IDisposable
     [Fact]
     public void Boarded_the_chase_camera_frames_the_truck_as_its_truck_file_says()
     {
-        var spec = TruckFile.Load().Trucks[_p.Cars.ActiveCarIndex].Camera;
+        var design = TruckFile.Load().Trucks[_p.Cars.ActiveCarIndex].Camera;
         var chase = _p.Gm._kitCamera!;
         Assert.True(chase.GameObject.ActiveInHierarchy);
-        Assert.Equal((spec.Distance, spec.Height, spec.Pitch), (chase.Distance, chase.Height, chase.PitchAngle));
+        Assert.Equal((design.Distance, design.Height, design.Pitch), (chase.Distance, chase.Height, chase.PitchAngle));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public static class AiTruckFactory
     public static GameObject Build(TruckTemplate truck, Transform holder)
     {
         var ai = GameObject.Instantiate(truck.Drivable, holder);
-        ai.Name = "AiCar_" + truck.Spec.Name.Replace(' ', '_');
+        ai.Name = "AiCar_" + truck.Design.Name.Replace(' ', '_');
         // The player's handling and read-outs belong to the player truck only: the truck physics would
         // hand the AI truck to the player's zones (checkpoints, coins, water).
         foreach (var c in ai.GetComponents<CarPhysics>()) GameObject.Destroy(c);

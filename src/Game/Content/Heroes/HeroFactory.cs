@@ -9,10 +9,10 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Game.Content.Heroes;
 
 /// <summary>A hero's name, colours and accessory.</summary>
-public sealed record HeroSpec(string Name, Color Skin, Color Shirt, Color Pants, Color Shoes, Color Hair, string Accessory, Color AccessoryColor);
+public sealed record HeroDesign(string Name, Color Skin, Color Shirt, Color Pants, Color Shoes, Color Hair, string Accessory, Color AccessoryColor);
 
 /// <summary>A hero's templates: the walking figure and its ragdoll (limbs held to the pelvis by <see cref="RagdollJoints"/>).</summary>
-public sealed record HeroTemplate(int Index, HeroSpec Spec, GameObject Hero, GameObject Ragdoll, AnimatorController StandIdle);
+public sealed record HeroTemplate(int Index, HeroDesign Design, GameObject Hero, GameObject Ragdoll, AnimatorController StandIdle);
 
 /// <summary>
 /// Builds the toy-like heroes: head, torso, arms and legs as separate parts on pivots (so clips swing
@@ -21,7 +21,7 @@ public sealed record HeroTemplate(int Index, HeroSpec Spec, GameObject Hero, Gam
 public static class HeroFactory
 {
     /// <summary>The heroes of <c>Content/Heroes/Heroes.json</c>, in hero-number order.</summary>
-    public static IReadOnlyList<HeroSpec> Roster => HeroFile.Roster;
+    public static IReadOnlyList<HeroDesign> Roster => HeroFile.Roster;
 
     // Joint points of the figure (feet at the origin, facing +Z), metres.
     private static readonly Vector3 HipL = new(-0.12f, 0.82f, 0f), HipR = new(0.12f, 0.82f, 0f);
@@ -30,7 +30,7 @@ public static class HeroFactory
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
     /// <summary>The parts' meshes in their pivots' frames, by part name.</summary>
-    private static Dictionary<string, Mesh> PartMeshes(HeroSpec s)
+    private static Dictionary<string, Mesh> PartMeshes(HeroDesign s)
     {
         var parts = new Dictionary<string, Mesh>();
         Mesh M(string name, params (Mesh, Matrix4x4, Color?)[] p) => parts[name] = Primitives.Merge(name, p);
@@ -56,7 +56,7 @@ public static class HeroFactory
     }
 
     // The head: face, hair and the accessory worn on it (a backpack rides on the torso instead).
-    private static Mesh HeadMesh(HeroSpec s)
+    private static Mesh HeadMesh(HeroDesign s)
     {
         var head = new List<(Mesh, Matrix4x4, Color?)>
         {
@@ -111,7 +111,7 @@ public static class HeroFactory
     };
 
     /// <summary>Both templates of hero <paramref name="index"/>; the animation sets are shared by all heroes.</summary>
-    public static HeroTemplate Build(int index, HeroSpec s, HeroAnimations sets)
+    public static HeroTemplate Build(int index, HeroDesign s, HeroAnimations sets)
     {
         var meshes = PartMeshes(s);
         var mat = new Material("Hero_" + s.Name, Color.White);
@@ -157,7 +157,7 @@ public static class HeroFactory
         return new HeroTemplate(index, s, root, BuildRagdoll(s, meshes, mat), idle);
     }
 
-    private static GameObject BuildRagdoll(HeroSpec s, Dictionary<string, Mesh> meshes, Material mat)
+    private static GameObject BuildRagdoll(HeroDesign s, Dictionary<string, Mesh> meshes, Material mat)
     {
         var root = GameObject.CreateTemplate("Ragdoll_" + s.Name);
         Rigidbody Part(string name, Vector3 pivot, Mesh? mesh, Vector3 boxCentre, Vector3 boxSize, float mass)

@@ -13,10 +13,10 @@ public sealed class HeroFile
     /// <summary>The accessories the hero builder knows.</summary>
     public static readonly string[] Accessories = { "cap", "helmet", "backpack", "glasses", "headphones", "crown", "none" };
 
-    private static readonly Lazy<IReadOnlyList<HeroSpec>> Loaded = new(() => Load().Heroes.Select(h => h.ToSpec()).ToArray());
+    private static readonly Lazy<IReadOnlyList<HeroDesign>> Loaded = new(() => Load().Heroes.Select(h => h.ToSpec()).ToArray());
 
     /// <summary>The roster, loaded once.</summary>
-    public static IReadOnlyList<HeroSpec> Roster => Loaded.Value;
+    public static IReadOnlyList<HeroDesign> Roster => Loaded.Value;
 
     /// <summary>Loads and validates the roster (names, colours, known accessories).</summary>
     public static HeroFile Load()
@@ -64,6 +64,6 @@ public sealed class HeroEntry
         ("skin", Skin), ("shirt", Shirt), ("pants", Pants), ("shoes", Shoes), ("hair", Hair), ("accessoryColor", AccessoryColor),
     };
 
-    public HeroSpec ToSpec() => new(Name, Color.FromHex(Skin), Color.FromHex(Shirt), Color.FromHex(Pants), Color.FromHex(Shoes),
+    public HeroDesign ToSpec() => new(Name, Color.FromHex(Skin), Color.FromHex(Shirt), Color.FromHex(Pants), Color.FromHex(Shoes),
         Color.FromHex(Hair), Accessory, Color.FromHex(AccessoryColor));
 }

@@ -9,7 +9,7 @@ namespace RampTitans.Game.Content.Menu;
 /// </summary>
 public readonly record struct TruckStats(int TopSpeed, int Acceleration, int Brake, int Grip)
 {
-    public static TruckStats Of(TruckSpec s) => new(
+    public static TruckStats Of(TruckDesign s) => new(
         Bar(s.MaxSpeed / 230f * 100f),
         Bar(s.EngineTorque / s.Mass * 70f),
         Bar(40f + (3200f - s.Mass) / 30f),

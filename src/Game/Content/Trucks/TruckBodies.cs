@@ -29,7 +29,7 @@ internal static class TruckBodies
     /// <summary>The silhouette names.</summary>
     public static IEnumerable<string> Names => Builders.Keys;
 
-    public static BodyOutline Build(TruckParts t) => (Builders.TryGetValue(t.Spec.Silhouette, out var build) ? build : Pickup)(t);
+    public static BodyOutline Build(TruckParts t) => (Builders.TryGetValue(t.Design.Silhouette, out var build) ? build : Pickup)(t);
 
     private static BodyOutline Muscle(TruckParts t)
     {

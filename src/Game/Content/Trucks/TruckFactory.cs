@@ -10,24 +10,24 @@ using static RampTitans.Game.Content.Trucks.TruckShape;
 namespace RampTitans.Game.Content.Trucks;
 
 /// <summary>A truck's two templates: the parked display twin the hero boards, and the drivable twin.</summary>
-public sealed record TruckTemplate(int Index, TruckSpec Spec, GameObject Parked, GameObject Drivable);
+public sealed record TruckTemplate(int Index, TruckDesign Design, GameObject Parked, GameObject Drivable);
 
 /// <summary>
-/// Builds the truck templates from their specs: a chunky two-colour body on tall suspension over big
+/// Builds the truck templates from their designs: a chunky two-colour body on tall suspension over big
 /// wheels, with exhaust stacks, a light bar or cage and a race number, in one of several silhouettes
 /// (<see cref="TruckShape"/>, <see cref="TruckBodies"/>). Static body parts are merged into one
 /// vertex-coloured mesh per truck, so a truck draws in a few calls.
 /// </summary>
 public static class TruckFactory
 {
-    /// <summary>The body shapes a spec may name.</summary>
+    /// <summary>The body shapes a design may name.</summary>
     public static readonly string[] Silhouettes = TruckBodies.Names.ToArray();
 
     /// <summary>Both templates of truck <paramref name="index"/>.</summary>
-    public static TruckTemplate Build(int index, TruckSpec spec)
+    public static TruckTemplate Build(int index, TruckDesign design)
     {
-        var shape = TruckShape.Build(spec);
-        return new TruckTemplate(index, spec, BuildParked(index, spec, shape), BuildDrivable(index, spec, shape));
+        var shape = TruckShape.Build(design);
+        return new TruckTemplate(index, design, BuildParked(index, design, shape), BuildDrivable(index, design, shape));
     }
 
     internal static GameObject Mesh(string name, Transform parent, Mesh mesh, Material mat, Vector3 local)
@@ -50,7 +50,7 @@ public static class TruckFactory
         return (body, hinge.Transform, seat.Transform);
     }
 
-    private static GameObject BuildParked(int index, TruckSpec s, TruckShape shape)
+    private static GameObject BuildParked(int index, TruckDesign s, TruckShape shape)
     {
         var root = GameObject.CreateTemplate("Car_" + s.Name.Replace(' ', '_'));
         var mat = new Material("Truck_" + s.Name, Color.White);
@@ -89,7 +89,7 @@ public static class TruckFactory
         return root;
     }
 
-    private static GameObject BuildDrivable(int index, TruckSpec s, TruckShape shape)
+    private static GameObject BuildDrivable(int index, TruckDesign s, TruckShape shape)
     {
         var root = GameObject.CreateTemplate("KitCar_" + s.Name.Replace(' ', '_'));
         var mat = new Material("Truck_" + s.Name, Color.White);
@@ -138,7 +138,7 @@ public static class TruckFactory
 
     // The truck file's handling and chase-camera framing; the truck physics puts the framing on the
     // chase camera whenever this truck becomes the player's and after every reset.
-    private static void Tune(CarPhysics physics, TruckSpec s)
+    private static void Tune(CarPhysics physics, TruckDesign s)
     {
         physics.tireGrip = s.Grip;
         physics.downforce = s.DownForce;

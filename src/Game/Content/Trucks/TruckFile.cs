@@ -6,7 +6,7 @@ namespace RampTitans.Game.Content.Trucks;
 /// <summary>The truck roster as stored in <c>Content/Trucks/Trucks.json</c>, in truck-number order.</summary>
 public sealed class TruckFile
 {
-    public required List<TruckSpec> Trucks { get; init; }
+    public required List<TruckDesign> Trucks { get; init; }
 
     public const string FileName = "Trucks/Trucks.json";
 
@@ -50,7 +50,7 @@ public sealed class TruckFile
 }
 
 /// <summary>A truck's name, look and tuning.</summary>
-public sealed class TruckSpec
+public sealed class TruckDesign
 {
     public required string Name { get; init; }
     /// <summary>Body shape: see <see cref="TruckFactory.Silhouettes"/>.</summary>
@@ -75,11 +75,11 @@ public sealed class TruckSpec
     public required float KitDownForce { get; init; }
     /// <summary>Wheel radius, m.</summary>
     public required float WheelRadius { get; init; }
-    public required ChaseCameraSpec Camera { get; init; }
+    public required ChaseCameraSettings Camera { get; init; }
 }
 
 /// <summary>Chase camera placement for a truck.</summary>
-public sealed class ChaseCameraSpec
+public sealed class ChaseCameraSettings
 {
     /// <summary>Metres behind the truck.</summary>
     public required float Distance { get; init; }

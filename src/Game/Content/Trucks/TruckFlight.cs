@@ -10,9 +10,9 @@ namespace RampTitans.Game.Content.Trucks;
 /// </summary>
 internal static class TruckFlight
 {
-    public static void Build(GameObject root, GameObject body, CarPhysics physics, TruckShape shape, TruckSpec spec)
+    public static void Build(GameObject root, GameObject body, CarPhysics physics, TruckShape shape, TruckDesign design)
     {
-        var (wings, animator) = TruckWings.Build(body, shape, spec);
+        var (wings, animator) = TruckWings.Build(body, shape, design);
         physics.Wings = wings;
         physics.Wings_Animator = animator;
 

@@ -9,7 +9,7 @@ namespace RampTitans.Game.Content.Trucks;
 /// heights its parts are placed from: <see cref="Mount"/> (the wheel centres) and <see cref="Bottom"/>
 /// (the body's underside).
 /// </summary>
-internal sealed class TruckParts(TruckSpec spec, float mount)
+internal sealed class TruckParts(TruckDesign design, float mount)
 {
     public static readonly Color Dark = new(0.13f, 0.13f, 0.15f);
     public static readonly Color Chrome = new(0.85f, 0.87f, 0.9f);
@@ -17,9 +17,9 @@ internal sealed class TruckParts(TruckSpec spec, float mount)
     public static readonly Color Rubber = new(0.09f, 0.09f, 0.1f);
     public static readonly Color Lamp = new(1f, 0.97f, 0.7f);
 
-    public TruckSpec Spec { get; } = spec;
-    public Color Primary { get; } = Color.FromHex(spec.Primary);
-    public Color Secondary { get; } = Color.FromHex(spec.Secondary);
+    public TruckDesign Design { get; } = design;
+    public Color Primary { get; } = Color.FromHex(design.Primary);
+    public Color Secondary { get; } = Color.FromHex(design.Secondary);
     public float Mount { get; } = mount;
     public float Bottom { get; } = mount + 0.3f;
     public List<(Mesh, Matrix4x4, Color?)> List { get; } = new();

@@ -15,7 +15,7 @@ internal sealed record TruckShape(Mesh Body, Mesh Door, Mesh Wheel, float MountH
     /// The truck's meshes: running gear, the silhouette's body and cab, livery, exhaust stacks, light
     /// bar and lamps merged into the body; the door with its half of the livery; one wheel.
     /// </summary>
-    public static TruckShape Build(TruckSpec s)
+    public static TruckShape Build(TruckDesign s)
     {
         var susp = Suspension.LongTravel;
         var t = new TruckParts(s, s.WheelRadius + susp.Travel - susp.StaticCompression(s.Mass * 9.81f / 4f));
@@ -50,7 +50,7 @@ internal sealed record TruckShape(Mesh Body, Mesh Door, Mesh Wheel, float MountH
         float b = t.Bottom;
         t.Box(new Vector3(0.03f, 0.14f, o.Body.Z * 0.9f), At(o.Body.X / 2f + 0.01f, b + 0.35f, 0f), t.Secondary, 0f);
         t.Box(new Vector3(0.03f, 0.14f, o.Body.Z * 0.9f), At(-o.Body.X / 2f - 0.01f, b + 0.35f, 0f), t.Secondary, 0f);
-        AddRoundel(t.List, new Vector3(o.Body.X / 2f + 0.03f, b + 0.45f, o.DoorZ - 0.5f), 1f, t.Spec.Number, t.Secondary);
+        AddRoundel(t.List, new Vector3(o.Body.X / 2f + 0.03f, b + 0.45f, o.DoorZ - 0.5f), 1f, t.Design.Number, t.Secondary);
     }
 
     // Exhaust stacks behind the cab, the roof's light bar, head and tail lights.
@@ -81,14 +81,14 @@ internal sealed record TruckShape(Mesh Body, Mesh Door, Mesh Wheel, float MountH
             (Primitives.BevelBox(new Vector3(0.06f, 0.75f, 1.1f), 0.02f), At(-0.03f, 0f, -0.55f), t.Primary),
             (Primitives.Box(new Vector3(0.02f, 0.14f, 1.0f)), At(-0.07f, -0.1f, -0.55f), t.Secondary),
         };
-        AddRoundel(parts, new Vector3(-0.07f, 0f, -0.55f), -1f, t.Spec.Number, t.Secondary);
-        return Primitives.Merge("Door_" + t.Spec.Name, parts);
+        AddRoundel(parts, new Vector3(-0.07f, 0f, -0.55f), -1f, t.Design.Number, t.Secondary);
+        return Primitives.Merge("Door_" + t.Design.Name, parts);
     }
 
     // Tyre, chrome rim and hub, with tread lugs around the tyre.
     private static Mesh WheelMesh(TruckParts t)
     {
-        float r = t.Spec.WheelRadius;
+        float r = t.Design.WheelRadius;
         return Primitives.Merge("Wheel", new (Mesh, Matrix4x4, Color?)[]
         {
             (Primitives.Cylinder(r, WheelWidth, 22), At(0f, 0f, 0f, 0f, 0f, 90f), Rubber),

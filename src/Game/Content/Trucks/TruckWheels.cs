@@ -14,7 +14,7 @@ namespace RampTitans.Game.Content.Trucks;
 internal static class TruckWheels
 {
     /// <summary>The four kit wheels (rear left, front left, rear right, front right) and the two tyre groups.</summary>
-    public static (KitWheel[] Wheels, GameObject Tyres, GameObject Fake) Build(GameObject root, GameObject body, TruckSpec s, TruckShape shape, Material mat)
+    public static (KitWheel[] Wheels, GameObject Tyres, GameObject Fake) Build(GameObject root, GameObject body, TruckDesign s, TruckShape shape, Material mat)
     {
         var group = new GameObject("WheelColliders", root.Transform);
         var tyres = new GameObject("RealTires", root.Transform);

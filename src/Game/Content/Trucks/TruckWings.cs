@@ -19,11 +19,11 @@ internal static class TruckWings
     /// <summary>How far the wings stand folded up along the flanks, degrees, and how much of their span shows folded.</summary>
     private const float FoldDegrees = 82f, FoldedSpan = 0.25f;
 
-    public static (GameObject Wings, Animator Animator) Build(GameObject body, TruckShape shape, TruckSpec spec)
+    public static (GameObject Wings, Animator Animator) Build(GameObject body, TruckShape shape, TruckDesign design)
     {
-        var primary = Color.FromHex(spec.Primary);
-        var secondary = Color.FromHex(spec.Secondary);
-        var mat = new Material("Wings_" + spec.Name, Color.White);
+        var primary = Color.FromHex(design.Primary);
+        var secondary = Color.FromHex(design.Secondary);
+        var mat = new Material("Wings_" + design.Name, Color.White);
         var wings = new GameObject("Wings", body.Transform);
         float hingeY = shape.BodyBottom + (shape.Top - shape.BodyBottom) * 0.45f;
         foreach (var (name, side) in new[] { ("LeftWing", -1f), ("RightWing", 1f) })
@@ -39,7 +39,7 @@ internal static class TruckWings
             (Primitives.BevelBox(new Vector3(0.14f, 1.1f, 1.2f), 0.04f), Primitives.Trs(new Vector3(0f, 0.55f, -0.2f), new Vector3(-18f, 0f, 0f), Vector3.One), primary),
             (Primitives.BevelBox(new Vector3(2.2f, 0.1f, 0.8f), 0.03f), Primitives.Trs(new Vector3(0f, 0.15f, -0.45f)), secondary),
         };
-        TruckFactory.Mesh("Fin", tail.Transform, Primitives.Merge("TailFin_" + spec.Name, fin), mat, Vector3.Zero);
+        TruckFactory.Mesh("Fin", tail.Transform, Primitives.Merge("TailFin_" + design.Name, fin), mat, Vector3.Zero);
 
         var animator = wings.AddComponent<Animator>();
         animator.RuntimeAnimatorController = Controller();

@@ -9,4 +9,4 @@ namespace RampTitans.Game.Content.Scenes.GameOver;
 /// What every builder of the result screen binds to: its panel, the full-screen backdrop the cards
 /// and buttons sit on, the profile (none while the screen is being looked at on its own) and the trucks.
 /// </summary>
-public sealed record ResultScreen(GameOverPanel Panel, Transform Root, DataManager? Data, List<TruckSpec> Trucks);
+public sealed record ResultScreen(GameOverPanel Panel, Transform Root, DataManager? Data, List<TruckDesign> Trucks);

@@ -13,7 +13,7 @@ namespace RampTitans.Game.Content.Scenes.GameOver;
 /// <summary>The new-truck card, one per truck (the one in use is shown), with the progress in per cent and the "unlocked" badge.</summary>
 public static class TruckProgressCards
 {
-    public static void Build(GameOverPanel panel, Transform parent, List<TruckSpec> trucks)
+    public static void Build(GameOverPanel panel, Transform parent, List<TruckDesign> trucks)
     {
         panel.carFillers = new Image?[trucks.Count];
         panel.cartoShowOnDialoge = new GameObject?[trucks.Count];
@@ -25,7 +25,7 @@ public static class TruckProgressCards
         panel.CompletePercentageTxt.RectTransform.Pivot = new Vector2(0.5f, 1f);
     }
 
-    private static void Card(GameOverPanel panel, Transform parent, int i, TruckSpec truck)
+    private static void Card(GameOverPanel panel, Transform parent, int i, TruckDesign truck)
     {
         var colour = UiKit.FromScene(Platform.Rendering.Color.FromHex(truck.Primary));
         var holder = UiKit.Full("TruckProgress" + i.ToString(CultureInfo.InvariantCulture), parent);

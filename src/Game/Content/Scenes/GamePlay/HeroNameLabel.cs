@@ -29,7 +29,7 @@ public sealed class HeroNameLabel : Behaviour
             var order = _roster.CharNoList;
             if (stand < 0 || stand >= order.Count) return "";
             int hero = order[stand];
-            foreach (var h in _heroes) if (h.Index == hero) return h.Spec.Name.ToUpperInvariant();
+            foreach (var h in _heroes) if (h.Index == hero) return h.Design.Name.ToUpperInvariant();
             return "";
         }
     }

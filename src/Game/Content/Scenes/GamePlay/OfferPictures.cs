@@ -19,14 +19,14 @@ public static class OfferPictures
 
     public static GameObject Truck(Transform stage, TruckTemplate t)
     {
-        var go = Frame("CarRender_" + t.Index, stage, t.Spec.Name);
+        var go = Frame("CarRender_" + t.Index, stage, t.Design.Name);
         PortraitImage.Add(go, Portrait.Truck(t.Index), PortraitSize, PortraitOffset);
         return go;
     }
 
     public static GameObject Hero(Transform stage, HeroTemplate h)
     {
-        var go = Frame("HeroRender_" + h.Index, stage, h.Spec.Name);
+        var go = Frame("HeroRender_" + h.Index, stage, h.Design.Name);
         PortraitImage.Add(go, Portrait.Hero(h.Index), PortraitSize, PortraitOffset);
         return go;
     }

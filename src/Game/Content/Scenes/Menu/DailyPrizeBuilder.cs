@@ -104,7 +104,7 @@ public static class DailyPrizeBuilder
     {
         if (truck > 0 && truck < c.Trucks.Count)
         {
-            var t = c.Trucks[truck].Spec;
+            var t = c.Trucks[truck].Design;
             var plate = TruckDialogsBuilder.Plate(parent, truck, "+ " + t.Name, t.Number, t.Primary);
             plate.Name = name;
             var rt = plate.GetRectTransform();

@@ -8,7 +8,7 @@ public static class HeroPortraits
 {
     private const int Size = 64;
 
-    public static Sprite Of(int index, HeroSpec h)
+    public static Sprite Of(int index, HeroDesign h)
     {
         var px = new byte[Size * Size * 4];
         for (int y = 0; y < Size; y++)
@@ -26,7 +26,7 @@ public static class HeroPortraits
     }
 
     // y grows downwards: hair over the top of the head, the face, then the shoulders at the bottom.
-    private static Platform.Rendering.Color? Pick(float x, float y, HeroSpec h)
+    private static Platform.Rendering.Color? Pick(float x, float y, HeroDesign h)
     {
         float hx = x - 32f, hy = y - 26f;
         bool head = hx * hx + hy * hy <= 15f * 15f;

@@ -24,7 +24,7 @@ public static class HeroSelectionPanelBuilder
         screen.Panel = panel;
         screen.Hero_Pos = c.Room.HeroStand;
         screen.Heros = c.Heroes.Select(DisplayModels.PreviewTemplate).ToArray();
-        screen.heroNames = c.Heroes.Select(h => h.Spec.Name).ToArray();
+        screen.heroNames = c.Heroes.Select(h => h.Design.Name).ToArray();
         screen.HeroPrice = c.Offers.Heroes.Select(o => o.Price).ToArray();
 
         var back = MenuWidgets.Button("HeroBackBtn", panel.Transform, "< BACK", UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(180f, 76f), UiKit.Panel with { A = 0.95f }, c.Hub.OpenGarageFromHeroSelection, 28);
@@ -49,7 +49,7 @@ public static class HeroSelectionPanelBuilder
             var tile = UiKit.PanelRect("HeroBtn" + MenuWidgets.Num(i), panel.Transform, UiKit.BottomCentre, new Vector2(-rowW / 2f + i * (Tile + Gap) + Tile / 2f, 30f), new Vector2(Tile, Tile), screen.NormalStatus);
             tile.GetRectTransform().Pivot = new Vector2(0.5f, 0f);
             var portrait = MenuWidgets.Centred(UiKit.Rect("Portrait", tile.Transform, UiKit.Centre, Vector2.Zero, new Vector2(Tile - 16f, Tile - 16f))).AddComponent<Image>();
-            portrait.Sprite = HeroPortraits.Of(i, c.Heroes[i].Spec);
+            portrait.Sprite = HeroPortraits.Of(i, c.Heroes[i].Design);
             portrait.RaycastTarget = false;
             var lockIcon = MenuWidgets.Badge("Lock", tile.Transform, "LOCK", new Color(0.1f, 0.1f, 0.12f, 0.9f), UiKit.BottomCentre, new Vector2(0f, 4f));
             lockIcon.GetRectTransform().SizeDelta = new Vector2(Tile - 12f, 26f);

@@ -40,7 +40,7 @@ public static class MainMenuPanelBuilder
         var plate = UiKit.PanelRect("DisplayCarPlate", panel.Transform, UiKit.BottomRight, new Vector2(-24f, 24f), new Vector2(380f, 64f), MenuWidgets.Card);
         hub.displayCarTxt = MenuWidgets.Fit(UiKit.Label("DisplayCarText", plate.Transform, "", 34, UiKit.Centre, Vector2.Zero, new Vector2(360f, 56f), UiKit.Accent));
         hub.displayCarTxt.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        hub.carNames = c.Trucks.Select(t => t.Spec.Name).ToArray();
+        hub.carNames = c.Trucks.Select(t => t.Design.Name).ToArray();
 
         hub._PanelAndScripts.MainMenuPanel = panel;
         c.Keys.Add(MenuWidgets.Keys(panel, 0, play, quit));

@@ -18,7 +18,7 @@ public static class TruckDialogsBuilder
         var (dialog, card) = MenuWidgets.Dialog("TruckUnlockDialog", c.Dialogs, new Vector2(500f, 470f), new Vector2(-350f, -20f));
         dialog.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
         MenuWidgets.Fit(UiKit.Label("UnlockTitle", card.Transform, "UNLOCK TRUCK", 40, UiKit.TopCentre, new Vector2(0f, -18f), new Vector2(460f, 56f), UiKit.Accent));
-        bars.D_Cars = c.Trucks.Select(t => Plate(card.Transform, t.Index, t.Spec.Name, t.Spec.Number, t.Spec.Primary)).ToArray();
+        bars.D_Cars = c.Trucks.Select(t => Plate(card.Transform, t.Index, t.Design.Name, t.Design.Number, t.Design.Primary)).ToArray();
         (bars._DtopSpeedTxt, bars._DtopSpeedFiller) = MenuWidgets.StatBar("DTopSpeed", card.Transform, "TOP SPEED", new Vector2(30f, -160f), 440f);
         (bars._DaccelrationTxt, bars._DaccelrationFiller) = MenuWidgets.StatBar("DAcceleration", card.Transform, "ACCELERATION", new Vector2(30f, -198f), 440f);
         (bars._DbrakeTxt, bars._DbrakeFiller) = MenuWidgets.StatBar("DBrake", card.Transform, "BRAKE", new Vector2(30f, -236f), 440f);

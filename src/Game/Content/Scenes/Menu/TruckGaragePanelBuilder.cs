@@ -23,10 +23,10 @@ public static class TruckGaragePanelBuilder
         screen.Panel = panel;
         screen.Cars = c.Hub.Cars;
         screen.CharacterPos_Temp = c.Room.CharacterPosGarage;
-        screen.truckNames = c.Trucks.Select(t => t.Spec.Name).ToArray();
+        screen.truckNames = c.Trucks.Select(t => t.Design.Name).ToArray();
         var bars = screen._Specifications;
         bars.CarPrice = c.Offers.Trucks.Select(o => o.Price).ToArray();
-        var stats = c.Trucks.Select(t => TruckStats.Of(t.Spec)).ToArray();
+        var stats = c.Trucks.Select(t => TruckStats.Of(t.Design)).ToArray();
         bars.topSpeed = stats.Select(s => s.TopSpeed).ToArray();
         bars.accelration = stats.Select(s => s.Acceleration).ToArray();
         bars.brake = stats.Select(s => s.Brake).ToArray();
