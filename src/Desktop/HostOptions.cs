@@ -117,49 +117,19 @@ public sealed class HostOptions
                 case "--frames": o.Frames = Int(1); break;
                 case "--screenshot": o.Screenshot = NonEmpty(); break;
                 case "--report": o.Report = NonEmpty(); break;
-                case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) throw new ArgumentException($"--seed needs a whole number, not '{v}'.");
-                    o.Seed = s;
-                    break;
-                }
-                case "--size":
-                {
-                    var v = Value();
-                    var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-                        throw new ArgumentException($"--size needs WIDTHxHEIGHT such as 1280x720, not '{v}'.");
-                    if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
-                        throw new ArgumentException($"--size {v} is outside {MinWidth}x{MinHeight} .. 16384x16384.");
-                    o.Width = w; o.Height = h;
-                    break;
-                }
+                case "--seed": o.Seed = SeedOf(Value()); break;
+                case "--size": (o.Width, o.Height) = SizeOf(Value()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--fps": o.Fps = Int(1); break;
                 case "--uncapped": o.Fps = 0; break;
-                case "--set":
-                {
-                    var v = Value();
-                    int eq = v.IndexOf('=');
-                    if (eq <= 0) throw new ArgumentException($"--set needs KEY=VALUE, not '{v}'.");
-                    o.Settings[v[..eq].Trim()] = v[(eq + 1)..];
-                    break;
-                }
+                case "--set": AddSetting(o, Value()); break;
                 case "--play": o.Play = PlayRequest.Parse(Value()); break;
                 case "--truck": o.Truck = Int(0); break;
                 case "--hero": o.Hero = Int(0); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--completability": o.Completability = Value(); break;
-                case "--mode":
-                {
-                    var v = Value();
-                    o.CompletabilityModes.Add(ModeNames.FirstOrDefault(m => string.Equals(m, v, StringComparison.OrdinalIgnoreCase))
-                        ?? throw new ArgumentException($"--mode needs one of {string.Join(", ", ModeNames)}, not '{v}'."));
-                    break;
-                }
+                case "--mode": o.CompletabilityModes.Add(ModeOf(Value())); break;
                 case "--jobs": o.Jobs = Int(1); break;
                 case "--debug-overlay": o.DebugOverlay = true; break;
                 case "--no-debug-overlay": o.DebugOverlay = false; break;
@@ -168,6 +138,13 @@ public sealed class HostOptions
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        CheckCombinations(o);
+        return o;
+    }
+
+    // Flags that only make sense together, or not at all together.
+    private static void CheckCombinations(HostOptions o)
+    {
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
         if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
@@ -176,8 +153,32 @@ public sealed class HostOptions
             throw new ArgumentException("--completability plays every mission itself; drop --play, --scene and --autoplay.");
         if ((o.CompletabilityModes.Count > 0 || o.Jobs != null) && o.Completability == null) throw new ArgumentException("--mode and --jobs go with --completability.");
         if (o.Play != null && o.Scene != null) throw new ArgumentException("--play starts its own scene; drop --scene.");
-        return o;
     }
+
+    private static int SeedOf(string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new ArgumentException($"--seed needs a whole number, not '{v}'.");
+
+    private static (int Width, int Height) SizeOf(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new ArgumentException($"--size needs WIDTHxHEIGHT such as 1280x720, not '{v}'.");
+        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
+            throw new ArgumentException($"--size {v} is outside {MinWidth}x{MinHeight} .. 16384x16384.");
+        return (w, h);
+    }
+
+    private static void AddSetting(HostOptions o, string v)
+    {
+        int eq = v.IndexOf('=');
+        if (eq <= 0) throw new ArgumentException($"--set needs KEY=VALUE, not '{v}'.");
+        o.Settings[v[..eq].Trim()] = v[(eq + 1)..];
+    }
+
+    private static string ModeOf(string v) =>
+        ModeNames.FirstOrDefault(m => string.Equals(m, v, StringComparison.OrdinalIgnoreCase))
+        ?? throw new ArgumentException($"--mode needs one of {string.Join(", ", ModeNames)}, not '{v}'.");
 
     /// <summary>
     /// Checks what can only be checked once the game is known, before anything runs: --truck and --hero
