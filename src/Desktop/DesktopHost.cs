@@ -36,10 +36,18 @@ public sealed class DesktopHost
     /// <summary>Frame times and draw calls of the run.</summary>
     public FrameStats Stats { get; } = new();
 
-    public DesktopHost(HostOptions options, TextWriter? err = null)
+    /// <summary>Steps of the start-up, from the process's start to the first frame.</summary>
+    public StartupTimeline Startup { get; }
+
+    /// <summary>How long each scene of the run took to show.</summary>
+    public SceneLoadTimes SceneLoads { get; } = new();
+
+    public DesktopHost(HostOptions options, TextWriter? err = null, StartupTimeline? startup = null)
     {
         _options = options;
         _err = err ?? Console.Error;
+        Startup = startup ?? new StartupTimeline();
+        Stats.SceneLoads = SceneLoads.Loads;
     }
 
     public static string AssetDir => Path.Combine(AppContext.BaseDirectory, "Assets");
@@ -56,6 +64,7 @@ public sealed class DesktopHost
         if (o.Autoplay) log.ExceptionLogged += (e, where) => Stats.Failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
 
         var scenes = GameScenes.Create();
+        Startup.Mark("scene list");
         string scene = o.Play?.SceneName ?? o.Scene ?? GameScenes.DefaultScene(scenes);
         if (!scenes.Contains(scene))
         {
@@ -65,7 +74,9 @@ public sealed class DesktopHost
         }
         using var folder = DataFolderSession.Open(dataDir, log, o.Headless, _err);
         if (folder == null) return DataFolderSession.InUseExitCode;
+        Startup.Mark("data folder and profile");
         var runtime = new GameRuntime(scenes, dataDir, o.Seed, log, o.Settings);
+        Startup.Mark("game runtime");
         try
         {
             runtime.SetSingleton(folder.Preferences);
@@ -111,6 +122,7 @@ public sealed class DesktopHost
             runtime.Frame(dt);
             foreach (var m in Modules) m.AfterFrame(runtime);
             Stats.Add(sw.Elapsed.TotalMilliseconds, 0);
+            SceneShown(runtime.Log);
         }
         return 0;
     }
@@ -126,6 +138,7 @@ public sealed class DesktopHost
             _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
             return 3;
         }
+        Startup.Mark("window and GL context");
         try
         {
             Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
@@ -133,6 +146,7 @@ public sealed class DesktopHost
             if (o.Fullscreen) ToggleFullscreen();
             Raylib.SetTargetFPS(o.Fps);
             using var renderer = new SceneRenderer(AssetDir, log);
+            Startup.Mark("renderer and shaders");
             using var overlay = new DebugOverlay(FontPath);
             overlay.Visible = o.DebugOverlay;
             using var fonts = new UiFonts(FontPath);
@@ -140,8 +154,11 @@ public sealed class DesktopHost
             var ads = new AdOverlayPainter(fonts);
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
             Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
+            Startup.Mark("fonts, UI textures, modules");
             LoadFirstScene(runtime, scene);
+            Startup.Mark($"scene build ({scene})");
             foreach (var m in Modules) m.Start(runtime);
+            Startup.Mark("modules start (audio device)");
             var world = RenderWorld.Of(runtime);
             var sw = Stopwatch.StartNew();
             double last = 0;
@@ -161,10 +178,12 @@ public sealed class DesktopHost
                 bool shot = feeder.Pressed(KeyboardKey.F12);
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
+                if (f == 0) Startup.Mark("first game frame");
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 renderer.Render(world, w, h, runtime.Time.Time);
+                if (f == 0) Startup.Mark("first 3D render");
                 foreach (var m in Modules) m.Draw(runtime, w, h);
                 overlay.Draw(renderer.Stats, now);
                 bool lastFrame = o.Frames != null && f == o.Frames - 1;
@@ -172,6 +191,7 @@ public sealed class DesktopHost
                 if (shot) CaptureScreenshotKey(runtime, dataDir, log);
                 Raylib.EndDrawing();
                 if (f == 0) FirstFrameShown(log);
+                SceneShown(log);
             }
         }
         finally
@@ -187,14 +207,23 @@ public sealed class DesktopHost
     /// <summary>Notes how long the process took to show its first frame (also in the --report).</summary>
     private void FirstFrameShown(GameLog log)
     {
-        using var self = Process.GetCurrentProcess();
-        Stats.FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started");
+        Startup.Mark("UI paint and present");
+        Stats.FirstFrameMs = Startup.NowMs;
+        Stats.Startup = Startup.Steps;
+        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started: {Startup.Describe()}");
+    }
+
+    /// <summary>Notes the end of a scene's load once a frame has shown it.</summary>
+    private void SceneShown(GameLog log)
+    {
+        if (SceneLoads.FrameShown() is { } l) log.Info($"Scene {l.Scene} shown {l.Ms:0} ms after its load started{(l.First ? " (its first load in this run)" : "")}");
     }
 
     /// <summary>Loads the first scene; with --play, hands the mission choice to the profile before anything starts.</summary>
     private void LoadFirstScene(GameRuntime runtime, string scene)
     {
+        SceneLoads.Attach(runtime.Scenes);
+        SceneLoads.Started();
         using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
         if (_options.Play != null) PlaySelection.Apply(runtime, _options.Play, _options.Truck, _options.Hero);
     }

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = StartupTimeline.SinceProcessStart();
         HostOptions options;
         try
         {
@@ -32,7 +33,8 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var host = new DesktopHost(options);
+        startup.Mark("options");
+        var host = new DesktopHost(options, startup: startup);
         if (options.Autoplay) host.Modules.Add(new AutoplayModule(host.Stats, quitWhenDone: options.Headless));
         try
         {
