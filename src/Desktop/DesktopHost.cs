@@ -57,10 +57,10 @@ public sealed class DesktopHost
     public int Run()
     {
         var o = _options;
-        if (!o.Headless) SoundWarmUp.Start();
         string dataDir = o.ResolveDataDir();
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
+        if (!o.Headless) SoundWarmUp.Start(dataDir, log);
         if (o.Autoplay) log.ExceptionLogged += (e, where) => Stats.Failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
 
         var scenes = GameScenes.Create();
@@ -72,24 +72,39 @@ public sealed class DesktopHost
             _err.WriteLine($"{why} Known scenes: {string.Join(", ", scenes.Names.Order())}.");
             return 2;
         }
-        using var folder = DataFolderSession.Open(dataDir, log, o.Headless, _err);
-        if (folder == null) return DataFolderSession.InUseExitCode;
-        Startup.Mark("data folder and profile");
-        var runtime = new GameRuntime(scenes, dataDir, o.Seed, log, o.Settings);
-        Startup.Mark("game runtime");
+        GameStart? game = null;
         try
         {
-            runtime.SetSingleton(folder.Preferences);
-            Modules.Add(new SaveNoticeModule());
-            log.Info($"Ramp Titans starting: scene {scene}, data folder {dataDir}{(o.Headless ? ", headless" : "")}");
-            int code = o.Headless ? RunHeadless(runtime, scene) : RunWindow(runtime, scene, log, dataDir);
+            int code;
+            if (o.Headless)
+            {
+                game = GameStart.Open(o, scenes, scene, dataDir, log, _err, Startup.Main, r => LoadFirstScene(r, scene));
+                if (game == null) return DataFolderSession.InUseExitCode;
+                Modules.Add(new SaveNoticeModule());
+                code = RunHeadless(game.Runtime);
+            }
+            else
+            {
+                // The game's start needs no window: it runs beside the window's opening.
+                var starting = Task.Run(() => GameStart.Open(o, scenes, scene, dataDir, log, _err, Startup.StartLane("game"), r => LoadFirstScene(r, scene)));
+                Modules.Add(new SaveNoticeModule());
+                try { code = RunWindow(starting, log, dataDir); }
+                finally { game = Finished(starting); }
+            }
             return Finish(code, scene, log);
         }
         finally
         {
             foreach (var m in Modules) m.Dispose();
-            runtime.Dispose();
+            game?.Dispose();
         }
+    }
+
+    /// <summary>The game's start once it is over (for closing it), or null when it failed; the failure itself surfaces where the host takes the start over.</summary>
+    private static GameStart? Finished(Task<GameStart?> starting)
+    {
+        ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+        return starting.IsCompletedSuccessfully ? starting.Result : null;
     }
 
     /// <summary>The run's exit code after its report: an error in the game or an output that could not be written is not a success.</summary>
@@ -107,9 +122,8 @@ public sealed class DesktopHost
         return code;
     }
 
-    private int RunHeadless(GameRuntime runtime, string scene)
+    private int RunHeadless(GameRuntime runtime)
     {
-        LoadFirstScene(runtime, scene);
         foreach (var m in Modules) m.Start(runtime);
         float dt = 1f / (_options.Fps > 0 ? _options.Fps : 60);
         var sw = new Stopwatch();
@@ -127,7 +141,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private int RunWindow(GameRuntime runtime, string scene, GameLog log, string dataDir)
+    private int RunWindow(Task<GameStart?> starting, GameLog log, string dataDir)
     {
         var o = _options;
         RaylibLog.Attach(log);
@@ -155,8 +169,9 @@ public sealed class DesktopHost
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
             Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
             Startup.Mark("fonts, UI textures, modules");
-            LoadFirstScene(runtime, scene);
-            Startup.Mark($"scene build ({scene})");
+            // Never null with a window: only a headless run is refused a folder in use.
+            var runtime = starting.GetAwaiter().GetResult()!.Runtime;
+            Startup.Mark("waiting for the game's start");
             foreach (var m in Modules) m.Start(runtime);
             Startup.Mark("modules start (audio device)");
             var world = RenderWorld.Of(runtime);

@@ -105,7 +105,7 @@ public sealed class FrameStats
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
         FirstFrameMs = FirstFrameMs is double ms ? Math.Round(ms, 1) : null,
-        Startup = Startup?.Select(s => new StartupStep { Step = s.Name, Ms = Math.Round(s.Ms, 1), JitMs = Math.Round(s.JitMs, 1) }).ToList(),
+        Startup = Startup?.Select(s => new StartupStep { Step = s.Name, Lane = s.Lane, Ms = Math.Round(s.Ms, 1), JitMs = Math.Round(s.JitMs, 1) }).ToList(),
         SceneLoads = SceneLoads is { Count: > 0 } loads ? loads.Select(l => new SceneLoadReport { Scene = l.Scene, Ms = Math.Round(l.Ms, 1), First = l.First }).ToList() : null,
         AllocatedBytesPerFrame = AllocatedBytesPerFrame is double b ? Math.Round(b, 1) : null,
         AllocationFreeFrames = AllocationFreeFrameShare is double z ? Math.Round(z, 3) : null,
@@ -152,10 +152,11 @@ public sealed class FrameStats
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
     }
 
-    /// <summary>One step of the start-up: milliseconds it took, and of those the JIT's compile time (all threads).</summary>
+    /// <summary>One step of the start-up: its lane ("main", or a worker beside it), milliseconds it took, and of those its thread's JIT compile time.</summary>
     public sealed class StartupStep
     {
         public string Step { get; set; } = "";
+        public string Lane { get; set; } = "";
         public double Ms { get; set; }
         public double JitMs { get; set; }
     }

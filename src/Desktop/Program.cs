@@ -28,7 +28,7 @@ public static class Program
             return 0;
         }
         if (options.Completability != null) return CompletabilityRun.Run(options);
-        if (options.CheckBeforeRun(PlaySelection.TruckCount(), PlaySelection.HeroCount()) is { } problem)
+        if (options.CheckBeforeRun(PlaySelection.TruckCount, PlaySelection.HeroCount) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
