@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace RampTitans.Desktop;
 
@@ -10,7 +12,7 @@ namespace RampTitans.Desktop;
 /// workers that run beside it ("game" builds the first scene while the window opens). Each lane marks
 /// the end of its steps. Kept in the --report and written as one log line.
 /// </summary>
-public sealed class StartupTimeline
+public sealed partial class StartupTimeline
 {
     /// <summary>One step: its name, milliseconds it took, of those its thread's JIT compile time, and its lane.</summary>
     public readonly record struct Step(string Name, double Ms, double JitMs, string Lane);
@@ -53,20 +55,48 @@ public sealed class StartupTimeline
     /// <summary>A timeline of this process, its clock at the process's start; the runtime's start is its first step.</summary>
     public static StartupTimeline SinceProcessStart()
     {
-        double already;
-        try
-        {
-            using var self = Process.GetCurrentProcess();
-            already = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            already = 0;
-        }
-        var t = new StartupTimeline(already);
+        var t = new StartupTimeline(ProcessAgeMs() ?? 0);
         t.Mark(".NET start");
         return t;
     }
+
+    /// <summary>
+    /// Milliseconds since this process started, from the kernel's clock (to its 10 ms tick), or null
+    /// where that is not to be had. Read from /proc rather than through the process's start time, which
+    /// would first load the time zone (some milliseconds of the very start being measured).
+    /// </summary>
+    internal static double? ProcessAgeMs()
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/self/stat");
+            // Fields after the command name, which is in parentheses and may hold spaces; the start is field 22.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            double startTicks = double.Parse(fields[19], CultureInfo.InvariantCulture);
+            if (ClockGetTime(ClockBootTime, out var now) != 0) return null;
+            const double TicksPerSecond = 100; // USER_HZ, the same on every Linux
+            double age = (now.Seconds + now.Nanoseconds / 1e9 - startTicks / TicksPerSecond) * 1000.0;
+            return age is >= 0 and < 3_600_000 ? age : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException
+            or ArgumentOutOfRangeException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The clock the kernel counts a process's start on: time since boot, suspend included.</summary>
+    private const int ClockBootTime = 7;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>The main thread's lane.</summary>
     public Lane Main { get; }
