@@ -169,6 +169,7 @@ public sealed class DesktopHost
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
             Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
             Startup.Mark("fonts, UI textures, modules");
+            renderer.PrecompileWhile(() => !starting.IsCompleted);
             // Never null with a window: only a headless run is refused a folder in use.
             var runtime = starting.GetAwaiter().GetResult()!.Runtime;
             Startup.Mark("waiting for the game's start");
