@@ -27,7 +27,7 @@ public sealed class StartupTests : IDisposable
 
         Start();
         var log = File.ReadAllText(Path.Combine(data, "ramp-titans.log")) + File.ReadAllText(Path.Combine(_dir, "out.txt"));
-        Assert.Contains("not a sound cache; the sounds were made again and the cache rebuilt", log);
+        Assert.Contains("not a sound cache; the sounds were made again and the cache is rebuilt", log);
         Assert.True(new FileInfo(cache).Length > 1_000_000, "the cache was not written again");
         var written = File.GetLastWriteTimeUtc(cache);
 

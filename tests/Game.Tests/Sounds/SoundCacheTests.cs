@@ -22,6 +22,14 @@ public sealed class SoundCacheTests : IDisposable
 
     private string CachePath => Path.Combine(_dir, SoundCache.FileName);
 
+    /// <summary>The cache's clips, the file written before this returns.</summary>
+    private IReadOnlyList<AudioClip> ReadOrMake(string folder)
+    {
+        var clips = SoundCache.ReadOrMake(folder, _log, Make, out var writing);
+        writing?.Join();
+        return clips;
+    }
+
     private IReadOnlyList<AudioClip> Make()
     {
         _made++;
@@ -34,9 +42,9 @@ public sealed class SoundCacheTests : IDisposable
     [Fact]
     public void A_later_start_reads_back_the_very_sounds_instead_of_making_them()
     {
-        var first = SoundCache.ReadOrMake(_dir, _log, Make);
+        var first = ReadOrMake(_dir);
         Assert.True(File.Exists(CachePath));
-        var again = SoundCache.ReadOrMake(_dir, _log, Make);
+        var again = ReadOrMake(_dir);
         Assert.Equal(1, _made);
         Assert.Equal(first.Select(c => (c.Name, c.SampleRate)), again.Select(c => (c.Name, c.SampleRate)));
         for (int i = 0; i < first.Count; i++) Assert.Equal(first[i].Samples, again[i].Samples);
@@ -51,7 +59,7 @@ public sealed class SoundCacheTests : IDisposable
     [InlineData("another build", "another build")]
     public void A_cache_that_cannot_be_used_is_rebuilt_with_a_log_line(string damage, string reason)
     {
-        SoundCache.ReadOrMake(_dir, _log, Make);
+        ReadOrMake(_dir);
         var bytes = File.ReadAllBytes(CachePath);
         switch (damage)
         {
@@ -63,7 +71,7 @@ public sealed class SoundCacheTests : IDisposable
         }
         int before = _made;
 
-        var clips = SoundCache.ReadOrMake(_dir, _log, Make);
+        var clips = ReadOrMake(_dir);
 
         Assert.Equal(before + 1, _made);
         Assert.Equal(3, clips.Count);
@@ -76,7 +84,7 @@ public sealed class SoundCacheTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, "blocker"), "");
-        var clips = SoundCache.ReadOrMake(Path.Combine(_dir, "blocker"), _log, Make); // a file where the folder should be
+        var clips = ReadOrMake(Path.Combine(_dir, "blocker")); // a file where the folder should be
 
         Assert.Equal(3, clips.Count);
         Assert.Contains(_log.Lines, l => l.Contains("could not be written", StringComparison.Ordinal));

@@ -124,17 +124,25 @@ public static class SoundCache
 
     /// <summary>
     /// The clips from the cache in <paramref name="folder"/>, or made by <paramref name="make"/> and
-    /// kept there; a cache that could not be used or written says why on <paramref name="log"/>.
+    /// kept there by <paramref name="writing"/> (null when the cache was read), which writes beside
+    /// the caller; a cache that could not be used or written says why on <paramref name="log"/>.
     /// </summary>
-    public static IReadOnlyList<AudioClip> ReadOrMake(string folder, GameLog log, Func<IReadOnlyList<AudioClip>> make)
+    public static IReadOnlyList<AudioClip> ReadOrMake(string folder, GameLog log, Func<IReadOnlyList<AudioClip>> make, out Thread? writing)
     {
+        writing = null;
         string path = Path.Combine(folder, FileName);
         var kept = TryRead(path, CurrentKey, out string? why);
         if (kept != null) return kept;
         var made = make();
-        string? failed = Write(path, CurrentKey, made);
-        if (why != "there is none yet") log.Info($"Sound cache: {path} was not used: {why}; the sounds were made again{(failed == null ? " and the cache rebuilt" : "")}.");
-        if (failed != null) log.Warning($"Sound cache: {path} could not be written ({failed}); the sounds are made again at the next start.");
+        if (why != "there is none yet") log.Info($"Sound cache: {path} was not used: {why}; the sounds were made again and the cache is rebuilt.");
+        // Written beside the game, which has its sounds already; a foreground thread, so a quit waits for the file.
+        writing = new Thread(() =>
+        {
+            string? failed = Write(path, CurrentKey, made);
+            if (failed != null) log.Warning($"Sound cache: {path} could not be written ({failed}); the sounds are made again at the next start.");
+        })
+        { IsBackground = false, Name = "sound cache writer" };
+        writing.Start();
         return made;
     }
 }

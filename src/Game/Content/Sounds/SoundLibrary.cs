@@ -45,7 +45,7 @@ public static class SoundLibrary
     private static Sounds Load()
     {
         if (_cache is not { } cache) return Make();
-        var clips = SoundCache.ReadOrMake(cache.Folder, cache.Log, () => { var s = Make(); return s.Effects.Values.Append(s.Music).ToList(); });
+        var clips = SoundCache.ReadOrMake(cache.Folder, cache.Log, () => { var s = Make(); return s.Effects.Values.Append(s.Music).ToList(); }, out _);
         var music = clips.FirstOrDefault(c => c.Name == MusicName);
         var effects = clips.Where(c => c.Name != MusicName).ToDictionary(c => c.Name);
         // A cache of this build holds every sound; one that does not is not trusted.
@@ -63,11 +63,14 @@ public static class SoundLibrary
         return new Sounds(effects, music.GetAwaiter().GetResult());
     }
 
+    /// <summary>The effects, each recipe on whichever core is free (they share nothing), kept in the recipes' order.</summary>
     private static Dictionary<string, AudioClip> BuildEffects()
     {
+        var recipes = MenuSounds.Recipes.Concat(GarageSounds.Recipes).Concat(DrivingSounds.Recipes).Concat(ResultSounds.Recipes).ToArray();
+        var made = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i => made[i] = Synth.ToClip(recipes[i].Name, Synth.Normalize(recipes[i].Make(), EffectPeak)));
         var clips = new Dictionary<string, AudioClip>();
-        foreach (var (name, make) in MenuSounds.Recipes.Concat(GarageSounds.Recipes).Concat(DrivingSounds.Recipes).Concat(ResultSounds.Recipes))
-            clips.Add(name, Synth.ToClip(name, Synth.Normalize(make(), EffectPeak)));
+        foreach (var clip in made) clips.Add(clip.Name, clip);
         return clips;
     }
 }
