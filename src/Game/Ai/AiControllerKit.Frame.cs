@@ -37,7 +37,7 @@ public sealed partial class AiControllerKit
         var toTarget = targetPosition - Transform.Position;
         float a = Mathf.Angle(toTarget, Transform.Forward);
         bool obstacle = sensorScript is { obstacleInPath: true };
-        if ((a > brakeAngle || obstacle) && carVelocity.Z > 15f)
+        if ((a > brakeAngle || obstacle || CornerTooFast(carVelocity.Z) || ClosingOnPlayer()) && carVelocity.Z > 15f)
         {
             if (!isCircle) kit.BrakeInput = 1f;
         }
@@ -46,7 +46,10 @@ public sealed partial class AiControllerKit
             kit.BrakeInput = 0f;
         }
         float dist = toTarget.Length();
-        if (dist > 1f && (Vector3.Dot(toTarget, Transform.Forward) > 0f || dist > 5f)) kit.GasInput = 1f;
+        // Braking lifts the gas: against a full throttle the brakes shed only a few m/s each second,
+        // and a truck braking for a bend or a truck ahead still arrives too fast.
+        if (kit.BrakeInput > 0f) kit.GasInput = 0f;
+        else if (dist > 1f && (Vector3.Dot(toTarget, Transform.Forward) > 0f || dist > 5f)) kit.GasInput = 1f;
     }
 
     private void AdvanceWayPoint()
@@ -63,12 +66,15 @@ public sealed partial class AiControllerKit
     /// <summary>
     /// Ahead of the player: held back by drag when more than 150 m away (unless recovering from a
     /// pitch or in a loop), free again within 80 m. Level or behind: free, and more than 100 m behind
-    /// it gets extra engine torque until it is within 20 m.
+    /// it gets extra engine torque until it is within 20 m. The extra torque ends too once the truck
+    /// is no longer behind: one that overtook with it would otherwise keep it for the rest of the race.
     /// </summary>
     public void RubberBanding()
     {
         var player = Player;
         if (player == null || rb == null || carController == null) return;
+        bool behind = currentPointIndex < player.currentPointIndex;
+        if (!behind && carController.EngineTorque == CatchUpTorque && TempTorque > 0f) carController.EngineTorque = TempTorque;
         if (currentPointIndex > player.currentPointIndex)
         {
             if (DistanceFromPlayer > 150f) rb.Drag = isIncreaseDrag ? RaceDrag : HoldBackDrag;
@@ -76,11 +82,9 @@ public sealed partial class AiControllerKit
             return;
         }
         rb.Drag = RaceDrag;
-        if (currentPointIndex < player.currentPointIndex)
-        {
-            if (DistanceFromPlayer > 100f) carController.EngineTorque = CatchUpTorque;
-            else if (DistanceFromPlayer < 20f) carController.EngineTorque = TempTorque;
-        }
+        if (!behind) return;
+        if (DistanceFromPlayer > 100f) carController.EngineTorque = CatchUpTorque;
+        else if (DistanceFromPlayer < 20f) carController.EngineTorque = TempTorque;
     }
 
     private void PitchWatch(float dt)

@@ -23,6 +23,8 @@ public sealed class AiDriverTests
         { 2, 4, 120f, false, 2f, Torque, 0.01f, 3000f },         // far behind: extra torque
         { 2, 4, 50f, false, 0.01f, 3000f, 0.01f, 3000f },        // 20..100 m behind: keeps it
         { 2, 4, 10f, false, 0.01f, 3000f, 0.01f, Torque },       // caught up: own torque back
+        { 5, 3, 100f, false, 0.01f, 3000f, 0.01f, Torque },      // overtook with the extra torque: it ends
+        { 4, 4, 60f, false, 0.01f, 3000f, 0.01f, Torque },       // drew level with it: it ends
     };
 
     [Theory]
