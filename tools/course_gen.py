@@ -249,6 +249,9 @@ class Course:
 # The first missions and the races against rivals: a short course that teaches the kit.
 FIXED = {("GT", 0): ["props", "stunt", "lagoon"], ("Impossible", 0): ["props", "stunt", "plain"],
          ("Impossible", 2): ["props", "kicker", "plain"],
+         # Drawn by seed, its gaps came one after another at full boost and the jumps flew past their
+         # landings: kickers between them take the speed off.
+         ("Impossible", 15): ["gap", "plain", "kicker", "gap", "props", "kicker", "plain", "gap"],
          # Drawn by seed, its stunt jumps threw the demo driver off every time: kickers and a loop instead.
          ("Flying", 18): ["props", "kicker", "props", "plain", "loop", "props", "kicker", "props"]}
 # The race missions, three rivals each: a third of GT spread through the mode, and one stilt race.
@@ -280,7 +283,7 @@ def layout(c):
 
 
 # Layouts drawn again (another seed) because the demo driver could not finish the first draw.
-RESEED = {("GT", 3): 2, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 4,
+RESEED = {("GT", 3): 2, ("GT", 18): 3, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 4,
           ("Flying", 2): 2, ("Flying", 4): 3, ("Flying", 10): 2, ("Flying", 11): 3, ("Flying", 13): 2, ("Flying", 14): 2,
           ("Flying", 18): 5}
 

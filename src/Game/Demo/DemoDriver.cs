@@ -240,7 +240,11 @@ public sealed partial class DemoDriver
             if (gm.Car_Manager.ActiveCarPhysics?._Ai_Controller is IRaceEntrant { FinalPos: > 0 } me) _rank = me.FinalPos;
         }
         if (dm != null) _earning = dm.Earning;
-        if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
+        if (gm.respawnCounter < _lastRespawnCounter)
+        {
+            _retries += _lastRespawnCounter - gm.respawnCounter;
+            _runtime.Log.Info($"Demo: a retry after a wasted truck or hero ({gm.respawnCounter} left, {_clock:0.0} s in, {Phase}).");
+        }
         _lastRespawnCounter = gm.respawnCounter;
     }
 
