@@ -64,8 +64,8 @@ public sealed partial class AiControllerKit
     }
 
     /// <summary>
-    /// Ahead of the player: held back by drag when more than 150 m away (unless recovering from a
-    /// pitch or in a loop), free again within 80 m. Level or behind: free, and more than 100 m behind
+    /// Ahead of the player (see <see cref="LeadOver"/>): held back by drag when more than 150 m away
+    /// (unless recovering from a pitch or in a loop), free again within 80 m. Level or behind: free, and more than 100 m behind
     /// it gets extra engine torque until it is within 20 m. The extra torque ends too once the truck
     /// is no longer behind: one that overtook with it would otherwise keep it for the rest of the race.
     /// </summary>
@@ -73,9 +73,10 @@ public sealed partial class AiControllerKit
     {
         var player = Player;
         if (player == null || rb == null || carController == null) return;
-        bool behind = currentPointIndex < player.currentPointIndex;
+        int lead = LeadOver(player);
+        bool behind = lead < 0;
         if (!behind && carController.EngineTorque == CatchUpTorque && TempTorque > 0f) carController.EngineTorque = TempTorque;
-        if (currentPointIndex > player.currentPointIndex)
+        if (lead > 0)
         {
             if (DistanceFromPlayer > 150f) rb.Drag = isIncreaseDrag ? RaceDrag : HoldBackDrag;
             else if (DistanceFromPlayer < 80f) rb.Drag = RaceDrag;
@@ -85,6 +86,25 @@ public sealed partial class AiControllerKit
         if (!behind) return;
         if (DistanceFromPlayer > 100f) carController.EngineTorque = CatchUpTorque;
         else if (DistanceFromPlayer < 20f) carController.EngineTorque = TempTorque;
+    }
+
+    /// <summary>Metres along the route within which two trucks count as level.</summary>
+    public const float LevelBand = 5f;
+
+    /// <summary>
+    /// 1 when this truck is ahead of the player, −1 behind, 0 level: by the distance each has come
+    /// along the route when the player's is measured (a race), else by the way-point each has reached.
+    /// The player's way-point stays put once the truck passes it wide (a jump, a loop's way out), and
+    /// a rival compared by it would count as ahead of a player far in front of it and be held back.
+    /// </summary>
+    public int LeadOver(AiCarContrtoller player)
+    {
+        if (player.isRoutePoint && wayPointTracker != null)
+        {
+            float gap = RaceDistance - player.progressDistance;
+            return gap > LevelBand ? 1 : gap < -LevelBand ? -1 : 0;
+        }
+        return currentPointIndex.CompareTo(player.currentPointIndex);
     }
 
     private void PitchWatch(float dt)

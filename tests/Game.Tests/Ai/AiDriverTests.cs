@@ -56,6 +56,34 @@ public sealed class AiDriverTests
         Assert.Equal(torque, driver.carController.EngineTorque, 1);
     }
 
+    // Rival's and player's way-point index and metres along the route; which is ahead (1: the rival).
+    [Theory]
+    [InlineData(19, 11, 500f, 900f, -1)]  // the player's way-point stayed behind after a wide pass: the distance tells
+    [InlineData(5, 8, 900f, 500f, 1)]
+    [InlineData(5, 5, 502f, 500f, 0)]     // within a few metres: level
+    public void In_a_race_a_rival_reads_its_lead_over_the_player_from_the_distance_along_the_route(int ai, int player,
+        float aiAlong, float playerAlong, int lead)
+    {
+        using var f = new AiFixture();
+        var (driver, follower) = f.Do(() =>
+        {
+            var p = new GameObject("Player").AddComponent<AiCarContrtoller>();
+            var go = new GameObject("Ai");
+            var d = go.AddComponent<AiControllerKit>();
+            d.wayPointTracker = go.AddComponent<WaypointProgressTracker>();
+            return (d, p);
+        });
+        driver.currentPointIndex = ai;
+        driver.wayPointTracker!.progressDistance = aiAlong;
+        follower.currentPointIndex = player;
+        follower.progressDistance = playerAlong;
+        follower.isRoutePoint = true;
+        Assert.Equal(lead, driver.LeadOver(follower));
+        // Without the player's race progress, the way-points decide.
+        follower.isRoutePoint = false;
+        Assert.Equal(ai.CompareTo(player), driver.LeadOver(follower));
+    }
+
     private static (Sensors Sensors, GameObject Truck) SensorRig(AiFixture f)
     {
         return f.Do(() =>
