@@ -37,7 +37,7 @@ public sealed partial class AiControllerKit
         var toTarget = targetPosition - Transform.Position;
         float a = Mathf.Angle(toTarget, Transform.Forward);
         bool obstacle = sensorScript is { obstacleInPath: true };
-        if ((a > brakeAngle || obstacle || CornerTooFast(carVelocity.Z) || ClosingOnPlayer()) && carVelocity.Z > 15f)
+        if ((a > brakeAngle || obstacle || CornerTooFast(carVelocity.Z) || KickerTooFast(carVelocity.Z) || ClosingOnPlayer()) && carVelocity.Z > 15f)
         {
             if (!isCircle) kit.BrakeInput = 1f;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Ai;
 
@@ -64,6 +65,15 @@ public sealed partial class AiControllerKit
         if (_sensorBase <= 0f) _sensorBase = sensorScript.sensorLength;
         sensorScript.sensorLength = MathF.Max(_sensorBase, speed * SensorSeconds);
     }
+
+    /// <summary>The course's table-top kickers (see <see cref="TableTops"/>), handed over by the AI manager.</summary>
+    public IReadOnlyList<Transform> kickers = Array.Empty<Transform>();
+    /// <summary>Speed over which an AI truck brakes for a table-top kicker ahead, m/s.</summary>
+    public const float KickerSpeed = 28f;
+
+    /// <summary>True when a table-top kicker is coming up and the truck is faster than <see cref="KickerSpeed"/>.</summary>
+    public bool KickerTooFast(float speed) =>
+        speed > KickerSpeed && TableTops.Ahead(kickers, Transform.Position, Transform.Forward, MathF.Max(40f, speed * 2.5f));
 
     /// <summary>Metres either side of the nose within which the player's truck ahead is in the way.</summary>
     public const float PlayerLane = 7f;

@@ -354,7 +354,7 @@ public sealed partial class DemoDriver
         // Loops are taken at a steady speed, without NOS.
         _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
         _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
-        _kickers = TableTops(_runtime.AllObjects.Where(o => o.Name == "Ramp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList());
+        _kickers = TableTops.Kickers(_runtime.AllObjects.Where(o => o.Name == "Ramp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList());
         _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
         _relocate = true;
         return true;
