@@ -65,6 +65,31 @@ public sealed class AiRoadTests
         Assert.Equal(leaves, driver.SwerveLeavesLane(steer));
     }
 
+    // A ramp at the origin facing +z, a second one `gap` m on facing back (or the same way), `side` m
+    // off the line; whether the first is a table-top's kicker.
+    [Theory]
+    [InlineData(34f, 0f, true, true)]
+    [InlineData(34f, 0f, false, false)]  // two ramps one after the other: no landing ramp
+    [InlineData(90f, 0f, true, false)]   // the ramp facing back is too far on to be its landing
+    [InlineData(34f, 8f, true, false)]   // beside the line, not on it
+    public void A_kicker_is_a_ramp_with_a_landing_ramp_facing_back_a_little_way_on(float gap, float side, bool facingBack, bool kicker)
+    {
+        using var f = new AiFixture();
+        var (first, ramps) = f.Do(() =>
+        {
+            var a = new GameObject("Ramp").Transform;
+            var b = new GameObject("Ramp").Transform;
+            b.SetPositionAndRotation(new Vector3(side, 0f, gap), Mathf.Euler(0f, facingBack ? 180f : 0f, 0f));
+            return (a, new List<Transform> { a, b });
+        });
+        Assert.Equal(kicker, TableTops.Kickers(ramps).Contains(first));
+        // Only a truck behind a kicker, heading its way and near its line, has it ahead.
+        var found = TableTops.Kickers(ramps);
+        Assert.Equal(kicker, TableTops.Ahead(found, new Vector3(0f, 0f, -30f), Vector3.UnitZ, 40f));
+        Assert.False(TableTops.Ahead(found, new Vector3(0f, 0f, -30f), -Vector3.UnitZ, 40f));
+        Assert.False(TableTops.Ahead(found, new Vector3(0f, 0f, -80f), Vector3.UnitZ, 40f));
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(10f, 1f)]
