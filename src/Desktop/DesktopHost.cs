@@ -146,6 +146,11 @@ public sealed class DesktopHost
     private int RunWindow(Task<GameStart?> starting, GameLog log, string dataDir)
     {
         var o = _options;
+        if (DisplayProbe.Problem() is { } why)
+        {
+            _err.WriteLine($"No window could be opened: {why}.");
+            return 3;
+        }
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.Width, o.Height, "Ramp Titans");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace RampTitans.Desktop.Tests;
@@ -6,6 +7,7 @@ namespace RampTitans.Desktop.Tests;
 /// A start in a real (virtual) window: the report says where the time to the first frame went, and
 /// the sounds come from the data folder's cache; a damaged cache is rebuilt with a log line, never
 /// played from or crashed on, and the next start reads it back without making the sounds again.
+/// Without a display the start says so and ends with exit code 3 (the window library would crash).
 /// </summary>
 public sealed class StartupTests : IDisposable
 {
@@ -57,5 +59,25 @@ public sealed class StartupTests : IDisposable
             File.WriteAllText(Path.Combine(_dir, "out.txt"), output + err);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
         }
+    }
+
+    [Theory]
+    [InlineData(null, "no display was found (set DISPLAY, or run under xvfb-run)")]
+    [InlineData(":9871", "the display :9871 does not answer")]
+    public async Task Without_a_display_the_start_says_so_and_exits_3(string? display, string message)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { HostRun.HostDll, "--data-dir", Path.Combine(_dir, "data"), "--frames", "3" }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(limit.Token);
+        string errText = await err;
+        Assert.True(p.ExitCode == 3, $"exit {p.ExitCode}\n{await output}\n{errText}");
+        Assert.Contains($"No window could be opened: {message}", errText);
     }
 }
