@@ -88,6 +88,8 @@ public sealed partial class DemoDriver
                 Seconds = _clock,
                 Rank = _rank,
                 Racers = _racers,
+                SkyRings = SkyRings.Count,
+                SkyRingsThrough = SkyRings.Through,
                 Phase = Phase,
             };
         }
@@ -194,7 +196,11 @@ public sealed partial class DemoDriver
             || gm.GameFailScreen is { ActiveInHierarchy: true })
             HandsOff(DemoPhase.Finishing);
         else if (gm.wastedScreen is { ActiveInHierarchy: true })
+        {
+            if (Phase != DemoPhase.Recovering)
+                _runtime.Log.Info($"Demo: wasted ({Phase}) at {cars.ActivePlayerCar?.Transform.Position}, {_route?.Along ?? 0f:0} m along the route.");
             HandsOff(DemoPhase.Recovering);
+        }
         else
             return false;
         return true;
@@ -254,6 +260,7 @@ public sealed partial class DemoDriver
     {
         Hands.ReleaseAll();
         Phase = phase;
+        _ringWatch?.Land();
         _atApproach = false;
         _relocate = true;
         _stuckTime = _flipTime = 0f;
@@ -350,6 +357,7 @@ public sealed partial class DemoDriver
         _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
         _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
         _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
+        WatchRings(_route);
         _relocate = true;
         return true;
     }

@@ -76,6 +76,18 @@ public sealed class RouteTracker
         return (t, (p - foot).Length());
     }
 
+    /// <summary>Distance along the route to the projection of <paramref name="position"/> on its nearest segment, in m.</summary>
+    public float DistanceOf(Vector3 position)
+    {
+        float best = float.MaxValue, along = 0f;
+        for (int i = 0; i < _points.Length - 1; i++)
+        {
+            var (t, d) = Project(position, i);
+            if (d < best) { best = d; along = _start[i] + t; }
+        }
+        return along;
+    }
+
     /// <summary>The route point <paramref name="distance"/> m along the route from its start, with its height.</summary>
     public Vector3 PointAt(float distance)
     {
