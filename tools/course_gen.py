@@ -238,7 +238,7 @@ class Course:
         k, y0 = self.k, self.pos[1]
         if not self.checks or math.dist(self.checks[-1]["at"], self.at(4)) > 20:
             self.checkpoint()
-        run, ramp_len, ramp_h = 30, 16, 4.0
+        run, ramp_len, ramp_h = 30, 16, 1.5
         self.road(run)
         self.add(kind="ramp", at=self.at(run + ramp_len / 2), yaw=self.yaw(), width=self.width, length=ramp_len, height=ramp_h)
         self.advance(run)
@@ -260,20 +260,18 @@ class Course:
     def sky_rings(self, path, span, radius, climb, y0):
         """The rings along the path: the first one after the climb out, the last one on the way down."""
         count = 3 + int(round(3 * self.k)) + (1 if span > 480 else 0)
-        # The wings open with the nose held up and the boost on: the flyer tops out some 60-70 m over the
-        # road about 150 m out, where the first ring hangs; the last one is on the way down to the pad.
+        # The wings open with the nose held up and the boost on: the flyer climbs some 40 m over the first
+        # 150 m, where the first ring hangs; the last one is on the way down to the pad.
         first, last = 150.0, span - 90.0
-        cruise = 54 + 6 * self.k
+        cruise = 42 + 6 * self.k
         up = self.rng.randrange(1, count - 1) if climb else -1
         gap = (last - first) / (count - 1)
-        heights = [64] + [cruise + (10 + 6 * self.k if i == up else self.rng.uniform(-6, 6)) for i in range(1, count - 1)] + [30 + 4 * self.k]
-        # A climb or a dive of at most one metre in five between rings, so a flyer can make it, and a
-        # glide of one in six from the last ring down to the pad.
+        heights = [40] + [cruise + (9 if i == up else self.rng.uniform(-3, 3)) for i in range(1, count - 1)] + [26]
+        # A climb or a dive of at most one metre in eight between rings, so a flyer can make it.
         for i in range(1, count):
-            heights[i] = min(heights[i], heights[i - 1] + gap / 5)
-        heights[-1] = min(heights[-1], 12 + 90 / 6)
+            heights[i] = max(min(heights[i], heights[i - 1] + gap / 8), heights[i - 1] - gap / 8)
         for i in range(count - 2, -1, -1):
-            heights[i] = min(heights[i], heights[i + 1] + gap / 5)
+            heights[i] = min(heights[i], heights[i + 1] + gap / 8)
         rings = []
         for i in range(count):
             s = first + gap * i
@@ -433,9 +431,12 @@ def check_ranges(c):
 
 def with_flights(c, feats):
     """Flying: the road features with flight sections spread among them, one in the first missions,
-    two from the eighth, three in the last five; their styles drawn so that the mode shows each kind."""
+    two from the eighth, three in the last five; their styles drawn so that the mode shows each kind.
+    Breakables and straights stand in for stunt ramps and table-tops."""
     count = 1 + (c.n >= 7) + (c.n >= 15)
-    feats = list(feats)
+    # The flights are the jumps of this mode: a stunt ramp's throw or a table-top's drop onto a narrow
+    # stilt road at flying speed loses more trucks than it thrills, so breakables and straights take their place.
+    feats = [("props" if i % 2 else "plain") if f in ("stunt", "kicker") else f for i, f in enumerate(feats)]
     styles = ["jog", "turn", "straight"]
     c.flight_plan = []
     for j in range(count):

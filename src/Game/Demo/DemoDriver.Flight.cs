@@ -22,7 +22,7 @@ public sealed partial class DemoDriver
     public float RingLook { get; set; } = 260f;
 
     /// <summary>Seconds ahead along the route's line through the rings the pilot steers at.</summary>
-    public float RingLead { get; set; } = 1.8f;
+    public float RingLead { get; set; } = Tune("FLY_LEAD", 1.8f);
 
     private RingWatch? _ringWatch;
     private int _traceN;
@@ -59,10 +59,9 @@ public sealed partial class DemoDriver
         var ring = _ringWatch?.Next(_route.Along);
         if (ring != null && _route.DistanceOf(ring.Transform.Position) > _route.Along + RingLook) ring = null;
         // Toward a ring: along the route's line through the rings' middles, a little over a second ahead.
-        float look = Math.Clamp(speed * RingLead, 25f, 70f);
-        var (bank, dive) = ring != null
-            ? StickThrough(t, _route.Ahead(look), cars.ActiveCarRb!.Velocity, cars.ActiveCarRb.AngularVelocity.Y, cars.ActiveCarPhysics!.AeroplaneInput?.maxPitchAngle ?? 80f)
-            : StickFor(t, _route.Ahead(FlightLook), _route.Ahead(15f).Y, cars.ActiveCarRb!.Velocity.Y);
+        float look = Math.Clamp(speed * RingLead, 25f, 90f);
+        var (bank, dive) = StickThrough(t, _route.Ahead(look), _route.Ahead(look * Tune("FLY_VLEAD", 1.5f)), cars.ActiveCarRb!.Velocity,
+            cars.ActiveCarRb.AngularVelocity.Y, cars.ActiveCarPhysics!.AeroplaneInput?.maxPitchAngle ?? 80f, _runtime.Time.DeltaTime);
         Hands.Stick(bank, dive);
         if (Environment.GetEnvironmentVariable("FLYTRACE") != null && (_traceN++ % 10) == 0)
             _runtime.Log.Info($"TRACE t={_clock:0.00} pos={t.Position:0.0} vel={cars.ActiveCarRb!.Velocity:0.0} fs={speed:0.0} ring={(ring == null ? "-" : ring.Transform.Position.ToString("0.0", null))} bank={bank:0.00} dive={dive:0.00} pitch={plane.PitchAngle * 57.3f:0} roll={plane.RollAngle * 57.3f:0} thr={plane.Throttle:0.00}");
@@ -84,39 +83,40 @@ public sealed partial class DemoDriver
     }
 
     /// <summary>
-    /// The flight stick that flies from <paramref name="t"/> toward <paramref name="target"/> at the height
-    /// <paramref name="height"/>: banked in proportion to the heading left to turn, and the nose down or
-    /// up for a climb or sink rate that closes on the height (<paramref name="verticalSpeed"/> is the
-    /// flyer's own, m/s).
+    /// The flight stick that flies from <paramref name="t"/> (moving at <paramref name="velocity"/>, turning
+    /// at <paramref name="yawRate"/> rad/s) toward <paramref name="ahead"/> on the ground plane and onto the
+    /// climb or sink line to <paramref name="height"/>; <paramref name="maxPitch"/> is the nose angle the
+    /// stick commands at full travel and <paramref name="dt"/> the frame's seconds.
     /// </summary>
-    public static (float Bank, float Dive) StickFor(Transform t, Vector3 target, float height, float verticalSpeed)
+    public (float Bank, float Dive) StickThrough(Transform t, Vector3 ahead, Vector3 height, Vector3 velocity, float yawRate, float maxPitch, float dt)
     {
-        float wantedClimb = Math.Clamp((height - t.Position.Y) * 0.6f, -15f, 8f);
-        return (BankToward(t, target), Math.Clamp((verticalSpeed - wantedClimb) * 0.15f, -1f, 1f));
-    }
-
-    /// <summary>
-    /// The flight stick that flies from <paramref name="t"/> (moving at <paramref name="velocity"/>) through
-    /// the middle of a ring at <paramref name="centre"/>: banked toward it, and climbing or sinking at the
-    /// rate that reaches its height when the flyer gets there.
-    /// </summary>
-    public static (float Bank, float Dive) StickThrough(Transform t, Vector3 centre, Vector3 velocity, float yawRate, float maxPitch)
-    {
-        var to = centre - t.Position;
+        var to = height - t.Position;
         float flat = new Vector2(to.X, to.Z).Length();
-        // The climb (or sink) angle of the straight line to the point.
         float wanted = MathF.Atan2(to.Y, MathF.Max(flat, 10f)) * Mathf.Rad2Deg;
         // The course still to turn, less the turn already under way: the bank comes off before the
         // course is there, as the flyer rolls level only slowly.
-        float course = CourseTo(t, velocity, centre);
+        float course = CourseTo(t, velocity, ahead);
         float bank = Math.Clamp(BankGain * course - YawDamping * yawRate, -1f, 1f);
-        return (bank, DiveFor(wanted, velocity, maxPitch));
+        float path = MathF.Atan2(velocity.Y, MathF.Max(1f, new Vector2(velocity.X, velocity.Z).Length())) * Mathf.Rad2Deg;
+        // The nose to the wanted angle, further by as much as the path still lags behind it, and a trim
+        // that learns what the flyer needs to hold a line (it sinks at a level nose).
+        float error = path - wanted;
+        _trim = Math.Clamp(_trim + TrimRate * error * dt, -maxPitch, maxPitch);
+        float nose = -wanted + PathLag * error + _trim;
+        return (bank, Math.Clamp(nose / maxPitch, -1f, 1f));
     }
 
-    /// <summary>Bank per radian of course still to turn toward a ring.</summary>
-    public static float BankGain { get; set; } = 2.5f;
+    private float _trim;
+
+    /// <summary>Bank per radian of course still to turn.</summary>
+    public float BankGain { get; set; } = Tune("FLY_BANK", 2.5f);
     /// <summary>Bank taken off per radian a second the flyer already turns at.</summary>
-    public static float YawDamping { get; set; } = 1.2f;
+    public float YawDamping { get; set; } = Tune("FLY_YAWD", 2.5f);
+    /// <summary>Nose degrees per degree the flight path lags the wanted climb.</summary>
+    public float PathLag { get; set; } = Tune("FLY_LAG", 0.6f);
+    /// <summary>Trim degrees learnt per degree-second of the path off the wanted climb.</summary>
+    public float TrimRate { get; set; } = Tune("FLY_TRIM", 0.5f);
+    private static float Tune(string name, float v) => float.TryParse(Environment.GetEnvironmentVariable(name), System.Globalization.CultureInfo.InvariantCulture, out var x) ? x : v;
 
     // Radians the flight path (the nose when slow) must turn, on the ground plane, to head for the target; positive to the right.
     private static float CourseTo(Transform t, Vector3 velocity, Vector3 target)
@@ -129,32 +129,4 @@ public sealed partial class DemoDriver
         return MathF.Atan2(way.Y * to.X - way.X * to.Y, Vector2.Dot(way, to));
     }
 
-    /// <summary>
-    /// The stick's dive (the nose angle it commands, +1 = <paramref name="maxPitch"/> degrees down) that brings the flight path to
-    /// <paramref name="climbDegrees"/>: the nose there, and further by as much again as the path still
-    /// lags behind, as the path follows the nose only slowly.
-    /// </summary>
-    public static float DiveFor(float climbDegrees, Vector3 velocity, float maxPitch)
-    {
-        float path = MathF.Atan2(velocity.Y, MathF.Max(1f, new Vector2(velocity.X, velocity.Z).Length())) * Mathf.Rad2Deg;
-        float nose = -climbDegrees + 1.2f * (path - climbDegrees);
-        return Math.Clamp(nose / maxPitch, -1f, 1f);
-    }
-
-    // Bank in proportion to the heading still to turn toward the target, on the ground plane.
-    private static float BankToward(Transform t, Vector3 target)
-    {
-        var to = target - t.Position;
-        var flat = new Vector3(to.X, 0f, to.Z);
-        var nose = t.Forward;
-        nose.Y = 0f;
-        float heading = 0f;
-        if (flat.LengthSquared() > 1e-4f && nose.LengthSquared() > 1e-6f)
-        {
-            var n = Vector3.Normalize(nose);
-            var f = Vector3.Normalize(flat);
-            heading = MathF.Atan2(Vector3.Cross(n, f).Y, Vector3.Dot(n, f));
-        }
-        return Math.Clamp(heading * 1.5f, -1f, 1f);
-    }
 }

@@ -95,7 +95,7 @@ public sealed partial class DemoDriver
         }
     }
 
-    private int _rank, _racers;
+    private int _rank, _racers, _driveN;
     private AdOverlay? _overlay;
     private float _overlaySeen, _offerSeen;
 
@@ -245,7 +245,11 @@ public sealed partial class DemoDriver
             if (gm.Car_Manager.ActiveCarPhysics?._Ai_Controller is IRaceEntrant { FinalPos: > 0 } me) _rank = me.FinalPos;
         }
         if (dm != null) _earning = dm.Earning;
-        if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
+        if (gm.respawnCounter < _lastRespawnCounter)
+        {
+            _retries += _lastRespawnCounter - gm.respawnCounter;
+            _runtime.Log.Info($"Demo: a retry used ({Phase}) at {gm.Car_Manager?.ActivePlayerCar?.Transform.Position}.");
+        }
         _lastRespawnCounter = gm.respawnCounter;
     }
 
@@ -338,6 +342,8 @@ public sealed partial class DemoDriver
         if (_reachedEnd) WaitAtRouteEnd(gm, speed, dt);
         else if (!DriveOffRoute(gm, kit, truck, speed)) FollowRoute(gm, kit, truck, speed);
         if (!_reachedEnd) Recover(truck, pos, speed, dt);
+        if (Environment.GetEnvironmentVariable("DRIVETRACE") != null && (_driveN++ % 10) == 0)
+            _runtime.Log.Info($"DTRACE t={_clock:0.00} pos={pos:0.0} speed={speed:0.0} up={Vector3.Transform(Vector3.UnitY, truck.Rotation).Y:0.00} fwd={truck.Forward:0.00} steer={gm._mobileBtns?.Steer:0.00} D={Hands.IsHeld(Key.D)} A={Hands.IsHeld(Key.A)} gnd={kit.IsGrounded}");
     }
 
     // The level's assist route, and the loops and stunt ramps a player sees on the road ahead. False
@@ -508,7 +514,8 @@ public sealed partial class DemoDriver
         }
         else _stuckTime += dt;
         _flipTime = Vector3.Transform(Vector3.UnitY, truck.Rotation).Y < 0.3f ? _flipTime + dt : 0f;
-        bool fell = pos.Y < _route.Ahead(0f).Y - FallDepth;
+        // Below the road: the lowest the route runs near here, as after a landing the route still comes down from the sky.
+        bool fell = pos.Y < _route.LowestAround(-40f, 40f) - FallDepth;
         if (_stuckTime < StuckSeconds && _flipTime < StuckSeconds && !fell) return;
         if (!Tap("ResetCarBtn")) return;
         _resets++;

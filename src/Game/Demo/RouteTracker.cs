@@ -105,6 +105,18 @@ public sealed class RouteTracker
         return _points[^1];
     }
 
+    /// <summary>The lowest height of the route from <paramref name="from"/> to <paramref name="to"/> m ahead of the vehicle (negative: behind).</summary>
+    public float LowestAround(float from, float to)
+    {
+        float lowest = MathF.Min(Ahead(from).Y, Ahead(to).Y);
+        for (int i = 0; i < _points.Length; i++)
+        {
+            float d = _start[i] - Along;
+            if (d > from && d < to) lowest = MathF.Min(lowest, _points[i].Y);
+        }
+        return lowest;
+    }
+
     /// <summary>The point <paramref name="lookAhead"/> m further along the route than the vehicle.</summary>
     public Vector3 Ahead(float lookAhead) => PointAt(Along + lookAhead);
 
