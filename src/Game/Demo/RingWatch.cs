@@ -42,12 +42,12 @@ public sealed class RingWatch
 
     /// <summary>
     /// One frame of flight at <paramref name="position"/>, <paramref name="along"/> m along the route:
-    /// the rings settled by the move since the last frame, with the distance from their middle (NaN
-    /// when flown past) and whether the flyer went through.
+    /// the rings settled by the move since the last frame, with where the flyer crossed their plane
+    /// from their middle (null when flown past) and whether it went through.
     /// </summary>
-    public IEnumerable<(int Index, float Offset, bool Through)> Fly(Vector3 position, float along)
+    public IEnumerable<(int Index, Vector2? Offset, bool Through)> Fly(Vector3 position, float along)
     {
-        var settled = new List<(int, float, bool)>();
+        var settled = new List<(int, Vector2?, bool)>();
         for (int i = 0; i < _rings.Length; i++)
         {
             if (_through[i] != null) continue;
@@ -59,7 +59,7 @@ public sealed class RingWatch
             else if (along > _along[i] + PastReach)
             {
                 _through[i] = false;
-                settled.Add((i, float.NaN, false));
+                settled.Add((i, null, false));
             }
         }
         _last = position;
