@@ -20,6 +20,10 @@ public sealed partial class DemoDriver
     public float LandingSpeed { get; set; } = 28f;
     /// <summary>Steepest glide down to the landing pad, degrees: a flyer diving onto the pad lands on its nose.</summary>
     public float LandingGlide { get; set; } = Tune("FLY_GLIDE", 6f);
+    /// <summary>Height over the pad ahead below which the pilot raises the nose for the landing, metres.</summary>
+    public float FlareHeight { get; set; } = Tune("FLY_FLAREH", 28f);
+    /// <summary>The stick's dive in the flare (negative: nose up).</summary>
+    public float FlareDive { get; set; } = Tune("FLY_FLARE", 0f);
     /// <summary>Metres ahead along the route within which the pilot lines up with the next ring.</summary>
     public float RingLook { get; set; } = 260f;
 
@@ -65,6 +69,8 @@ public sealed partial class DemoDriver
         var (bank, dive) = StickThrough(t, _route.Ahead(look), _route.Ahead(look * Tune("FLY_VLEAD", 1.5f)), cars.ActiveCarRb!.Velocity,
             cars.ActiveCarRb.AngularVelocity.Y, cars.ActiveCarPhysics!.AeroplaneInput?.maxPitchAngle ?? 80f, _runtime.Time.DeltaTime,
             ring == null ? -LandingGlide : -90f);
+        // Over the last metres to the pad the nose comes up: a truck that comes out of a dive lands on its nose.
+        if (ring == null && t.Position.Y - _route.LowestAround(0f, 120f) < FlareHeight) dive = Math.Min(dive, FlareDive);
         Hands.Stick(bank, dive);
         if (Environment.GetEnvironmentVariable("FLYTRACE") != null && (_traceN++ % 10) == 0)
             _runtime.Log.Info($"TRACE t={_clock:0.00} pos={t.Position:0.0} vel={cars.ActiveCarRb!.Velocity:0.0} fs={speed:0.0} ring={(ring == null ? "-" : ring.Transform.Position.ToString("0.0", null))} bank={bank:0.00} dive={dive:0.00} pitch={plane.PitchAngle * 57.3f:0} roll={plane.RollAngle * 57.3f:0} thr={plane.Throttle:0.00} {LastDebug}");
