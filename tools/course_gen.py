@@ -245,9 +245,9 @@ class Course:
         lip = self.at(ramp_len, y=y0 + ramp_h)
         self.add(kind="takeoff", at=self.at(ramp_len + 2.5), yaw=self.yaw(), width=r2(self.width + 2), height=11, length=6)
         self.route.append(lip)
-        span = r2(360 + 240 * k + self.rng.uniform(0, 40))
-        turn = self.rng.choice([-1, 1]) * self.rng.uniform(10, 14 + 10 * k) if style == "turn" else 0.0
-        jog = self.rng.choice([-1, 1]) * self.rng.uniform(5, 7 + 4 * k) if style == "jog" else 0.0
+        span = r2(420 + 240 * k + self.rng.uniform(0, 40))
+        turn = self.rng.choice([-1, 1]) * self.rng.uniform(8, 12 + 10 * k) if style == "turn" else 0.0
+        jog = self.rng.choice([-1, 1]) * self.rng.uniform(4, 5 + 4 * k) if style == "jog" else 0.0
         path = flight_path(lip, self.heading, span, turn, jog)
         radius = r2(11 - 4 * k)
         rings = self.sky_rings(path, span, radius, climb, y0)
@@ -261,12 +261,12 @@ class Course:
         """The rings along the path: the first one after the climb out, the last one on the way down."""
         count = 3 + int(round(3 * self.k)) + (1 if span > 480 else 0)
         # The wings open with the nose held up and the boost on: the flyer climbs some 40 m over the first
-        # 150 m, where the first ring hangs; the last one is on the way down to the pad.
-        first, last = 150.0, span - 90.0
+        # 150 m, where the first ring hangs; after the last one a long glide down to the pad.
+        first, last = 150.0, span - 150.0
         cruise = 42 + 6 * self.k
         up = self.rng.randrange(1, count - 1) if climb else -1
         gap = (last - first) / (count - 1)
-        heights = [40] + [cruise + (9 if i == up else self.rng.uniform(-3, 3)) for i in range(1, count - 1)] + [26]
+        heights = [40] + [cruise + (7 if i == up else self.rng.uniform(-3, 3)) for i in range(1, count - 1)] + [cruise - 4]
         # A climb or a dive of at most one metre in eight between rings, so a flyer can make it.
         for i in range(1, count):
             heights[i] = max(min(heights[i], heights[i - 1] + gap / 8), heights[i - 1] - gap / 8)

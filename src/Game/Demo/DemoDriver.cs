@@ -95,7 +95,7 @@ public sealed partial class DemoDriver
         }
     }
 
-    private int _rank, _racers, _driveN;
+    private int _rank, _racers;
     private AdOverlay? _overlay;
     private float _overlaySeen, _offerSeen;
 
@@ -342,8 +342,6 @@ public sealed partial class DemoDriver
         if (_reachedEnd) WaitAtRouteEnd(gm, speed, dt);
         else if (!DriveOffRoute(gm, kit, truck, speed)) FollowRoute(gm, kit, truck, speed);
         if (!_reachedEnd) Recover(truck, pos, speed, dt);
-        if (Environment.GetEnvironmentVariable("DRIVETRACE") != null && (_driveN++ % 10) == 0)
-            _runtime.Log.Info($"DTRACE t={_clock:0.00} pos={pos:0.0} speed={speed:0.0} up={Vector3.Transform(Vector3.UnitY, truck.Rotation).Y:0.00} fwd={truck.Forward:0.00} steer={gm._mobileBtns?.Steer:0.00} D={Hands.IsHeld(Key.D)} A={Hands.IsHeld(Key.A)} gnd={kit.IsGrounded} sp={Hands.IsHeld(Key.Space)} w={cars.ActiveCarRb?.AngularVelocity.Y:0.00} grip={cars.ActiveCarPhysics?.isTyreGrip} st={cars.ActiveCarPhysics?.isStuntStart}");
     }
 
     // The level's assist route, and the loops and stunt ramps a player sees on the road ahead. False
