@@ -249,7 +249,7 @@ class Course:
         turn = self.rng.choice([-1, 1]) * self.rng.uniform(8, 12 + 10 * k) if style == "turn" else 0.0
         jog = self.rng.choice([-1, 1]) * self.rng.uniform(4, 5 + 4 * k) if style == "jog" else 0.0
         path = flight_path(lip, self.heading, span, turn, jog)
-        radius = r2(11 - 4 * k)
+        radius = r2(11 - 3 * k)
         rings = self.sky_rings(path, span, radius, climb, y0)
         self.route.extend(vec(*r[0]) for r in rings)
         self.heading = (self.heading + turn) % 360
@@ -298,13 +298,13 @@ class Course:
         self.add(kind="ground", at=self.at(pad_len / 2), yaw=self.yaw(), width=pad_w, length=pad_len, color="#3c3f48")
         self.add(kind="landing", at=self.at(40), yaw=self.yaw(), width=pad_w, height=25, length=80)
         for side in (-1, 1):
-            self.add(kind="container", at=self.at(60, side=side * (pad_w / 2 + 0.6)), yaw=self.yaw(), width=1.2, length=100, height=1.4,
-                     color="#ffc21a")
+            self.add(kind="container", at=self.at(pad_len / 2, side=side * (pad_w / 2 + 0.6)), yaw=self.yaw(), width=1.2, length=pad_len - 20,
+                     height=1.4, color="#ffc21a")
             self.add(kind="container", at=self.at(pad_len - 3, side=side * (self.width / 2 + 8.3)), yaw=r2((self.heading - side * 50) % 360),
                      width=1.2, length=20, height=1.4, color="#ffc21a")
         self.add(kind="coins", at=self.at(70), yaw=self.yaw(), count=6, length=12)
         corners = [self.at(z, side=x * pad_w / 2) for z in (0, pad_len) for x in (-1, 1)]
-        self.route.append(self.at(60))
+        self.route.append(self.at(pad_len / 2))
         self.pos = self.at(pad_len)
         self.route.append(vec(*self.pos))
         self.last_road = None
@@ -444,6 +444,9 @@ def with_flights(c, feats):
         style = "straight" if c.n <= 1 and j == 0 else styles[(c.n + j) % 3] if c.n > 3 else c.rng.choice(styles[:1] + styles[2:])
         c.flight_plan.append((style, c.rng.random() < 0.25 + 0.5 * c.k))
     return feats
+
+# Flying's own redraws, with their flight sections: the demo driver ran off the road past a landing pad.
+RESEED[("Flying", 16)] = 2
 
 
 def compose(mode, number):

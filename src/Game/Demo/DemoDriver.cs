@@ -96,6 +96,7 @@ public sealed partial class DemoDriver
     }
 
     private int _rank, _racers;
+    private Vector3 _lastSeen;
     private AdOverlay? _overlay;
     private float _overlaySeen, _offerSeen;
 
@@ -248,8 +249,9 @@ public sealed partial class DemoDriver
         if (gm.respawnCounter < _lastRespawnCounter)
         {
             _retries += _lastRespawnCounter - gm.respawnCounter;
-            _runtime.Log.Info($"Demo: a retry used ({Phase}) at {gm.Car_Manager?.ActivePlayerCar?.Transform.Position}.");
+            _runtime.Log.Info($"Demo: a retry used ({Phase}); the truck was last seen at {_lastSeen}, {_route?.Along ?? 0f:0} m along the route.");
         }
+        if (gm.Car_Manager?.ActivePlayerCar is { ActiveInHierarchy: true } truck && gm.wastedScreen is not { ActiveInHierarchy: true }) _lastSeen = truck.Transform.Position;
         _lastRespawnCounter = gm.respawnCounter;
     }
 
