@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using RampTitans.Game.Content.Data;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Platform.Runtime;
 
@@ -64,6 +66,34 @@ public sealed class FlightSectionTests
         var last = Enumerable.Range(15, 5).Select(m => Of(Course(m))).ToList();
         Assert.True(last.Average(f => f.Span) > first.Average(f => f.Span) + 100f, "the last flights are not longer");
         Assert.True(last.Max(f => f.Radius) < first.Min(f => f.Radius), "the last rings are not tighter");
+    }
+
+    /// <summary>A flight section broken in one way, and the problem the load must name on its take-off gate.</summary>
+    public static readonly TheoryData<string, string, string> BrokenFlights = new()
+    {
+        { "its landing zone taken away", "noLanding", "no landing zone ahead" },
+        { "a second flying range laid over the first", "twoRanges", "2 flying ranges" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFlights))]
+    public void A_flight_that_cannot_end_on_a_pad_is_refused_at_load_naming_its_take_off_gate(string why, string change, string problem)
+    {
+        const int mission = 3;
+        var root = JsonNode.Parse(ContentFile.ReadText("Missions/Flying.json"))!;
+        string id = root["missions"]![mission]!["course"]!.GetValue<string>();
+        var pieces = root["courses"]!.AsArray().Single(c => c!["id"]!.GetValue<string>() == id)!["pieces"]!.AsArray();
+        JsonNode Of(string kind) => pieces.First(p => p!["kind"]!.GetValue<string>() == kind)!;
+        switch (change)
+        {
+            case "noLanding": pieces.Remove(Of("landing")); break;
+            default: pieces.Add(Of("flyrange").DeepClone()); break;
+        }
+        int gate = pieces.Select((p, i) => (p, i)).First(t => t.p!["kind"]!.GetValue<string>() == "takeoff").i;
+
+        var e = Assert.Throws<ContentException>(() => MissionFile.Parse("Missions/Flying.json", root.ToJsonString(), "Flying"));
+        Assert.True(e.Mission == mission && e.Piece == gate && e.Field == "at", $"{why}: got mission {e.Mission}, piece {e.Piece}, field '{e.Field}': {e.Message}");
+        Assert.Contains(problem, e.Message);
     }
 
     private static Vector2[] Corners(ZoneData z)
