@@ -1,6 +1,8 @@
 using System.Numerics;
+using RampTitans.Game.Controls;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Vehicle;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 
@@ -11,6 +13,8 @@ namespace RampTitans.Game.Demo;
 // with the flight set.
 public sealed partial class DemoDriver
 {
+    private static readonly string[] DriveHeld = { DriveActions.Gas, DriveActions.Brake, DriveActions.SteerLeft, DriveActions.SteerRight };
+
     /// <summary>Metres along the route the flyer aims at.</summary>
     public float FlightLook { get; set; } = 100f;
     /// <summary>Airspeed the pilot boosts up to on the way, m/s.</summary>
@@ -32,16 +36,16 @@ public sealed partial class DemoDriver
         if (_relocate) { _route!.Relocate(t.Position); _relocate = false; }
         else _route!.Update(t.Position);
 
-        // The pedals and wheel keys of the drive are let go: W and S would push the flight stick.
-        foreach (var k in new[] { Key.W, Key.S, Key.A, Key.D }) Hands.Hold(k, false);
+        // The pedals and wheel keys of the drive are let go: they may be the flight stick's keys too.
+        foreach (var a in DriveHeld) Hands.HoldAction(a, false);
         var (bank, dive) = StickFor(t, _route.Ahead(FlightLook), _route.Ahead(15f).Y, cars.ActiveCarRb!.Velocity.Y);
         Hands.Stick(bank, dive);
 
         // Down toward ground level ahead: slow to landing speed; otherwise keep the speed up.
         bool landing = _route.Ahead(FlightLook * 1.5f).Y < _route.Ahead(0f).Y - 4f || _route.Ahead(FlightLook).Y < 9f;
         float speed = plane.ForwardSpeed;
-        Hands.Hold(Key.Space, landing && speed > LandingSpeed);
-        Hands.Hold(Key.LeftShift, !landing && speed < FlightSpeed);
+        Hands.HoldAction(ControlCatalogue.AirBrake, landing && speed > LandingSpeed);
+        Hands.HoldAction(ControlCatalogue.FlyBoost, !landing && speed < FlightSpeed);
     }
 
     /// <summary>
