@@ -28,8 +28,8 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Each slot button's label and the face it lights when chosen.</summary>
     public Text[][] CellLabels = Array.Empty<Text[]>();
     public Image[][] CellFaces = Array.Empty<Image[]>();
-    /// <summary>Shown while listening: empties the chosen slot.</summary>
-    public GameObject? ClearButton;
+    /// <summary>Shown while listening: empty the chosen slot, or leave it as it is.</summary>
+    public GameObject? ClearButton, CancelButton;
 
     private bool _ownsKeys;
 
@@ -205,6 +205,7 @@ public sealed class ControlsPage : Behaviour
             }
         }
         ClearButton?.SetActive(Listening);
+        CancelButton?.SetActive(Listening);
     }
 
     public static readonly Color KeyColor = new(0.18f, 0.28f, 0.55f), PadColor = new(0.22f, 0.22f, 0.42f);

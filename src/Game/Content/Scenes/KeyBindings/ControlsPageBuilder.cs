@@ -24,9 +24,10 @@ public static class ControlsPageBuilder
         var root = UiKit.Full("ControlsPage", pageParent, new Color(0.01f, 0.02f, 0.08f, 0.75f));
         var box = UiKit.Centred(UiKit.PanelRect("ControlsBox", root.Transform, UiKit.Centre, Vector2.Zero, new Vector2(1220f, 704f), UiKit.Panel with { A = 1f })).Transform;
         var page = root.AddComponent<ControlsPage>();
-        UiKit.Label("ControlsTitle", box, "CONTROLS", 42, UiKit.TopLeft, new Vector2(40f, -14f), new Vector2(300f, 60f), UiKit.Accent).Alignment = TextAlignment.MiddleLeft;
-        UiKit.Button("SectionPrevBtn", box, "<", UiKit.TopLeft, new Vector2(560f, -16f), new Vector2(70f, 56f), UiKit.Accent, () => page.NextSection(-1), 34);
-        page.SectionTitle = UiKit.Label("SectionTitle", box, "", 32, UiKit.TopLeft, new Vector2(640f, -16f), new Vector2(420f, 56f));
+        // Clear of the menu's banner at the top left.
+        UiKit.Label("ControlsTitle", box, "CONTROLS", 40, UiKit.TopLeft, new Vector2(330f, -14f), new Vector2(280f, 60f), UiKit.Accent).Alignment = TextAlignment.MiddleLeft;
+        UiKit.Button("SectionPrevBtn", box, "<", UiKit.TopLeft, new Vector2(640f, -16f), new Vector2(70f, 56f), UiKit.Accent, () => page.NextSection(-1), 34);
+        page.SectionTitle = UiKit.Label("SectionTitle", box, "", 30, UiKit.TopLeft, new Vector2(715f, -16f), new Vector2(350f, 56f));
         UiKit.Button("SectionNextBtn", box, ">", UiKit.TopLeft, new Vector2(1070f, -16f), new Vector2(70f, 56f), UiKit.Accent, () => page.NextSection(1), 34);
         Header(box, "ACTION", 40f, 300f);
         Header(box, "KEYS", CellX[0], CellX[2] + CellW - CellX[0]);
@@ -38,7 +39,7 @@ public static class ControlsPageBuilder
         page.Message.MaxFontSize = 24;
         UiKit.Button("ControlsResetBtn", box, "RESET TO DEFAULTS", UiKit.BottomLeft, new Vector2(40f, 16f), new Vector2(320f, 64f), UiKit.Stop, page.ResetAll, 26);
         page.ClearButton = UiKit.Button("ControlsClearBtn", box, "CLEAR SLOT", UiKit.BottomCentre, new Vector2(-110f, 16f), new Vector2(220f, 64f), UiKit.Panel with { A = 1f }, page.ClearSlot, 26).GameObject;
-        UiKit.Button("ControlsCancelBtn", box, "CANCEL", UiKit.BottomCentre, new Vector2(110f, 16f), new Vector2(220f, 64f), UiKit.Panel with { A = 1f }, page.Cancel, 26);
+        page.CancelButton = UiKit.Button("ControlsCancelBtn", box, "CANCEL", UiKit.BottomCentre, new Vector2(110f, 16f), new Vector2(220f, 64f), UiKit.Panel with { A = 1f }, page.Cancel, 26).GameObject;
         UiKit.Button("ControlsBackBtn", box, "BACK", UiKit.BottomRight, new Vector2(-40f, 16f), new Vector2(220f, 64f), UiKit.Go, page.Close, 30);
         root.SetActive(false);
         UiKit.Button("ControlsBtn", buttonParent, "CONTROLS", anchor, pos, size, UiKit.Accent, page.Open, 28);
