@@ -73,8 +73,8 @@ public static class ControlCatalogue
         }),
         new ControlSection("MISSION SCREENS", new[]
         {
-            A(Pause, "Pause / resume; no thanks on an offer", InMission, ActionBinding.Of(Key.Escape, Key.P).WithPad(GamepadButton.Start)),
-            A(Confirm, "Skip the fly-through; select the hero; watch the offer's video", ControlContext.MissionScreens, ActionBinding.Of(Key.Enter, Key.Space).WithPad(GamepadButton.South)),
+            A(Pause, "Pause / resume / no thanks on offers", InMission, ActionBinding.Of(Key.Escape, Key.P).WithPad(GamepadButton.Start)),
+            A(Confirm, "Skip fly-through / select hero / watch video", ControlContext.MissionScreens, ActionBinding.Of(Key.Enter, Key.Space).WithPad(GamepadButton.South)),
             A(ChoiceLeft, "Hero choice: previous", ControlContext.MissionScreens, ActionBinding.Of(Key.A, Key.Left).WithPad(GamepadButton.DpadLeft)),
             A(ChoiceRight, "Hero choice: next", ControlContext.MissionScreens, ActionBinding.Of(Key.D, Key.Right).WithPad(GamepadButton.DpadRight)),
         }),
