@@ -17,10 +17,10 @@ public static class GameScenes
         .Register(GameOverScene.Name, Bound(GameOverScene.Build))
         .Register(TrackTestScene.Name, Bound(rt => TrackTestScene.Build(rt)));
 
-    /// <summary>Every scene of the game starts with the player's key bindings in the input.</summary>
+    /// <summary>Every scene of the game starts with the player's key bindings in the input, the stick axes on the walking keys.</summary>
     private static SceneBuilder Bound(SceneBuilder build) => rt =>
     {
-        Controls.GameControls.Of(rt);
+        Controls.GameControls.Of(rt).SetFlying(false);
         build(rt);
     };
 }

@@ -31,6 +31,8 @@ public sealed class BoundKeysText : Behaviour
         _controls = null;
     }
 
+    protected override void OnDestroy() => OnDisable();
+
     private void Write()
     {
         if (Target == null || Format == null || _controls == null) return;
