@@ -30,6 +30,14 @@ public sealed class ControlsPageTests
         host.SetKey(key, false).Step();
     }
 
+    private static void PadTap(HeadlessHost host, GamepadButton button)
+    {
+        host.Input().SetGamepadButton(button, true);
+        host.Step();
+        host.Input().SetGamepadButton(button, false);
+        host.Step();
+    }
+
     private static ControlsPage Page(HeadlessHost host) => host.Element("ControlsPage").GetComponent<ControlsPage>()!;
 
     [Fact]
@@ -66,6 +74,16 @@ public sealed class ControlsPageTests
         Assert.False(page.Listening);
         Assert.True(host.IsVisible("ControlsPage"));
         Assert.Equal(new[] { Key.G, Key.Up }, GameControls.Of(host.Runtime).Bindings[DriveActions.Gas].Keys);
+
+        // A pad slot takes pad buttons only, refuses the steering switch's D-pad up, and takes the left bumper.
+        host.Click("ControlCell0_4");
+        host.Step();
+        Tap(host, Key.J);
+        Assert.Equal("That slot takes a pad button  -  Esc cancels", host.Text("ControlsMessage"));
+        PadTap(host, GamepadButton.DpadUp);
+        Assert.Equal("D-UP is taken by Steering mode.", host.Text("ControlsMessage"));
+        PadTap(host, GamepadButton.LeftShoulder);
+        Assert.Equal(new[] { GamepadButton.RightTrigger, GamepadButton.LeftShoulder }, GameControls.Of(host.Runtime).Bindings[DriveActions.Gas].Pad);
 
         // The camera's key: the pause panel's hint follows it.
         host.Click("ControlCell8_0");
