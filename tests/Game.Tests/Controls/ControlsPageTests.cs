@@ -1,4 +1,5 @@
 using RampTitans.Game.Controls;
+using RampTitans.Game.Mission;
 using RampTitans.Game.Screens;
 using RampTitans.Game.Tests.Menu;
 using RampTitans.Game.Tests.Scenarios;
@@ -158,20 +159,22 @@ public sealed class ControlsPageTests
     }
 
     [Fact]
-    public void The_walking_and_flying_keys_move_the_stick_axes_each_in_its_own_situation()
+    public void While_the_flight_set_shows_the_flying_keys_move_the_stick_axes_and_its_hint_names_them()
     {
-        using var host = new HeadlessHost(GameScenes.Create(), settings: MissionPlay.FastAds);
-        host.Boot("Boot");
+        using var play = new MissionPlay("GamePlayFlying");
+        var host = play.Host;
         var controls = GameControls.Of(host.Runtime);
         controls.Bindings.TrySetKey(ControlCatalogue.BankLeft, 0, Key.J, out _);
+        var flight = host.Runtime.FindObjectsOfType<FlightControls>(includeInactive: true).Single().GameObject;
         var input = host.Input();
 
         host.SetKey(Key.J, true).Step();
-        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
-        controls.SetFlying(true);
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal")); // on foot J is nothing
+        play.Do(() => flight.SetActive(true));
         host.Step();
         Assert.Equal(-1f, input.GetAxisRaw("Horizontal"));
-        controls.SetFlying(false);
+        Assert.Equal("BANK J/D   DIVE W   CLIMB S", host.Text("FlightStickHint"));
+        play.Do(() => flight.SetActive(false));
         host.Step();
         Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
     }
