@@ -17,7 +17,7 @@ public enum ControlContext
 }
 
 /// <summary>A page of the controls screen: its title and its actions, in the order shown.</summary>
-public sealed record ControlSection(string Title, IReadOnlyList<ActionSpec> Actions);
+public sealed record ControlSection(string Title, IReadOnlyList<InputAction> Actions);
 
 /// <summary>
 /// Every action the player can rebind, by section, with its default keys and pad buttons: the keys
@@ -35,9 +35,9 @@ public static class ControlCatalogue
     private const ControlContext InTruck = ControlContext.Driving | ControlContext.Flying;
     private const ControlContext InMission = InTruck | ControlContext.OnFoot | ControlContext.MissionScreens;
 
-    private static ActionSpec A(string name, string label, ControlContext live, ActionBinding binding) => new(name, label, (int)live, binding);
+    private static InputAction A(string name, string label, ControlContext live, ActionBinding binding) => new(name, label, (int)live, binding);
 
-    private static ActionSpec Drive(string name, string label) => A(name, label, ControlContext.Driving, DriveActions.Defaults[name]);
+    private static InputAction Drive(string name, string label) => A(name, label, ControlContext.Driving, DriveActions.Defaults[name]);
 
     public static readonly IReadOnlyList<ControlSection> Sections = new[]
     {
@@ -91,5 +91,5 @@ public static class ControlCatalogue
     };
 
     /// <summary>Every action of every section.</summary>
-    public static readonly IReadOnlyList<ActionSpec> All = Sections.SelectMany(s => s.Actions).ToArray();
+    public static readonly IReadOnlyList<InputAction> All = Sections.SelectMany(s => s.Actions).ToArray();
 }

@@ -40,10 +40,10 @@ public sealed class ControlsPage : Behaviour
 
     private GameControls Controls => GameControls.Of(Runtime!);
     private InputSystem Input => Runtime!.GetSystem<InputSystem>();
-    private IReadOnlyList<ActionSpec> Actions => ControlCatalogue.Sections[Section].Actions;
+    private IReadOnlyList<InputAction> Actions => ControlCatalogue.Sections[Section].Actions;
 
     /// <summary>The action of the chosen row.</summary>
-    public ActionSpec Selected => Actions[Row];
+    public InputAction Selected => Actions[Row];
 
     public void Open()
     {
@@ -131,7 +131,7 @@ public sealed class ControlsPage : Behaviour
         Report(Controls.Bindings.TrySetPad(Selected.Name, Slot - KeySlots, button, out var holder), InputLabels.Of(button), holder);
     }
 
-    private void Report(BindOutcome outcome, string what, ActionSpec? holder)
+    private void Report(BindOutcome outcome, string what, InputAction? holder)
     {
         if (outcome == BindOutcome.Taken)
         {

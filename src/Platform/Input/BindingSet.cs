@@ -8,7 +8,7 @@ namespace RampTitans.Platform.Input;
 /// reads, the situations it is live in (a bit mask: two actions may share a key only when they are
 /// never live together) and its default keys and pad buttons.
 /// </summary>
-public sealed record ActionSpec(string Name, string Label, int Contexts, ActionBinding Default);
+public sealed record InputAction(string Name, string Label, int Contexts, ActionBinding Default);
 
 /// <summary>What a rebinding came to.</summary>
 public enum BindOutcome
@@ -34,7 +34,7 @@ public sealed class BindingSet
     private readonly Dictionary<string, ActionBinding> _current = new();
     private IPreferences? _prefs;
 
-    public BindingSet(IReadOnlyList<ActionSpec> actions)
+    public BindingSet(IReadOnlyList<InputAction> actions)
     {
         Actions = actions;
         foreach (var a in actions)
@@ -43,30 +43,30 @@ public sealed class BindingSet
         }
     }
 
-    public IReadOnlyList<ActionSpec> Actions { get; }
+    public IReadOnlyList<InputAction> Actions { get; }
 
     /// <summary>Raised after any change (a rebinding, a reset, a load).</summary>
     public event Action? Changed;
 
     public ActionBinding this[string action] => _current[action];
 
-    public ActionSpec Spec(string action) => Actions.First(a => a.Name == action);
+    public InputAction Find(string action) => Actions.First(a => a.Name == action);
 
     /// <summary>The other action, live with <paramref name="action"/>, that holds <paramref name="key"/>; null when none does.</summary>
-    public ActionSpec? HolderOf(string action, Key key) => Holder(action, b => b.Keys.Contains(key));
+    public InputAction? HolderOf(string action, Key key) => Holder(action, b => b.Keys.Contains(key));
 
-    public ActionSpec? HolderOf(string action, GamepadButton button) => Holder(action, b => b.Pad.Contains(button));
+    public InputAction? HolderOf(string action, GamepadButton button) => Holder(action, b => b.Pad.Contains(button));
 
-    private ActionSpec? Holder(string action, Func<ActionBinding, bool> holds)
+    private InputAction? Holder(string action, Func<ActionBinding, bool> holds)
     {
-        var me = Spec(action);
+        var me = Find(action);
         foreach (var other in Actions)
             if (other.Name != action && (other.Contexts & me.Contexts) != 0 && holds(_current[other.Name])) return other;
         return null;
     }
 
     /// <summary>Puts <paramref name="key"/> in key slot <paramref name="slot"/> of <paramref name="action"/>, unless another live action holds it (then <paramref name="holder"/> names it).</summary>
-    public BindOutcome TrySetKey(string action, int slot, Key key, out ActionSpec? holder)
+    public BindOutcome TrySetKey(string action, int slot, Key key, out InputAction? holder)
     {
         holder = HolderOf(action, key);
         if (holder != null) return BindOutcome.Taken;
@@ -74,7 +74,7 @@ public sealed class BindingSet
         return BindOutcome.Bound;
     }
 
-    public BindOutcome TrySetPad(string action, int slot, GamepadButton button, out ActionSpec? holder)
+    public BindOutcome TrySetPad(string action, int slot, GamepadButton button, out InputAction? holder)
     {
         holder = HolderOf(action, button);
         if (holder != null) return BindOutcome.Taken;
@@ -113,7 +113,7 @@ public sealed class BindingSet
         _current[action] = binding;
         if (_prefs != null)
         {
-            if (binding.SameAs(Spec(action).Default)) _prefs.DeleteKey(KeyPrefix + action);
+            if (binding.SameAs(Find(action).Default)) _prefs.DeleteKey(KeyPrefix + action);
             else _prefs.SetString(KeyPrefix + action, binding.Format());
         }
         Changed?.Invoke();
@@ -123,7 +123,7 @@ public sealed class BindingSet
     public void Load(IPreferences prefs, GameLog log)
     {
         _prefs = prefs;
-        var stored = new List<ActionSpec>();
+        var stored = new List<InputAction>();
         foreach (var a in Actions)
         {
             _current[a.Name] = a.Default;
@@ -148,7 +148,7 @@ public sealed class BindingSet
         Changed?.Invoke();
     }
 
-    private void Drop(ActionSpec a, string why, GameLog log)
+    private void Drop(InputAction a, string why, GameLog log)
     {
         log.Warning($"Controls: {a.Name}: {why}; using the default {a.Default.Format()}.");
         _current[a.Name] = a.Default;
@@ -156,7 +156,7 @@ public sealed class BindingSet
     }
 
     // A key or pad button of this action held by another action live with it, and that action.
-    private (string What, string Holder)? Clash(ActionSpec a)
+    private (string What, string Holder)? Clash(InputAction a)
     {
         foreach (var k in _current[a.Name].Keys) if (HolderOf(a.Name, k) is { } h) return (k.ToString(), h.Name);
         foreach (var p in _current[a.Name].Pad) if (HolderOf(a.Name, p) is { } h) return (p.ToString(), h.Name);

@@ -11,7 +11,7 @@ public sealed class BindingSetTests
     private const int Drive = 1, Walk = 2, Menu = 4;
 
     // Gas and Brake are live together; Walk shares W with Gas but is never live with it; Pause is live everywhere.
-    private static readonly ActionSpec[] Specs =
+    private static readonly InputAction[] Specs =
     {
         new("Gas", "Gas", Drive, ActionBinding.Of(Key.W, Key.Up).WithPad(GamepadButton.RightTrigger)),
         new("Brake", "Brake", Drive, ActionBinding.Of(Key.S)),
