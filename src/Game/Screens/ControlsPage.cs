@@ -50,7 +50,7 @@ public sealed class ControlsPage : Behaviour
         GameObject.SetActive(true);
         Input.MappingsOff = _ownsKeys = true;
         Listening = false;
-        Say("Choose a slot, then press the new key or pad button.");
+        Say("Click a slot (or arrows and Enter), then press the new key or pad button  -  Tab turns the page");
         Show();
     }
 
