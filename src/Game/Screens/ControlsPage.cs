@@ -1,3 +1,4 @@
+using System.Numerics;
 using RampTitans.Game.Controls;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
@@ -19,6 +20,8 @@ public sealed class ControlsPage : Behaviour
     public const int KeySlots = ActionBinding.MaxKeys;
     public const int Slots = ActionBinding.MaxKeys + ActionBinding.MaxPad;
 
+    /// <summary>The page's card: shrunk to fit a screen narrower than the layout (a 4:3 window).</summary>
+    public RectTransform? Box;
     public Text? SectionTitle;
     public Text? Message;
     /// <summary>One per row: the row, its action's name and its slot buttons (keys first, then pad).</summary>
@@ -50,6 +53,7 @@ public sealed class ControlsPage : Behaviour
         GameObject.SetActive(true);
         Input.MappingsOff = _ownsKeys = true;
         Listening = false;
+        FitBox();
         Say("Click a slot (or arrows and Enter), then press the new key or pad button  -  Tab turns the page");
         Show();
     }
@@ -154,9 +158,19 @@ public sealed class ControlsPage : Behaviour
     protected override void Update()
     {
         if (Runtime == null) return;
+        FitBox();
         var input = Input;
         if (Listening) Listen(input);
         else Navigate(input);
+    }
+
+    private void FitBox()
+    {
+        if (Box == null || GameObject.GetComponentInParent<Canvas>() is not { } canvas) return;
+        var room = canvas.Size;
+        var need = Box.SizeDelta + new Vector2(20f, 10f);
+        float k = MathF.Min(1f, MathF.Min(room.X / need.X, room.Y / need.Y));
+        if (Box.Transform.LocalScale.X != k) Box.Transform.LocalScale = new Vector3(k, k, 1f);
     }
 
     private void Listen(InputSystem input)

@@ -24,6 +24,7 @@ public static class ControlsPageBuilder
         var root = UiKit.Full("ControlsPage", pageParent, new Color(0.01f, 0.02f, 0.08f, 0.75f));
         var box = UiKit.Centred(UiKit.PanelRect("ControlsBox", root.Transform, UiKit.Centre, Vector2.Zero, new Vector2(1220f, 704f), UiKit.Panel with { A = 1f })).Transform;
         var page = root.AddComponent<ControlsPage>();
+        page.Box = box.GameObject.GetRectTransform();
         // Clear of the menu's banner at the top left.
         UiKit.Label("ControlsTitle", box, "CONTROLS", 40, UiKit.TopLeft, new Vector2(330f, -14f), new Vector2(280f, 60f), UiKit.Accent).Alignment = TextAlignment.MiddleLeft;
         UiKit.Button("SectionPrevBtn", box, "<", UiKit.TopLeft, new Vector2(640f, -16f), new Vector2(70f, 56f), UiKit.Accent, () => page.NextSection(-1), 34);
