@@ -46,6 +46,8 @@ public sealed class ControlsPageTests
     {
         using var play = MissionPlay.Boarded("GamePlayGT");
         var host = play.Host;
+        // A 4:3 window: the page's card is shrunk to fit, and its slots still take clicks.
+        host.SetScreenSize(1024, 768);
         host.Step(30);
         host.Click("PauseBtn");
         host.Step();
@@ -53,6 +55,7 @@ public sealed class ControlsPageTests
         host.Step();
         var page = Page(host);
         Assert.True(host.IsVisible("ControlsPage"));
+        Assert.True(page.Box!.Transform.LocalScale.X < 1f);
         Assert.Equal("DRIVING", host.Text("SectionTitle"));
         Assert.Equal("Gas", host.Text("ControlLabel0"));
 
