@@ -124,14 +124,14 @@ public sealed class ControlsPage : Behaviour
     public void Bind(Key key)
     {
         if (!Listening) return;
-        if (Slot >= KeySlots) { Say($"That slot takes a pad button  -  Esc cancels"); return; }
+        if (Slot >= KeySlots) { Say("That slot takes a pad button  -  Esc cancels"); return; }
         Report(Controls.Bindings.TrySetKey(Selected.Name, Slot, key, out var holder), InputLabels.Of(key), holder);
     }
 
     public void Bind(GamepadButton button)
     {
         if (!Listening) return;
-        if (Slot < KeySlots) { Say($"That slot takes a key  -  Esc cancels"); return; }
+        if (Slot < KeySlots) { Say("That slot takes a key  -  Esc cancels"); return; }
         Report(Controls.Bindings.TrySetPad(Selected.Name, Slot - KeySlots, button, out var holder), InputLabels.Of(button), holder);
     }
 
