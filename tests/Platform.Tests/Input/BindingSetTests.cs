@@ -1,3 +1,4 @@
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Prefs;
@@ -164,5 +165,28 @@ public sealed class BindingSetTests
         input.MappingsOff = false;
         host.Step();
         Assert.True(input.GetButton("Gas"));
+    }
+
+    [Fact]
+    public void Reading_the_bound_actions_and_the_drive_keys_frame_after_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost(new SceneRegistry());
+        var input = host.Input();
+        DriveActions.EnsureMapped(input);
+        new BindingSet(Specs).ApplyTo(input);
+        host.SetKey(Key.W, true).SetKey(Key.D, true);
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        bool any = false;
+        host.Step();
+        Assert.True(DriveKeyMap.Read(input) is { Gas: true, Right: true });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 200; f++)
+        {
+            host.Step();
+            foreach (var a in Specs) any |= input.GetButton(a.Name) | input.GetButtonDown(a.Name);
+            any |= DriveKeyMap.Read(input).Gas;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(any);
     }
 }
