@@ -1,7 +1,9 @@
 using System.Numerics;
+using RampTitans.Game.Controls;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Track;
 using RampTitans.Game.Vehicle;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 
@@ -13,6 +15,8 @@ namespace RampTitans.Game.Demo;
 // player does with the flight set.
 public sealed partial class DemoDriver
 {
+    private static readonly string[] DriveHeld = { DriveActions.Gas, DriveActions.Brake, DriveActions.SteerLeft, DriveActions.SteerRight };
+
     /// <summary>Metres along the route the flyer looks for the way down where no ring is ahead.</summary>
     public float FlightLook { get; set; } = 100f;
     /// <summary>Airspeed the pilot boosts up to on the way, m/s.</summary>
@@ -70,8 +74,8 @@ public sealed partial class DemoDriver
         else _route!.Update(t.Position);
         CountRings(t.Position);
 
-        // The pedals and wheel keys of the drive are let go: W and S would push the flight stick.
-        foreach (var k in new[] { Key.W, Key.S, Key.A, Key.D }) Hands.Hold(k, false);
+        // The pedals and wheel keys of the drive are let go: they may be the flight stick's keys too.
+        foreach (var a in DriveHeld) Hands.HoldAction(a, false);
         float speed = physics.Aeroplane!.ForwardSpeed;
         var ring = _ringWatch?.Next(_route.Along);
         if (ring != null && _route.DistanceOf(ring.Transform.Position) > _route.Along + RingLook) ring = null;
@@ -85,8 +89,8 @@ public sealed partial class DemoDriver
 
         // Down toward ground level ahead, no ring left to fly: slow to landing speed; otherwise keep the speed up.
         bool landing = ring == null && (_route.Ahead(FlightLook * 1.5f).Y < _route.Ahead(0f).Y - 4f || _route.Ahead(FlightLook).Y < t.Position.Y - 12f);
-        Hands.Hold(Key.Space, landing && speed > LandingSpeed);
-        Hands.Hold(Key.LeftShift, !landing && speed < FlightSpeed);
+        Hands.HoldAction(ControlCatalogue.AirBrake, landing && speed > LandingSpeed);
+        Hands.HoldAction(ControlCatalogue.FlyBoost, !landing && speed < FlightSpeed);
     }
 
     private void CountRings(Vector3 at)

@@ -378,7 +378,7 @@ public sealed partial class DemoDriver
         // The brake pedal reverses once the truck stands: brake while rolling, then the handbrake.
         bool rolling = speed > 0.5f;
         Pedals(gas: false, brake: rolling, nos: false, gm);
-        Hands.Hold(Key.Space, !rolling);
+        Hands.HoldAction(DriveActions.Handbrake, !rolling);
         Steer(gm, 0f);
     }
 
@@ -478,10 +478,10 @@ public sealed partial class DemoDriver
     {
         var controls = gm._mobileBtns;
         // NOS lets go of the gas pad when it ends; lift the key so the next press counts again.
-        if (gas && Hands.IsHeld(Key.W) && controls?.Gas is { IsPressed: false } && !Hands.IsHeld(Key.LeftShift)) gas = false;
-        Hands.Hold(Key.W, gas);
-        Hands.Hold(Key.S, brake);
-        Hands.Hold(Key.LeftShift, nos);
+        if (gas && Hands.IsActionHeld(DriveActions.Gas) && controls?.Gas is { IsPressed: false } && !Hands.IsActionHeld(DriveActions.Nos)) gas = false;
+        Hands.HoldAction(DriveActions.Gas, gas);
+        Hands.HoldAction(DriveActions.Brake, brake);
+        Hands.HoldAction(DriveActions.Nos, nos);
     }
 
     // Touch buttons steer by holding a side until the controls' steering reaches the wanted value (the
@@ -494,13 +494,13 @@ public sealed partial class DemoDriver
             float now = controls?.Steer ?? 0f;
             bool right = want > 0.05f && now < want;
             bool left = want < -0.05f && now > want;
-            Hands.Hold(Key.D, right);
-            Hands.Hold(Key.A, left);
+            Hands.HoldAction(DriveActions.SteerRight, right);
+            Hands.HoldAction(DriveActions.SteerLeft, left);
         }
         else
         {
-            Hands.Hold(Key.D, false);
-            Hands.Hold(Key.A, false);
+            Hands.HoldAction(DriveActions.SteerRight, false);
+            Hands.HoldAction(DriveActions.SteerLeft, false);
             Hands.SteerAxis(want);
         }
     }
