@@ -148,14 +148,17 @@ public sealed class DesktopHost
     private int RunWindow(Task<GameStart?> starting, GameLog log, string dataDir)
     {
         var o = _options;
-        if (DisplayProbe.Problem() is { } why)
+        using (var display = DisplayProbe.Check(out string? why))
         {
-            _err.WriteLine($"No window could be opened: {why}.");
-            return 3;
+            if (why != null)
+            {
+                _err.WriteLine($"No window could be opened: {why}.");
+                return 3;
+            }
+            RaylibLog.Attach(log);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(o.Width, o.Height, "Ramp Titans");
         }
-        RaylibLog.Attach(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Ramp Titans");
         if (!Raylib.IsWindowReady())
         {
             _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
