@@ -145,25 +145,27 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Opens the window and its GL context; false (with the reason on the error stream) when there can be none.</summary>
+    private bool OpenWindow(GameLog log)
+    {
+        using var display = DisplayProbe.Check(out string? why);
+        if (why != null)
+        {
+            _err.WriteLine($"No window could be opened: {why}.");
+            return false;
+        }
+        RaylibLog.Attach(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Ramp Titans");
+        if (Raylib.IsWindowReady()) return true;
+        _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
+        return false;
+    }
+
     private int RunWindow(Task<GameStart?> starting, GameLog log, string dataDir)
     {
         var o = _options;
-        using (var display = DisplayProbe.Check(out string? why))
-        {
-            if (why != null)
-            {
-                _err.WriteLine($"No window could be opened: {why}.");
-                return 3;
-            }
-            RaylibLog.Attach(log);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(o.Width, o.Height, "Ramp Titans");
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
-            return 3;
-        }
+        if (!OpenWindow(log)) return 3;
         Startup.Mark("window and GL context");
         try
         {
