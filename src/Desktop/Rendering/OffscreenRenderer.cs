@@ -7,8 +7,9 @@ namespace RampTitans.Desktop.Rendering;
 /// <summary>
 /// Answers the game's requests for pictures of scenes it built apart (<see cref="OffscreenPictures"/>):
 /// draws the scene through a renderer of its own (a smaller shadow map than the screen's) into a
-/// texture, reads the pixels back the right way up and frees the scene's meshes from the GPU again,
-/// so a picture leaves nothing behind but its pixels. Runs on the main thread outside the frame's drawing.
+/// texture, reads the pixels back the right way up and frees the scene's meshes from the GPU again;
+/// when the game has all it wants for now, the renderer itself goes, so pictures leave nothing behind
+/// but their pixels. Runs on the main thread outside the frame's drawing.
 /// </summary>
 public sealed class OffscreenRenderer : IPictureRenderer, IDisposable
 {
@@ -25,7 +26,8 @@ public sealed class OffscreenRenderer : IPictureRenderer, IDisposable
     public unsafe Picture? Render(RenderWorld world, int width, int height)
     {
         if (world.MainCamera == null) return null;
-        _renderer ??= new SceneRenderer(_assetDir, _log, shadowMapSize: 1024);
+        // A picture is small and seen whole: every mesh in full, however far.
+        _renderer ??= new SceneRenderer(_assetDir, _log, shadowMapSize: 256) { LodDistance = 1e6f };
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0) return null;
         try
@@ -58,5 +60,11 @@ public sealed class OffscreenRenderer : IPictureRenderer, IDisposable
         }
     }
 
-    public void Dispose() => _renderer?.Dispose();
+    public void Release()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+    }
+
+    public void Dispose() => Release();
 }

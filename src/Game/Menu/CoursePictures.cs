@@ -41,6 +41,7 @@ public sealed class CoursePictures : Behaviour
     public double ReadBudgetMs = 4;
 
     private readonly List<(int Mode, int Mission, Action<CoursePicture> Ready)> _queue = new();
+    private bool _drewSinceRelease;
 
     /// <summary>Requests waiting.</summary>
     public int Waiting => _queue.Count;
@@ -92,6 +93,11 @@ public sealed class CoursePictures : Behaviour
             _queue.RemoveAt(0);
             if (course != null && Shelf.TryGetValue(course.Key, out var picture)) ready(picture);
         }
+        if (_queue.Count == 0 && _drewSinceRelease)
+        {
+            _drewSinceRelease = false;
+            pictures.Release();
+        }
     }
 
     /// <summary>
@@ -106,6 +112,7 @@ public sealed class CoursePictures : Behaviour
         {
             if (drawn >= DrawsPerFrame) return false;
             drawn++;
+            _drewSinceRelease = true;
             pixels = Source!.Draw(mode, course, pictures, Width, Height);
             if (pixels != null) Keep(path, course, pixels);
         }
@@ -153,9 +160,18 @@ public sealed class CoursePictures : Behaviour
         return g;
     }
 
+    /// <summary>The panel closed: the renderer lets go of what it holds until pictures are wanted again.</summary>
+    protected override void OnDisable()
+    {
+        if (!_drewSinceRelease || Runtime is not { } rt) return;
+        _drewSinceRelease = false;
+        OffscreenPictures.Of(rt).Release();
+    }
+
     protected override void OnDestroy()
     {
         _queue.Clear();
+        if (_drewSinceRelease && Runtime is { } rt) OffscreenPictures.Of(rt).Release();
         Source?.Dispose();
         Source = null;
     }

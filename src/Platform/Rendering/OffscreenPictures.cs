@@ -20,6 +20,9 @@ public interface IPictureRenderer
     /// pixels; null when it cannot be drawn. Runs at once on the calling (main) thread.
     /// </summary>
     Picture? Render(RenderWorld world, int width, int height);
+
+    /// <summary>No pictures are wanted for a while: let go of what drawing them holds (shaders, caches).</summary>
+    void Release();
 }
 
 /// <summary>
@@ -44,6 +47,9 @@ public sealed class OffscreenPictures : IRuntimeSystem
 
     /// <summary>Pictures drawn so far.</summary>
     public int Drawn { get; private set; }
+
+    /// <summary>Tells the renderer that the pictures wanted for now are drawn (see <see cref="IPictureRenderer.Release"/>).</summary>
+    public void Release() => Renderer?.Release();
 
     /// <summary>
     /// The picture of <paramref name="world"/>, or null headless, for a size out of 1..2048 or when the

@@ -12,8 +12,8 @@ public readonly record struct CourseShot(Vector3 CameraAt, Vector3 LookAt, float
 
 /// <summary>
 /// Frames a course for its picture: a three-quarter view from above, across the course's long axis
-/// with the sun behind the camera, just far enough back that the whole route, every piece and the
-/// finish fit the picture.
+/// with the sun behind the camera, just far enough back that the whole route and every piece fit the
+/// picture, so the picture shows the course's shape and length as well as its look.
 /// </summary>
 public static class CoursePictureFraming
 {
@@ -49,7 +49,7 @@ public static class CoursePictureFraming
         return new CourseShot(centre - forward * distance, centre, FieldOfView);
     }
 
-    /// <summary>The places that make the course: its route, each piece's base and the finish camera's target.</summary>
+    /// <summary>The places that make the course: its route, and the base of every piece but the open ground.</summary>
     private static List<Vector3> Points(CourseData course)
     {
         var points = new List<Vector3>(course.Route);
