@@ -1,0 +1,77 @@
+using System.Numerics;
+using RampTitans.Platform.Runtime;
+using RampTitans.Platform.Services;
+using RampTitans.Platform.UI;
+
+namespace RampTitans.Game.Screens;
+
+/// <summary>
+/// The part of a fitted canvas (see <see cref="FitReferenceLayout"/>) that no ad on screen covers:
+/// a stretched rect whose edges draw in, every frame, past the banners (and, where asked, the medium
+/// rectangles) that stand at an edge of the screen, so the panels laid out inside it keep every
+/// button clear of them wherever the configuration puts them. A banner across the top takes a strip
+/// off the top, one at a bottom anchor off the bottom, one at the middle of a side off that side. A
+/// centred one has no edge to give way to and is left where it is.
+/// </summary>
+public sealed class AdSafeArea : Behaviour
+{
+    /// <summary>Canvas units kept free between an ad and the panels.</summary>
+    public const float Margin = 6f;
+
+    /// <summary>Whether medium rectangles push the area in too (dialogs shown beside one), not only banners.</summary>
+    public bool AvoidMediumRectangles;
+
+    /// <summary>The current insets in canvas units: left, right, top, bottom.</summary>
+    public Vector4 Insets { get; private set; }
+
+    /// <summary>Puts a safe area under <paramref name="canvas"/> and returns it: build the canvas's panels inside it.</summary>
+    public static AdSafeArea Add(Canvas canvas, bool avoidMediumRectangles)
+    {
+        var go = new GameObject("AdSafeArea", canvas.Transform);
+        go.GetRectTransform().Stretch();
+        var area = go.AddComponent<AdSafeArea>();
+        area.AvoidMediumRectangles = avoidMediumRectangles;
+        return area;
+    }
+
+    protected override void Awake() => Apply();
+
+    protected override void Update() => Apply();
+
+    /// <summary>Draws the edges in past the ads open now.</summary>
+    public void Apply()
+    {
+        if (Runtime is not { } rt || Canvas.RootOf(GameObject) is not { } canvas) return;
+        var insets = InsetsFor(rt.GetSystem<AdOverlaySystem>().Overlays, canvas.Size, AvoidMediumRectangles);
+        if (insets == Insets) return;
+        Insets = insets;
+        var r = GameObject.GetRectTransform();
+        r.OffsetMin = new Vector2(insets.X, insets.W);
+        r.OffsetMax = new Vector2(-insets.Y, -insets.Z);
+    }
+
+    /// <summary>
+    /// Left, right, top and bottom insets, in canvas units, that keep a canvas of <paramref name="canvasSize"/>
+    /// clear of <paramref name="overlays"/>. Ads are laid out on the 1280×720 reference screen scaled as
+    /// a fitted canvas is, so an ad's size in reference pixels is its size in canvas units, and one as wide
+    /// as the reference screen spans the window.
+    /// </summary>
+    public static Vector4 InsetsFor(IEnumerable<AdOverlay> overlays, Vector2 canvasSize, bool mediumRectangles)
+    {
+        float l = 0f, r = 0f, t = 0f, b = 0f;
+        foreach (var o in overlays)
+        {
+            if (!o.IsOpen || !(o.Kind == OverlayKind.Banner || (mediumRectangles && o.Kind == OverlayKind.MediumRectangle))) continue;
+            float w = o.Size.X >= AdOverlaySystem.ReferenceWidth ? canvasSize.X : o.Size.X;
+            float h = o.Size.Y + Margin;
+            switch (o.Anchor)
+            {
+                case ScreenAnchor.TopLeft or ScreenAnchor.TopCenter or ScreenAnchor.TopRight: t = MathF.Max(t, h); break;
+                case ScreenAnchor.BottomLeft or ScreenAnchor.BottomCenter or ScreenAnchor.BottomRight: b = MathF.Max(b, h); break;
+                case ScreenAnchor.CenterLeft: l = MathF.Max(l, w + Margin); break;
+                case ScreenAnchor.CenterRight: r = MathF.Max(r, w + Margin); break;
+            }
+        }
+        return new Vector4(l, r, t, b);
+    }
+}
