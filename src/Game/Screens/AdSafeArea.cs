@@ -7,11 +7,12 @@ namespace RampTitans.Game.Screens;
 
 /// <summary>
 /// The part of a fitted canvas (see <see cref="FitReferenceLayout"/>) that no ad on screen covers:
-/// a stretched rect whose edges draw in, every frame, past the banners (and, where asked, the medium
-/// rectangles) that stand at an edge of the screen, so the panels laid out inside it keep every
-/// button clear of them wherever the configuration puts them. A banner across the top takes a strip
-/// off the top, one at a bottom anchor off the bottom, one at the middle of a side off that side. A
-/// centred one has no edge to give way to and is left where it is.
+/// a rect that draws in, every frame, past the banners (and, where asked, the medium rectangles) that
+/// stand at an edge of the screen, so the panels laid out inside it keep every button clear of them
+/// wherever the configuration puts them. A banner at a top or bottom anchor takes a strip off that
+/// edge (the panels lay out in the height left); one at the middle of a side takes that side, and the
+/// panels, laid out for the whole width, are shown a little smaller. A centred one has no edge to
+/// give way to and is left where it is.
 /// </summary>
 public sealed class AdSafeArea : Behaviour
 {
@@ -42,13 +43,24 @@ public sealed class AdSafeArea : Behaviour
     public void Apply()
     {
         if (Runtime is not { } rt || Canvas.RootOf(GameObject) is not { } canvas) return;
-        var insets = InsetsFor(rt.GetSystem<AdOverlaySystem>().Overlays, canvas.Size, AvoidMediumRectangles);
-        if (insets == Insets) return;
+        var size = canvas.Size;
+        var insets = InsetsFor(rt.GetSystem<AdOverlaySystem>().Overlays, size, AvoidMediumRectangles);
+        if (insets == Insets && size == _size) return;
         Insets = insets;
+        _size = size;
+        // The panels are laid out for the canvas's width: narrower, they are shown smaller whole
+        // (a side banner); shorter, they lay out in the height left (a banner at the top or bottom).
+        float w = MathF.Max(1f, size.X - insets.X - insets.Y), h = MathF.Max(1f, size.Y - insets.Z - insets.W);
+        float k = Math.Clamp(w / MathF.Max(1f, size.X), 0.5f, 1f);
         var r = GameObject.GetRectTransform();
-        r.OffsetMin = new Vector2(insets.X, insets.W);
-        r.OffsetMax = new Vector2(-insets.Y, -insets.Z);
+        r.AnchorMin = r.AnchorMax = Vector2.Zero;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.SizeDelta = new Vector2(w / k, h / k);
+        r.AnchoredPosition = new Vector2(insets.X + w / 2f, insets.W + h / 2f);
+        r.Transform.LocalScale = new Vector3(k, k, 1f);
     }
+
+    private Vector2 _size;
 
     /// <summary>
     /// Left, right, top and bottom insets, in canvas units, that keep a canvas of <paramref name="canvasSize"/>
