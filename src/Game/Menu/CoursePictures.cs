@@ -17,16 +17,23 @@ public interface ICoursePictureSource : IDisposable
     /// <summary>The course mission <paramref name="mission"/> of mode <paramref name="mode"/> drives; null when there is none.</summary>
     CourseKey? CourseOf(int mode, int mission);
 
-    /// <summary>The picture of <paramref name="course"/> drawn through <paramref name="pictures"/>; null when it cannot be drawn.</summary>
-    Picture? Draw(int mode, CourseKey course, OffscreenPictures pictures, int width, int height);
+    /// <summary>Builds <paramref name="course"/> apart (and lets go of any course built before), framed for a picture of <paramref name="aspect"/>; false when there is no such course.</summary>
+    bool Build(int mode, CourseKey course, float aspect);
+
+    /// <summary>The picture of the course built last, drawn through <paramref name="pictures"/>; null when it cannot be drawn.</summary>
+    Picture? Draw(OffscreenPictures pictures, int width, int height);
+
+    /// <summary>Lets go of the course built last.</summary>
+    void TearDown();
 }
 
 /// <summary>
 /// Pictures of the missions' courses for the mission cards, made by the renderer from the courses:
 /// asked for by mission, answered later through a callback. Each course is drawn once: the pictures
 /// are kept for the running game and in the data folder (<see cref="CoursePictureFile"/>), keyed by
-/// the course's content. The queue is worked off a little each frame (at most one course drawn, a
-/// few read from the folder), so the menu keeps its pace. Headless nothing can be drawn: requests
+/// the course's content. The queue is worked off a little each frame (a course built in one frame and
+/// drawn in the next, a few read from the folder) and waits while <see cref="Busy"/> says so (the row
+/// gliding open), so the menu keeps its pace. Headless nothing can be drawn: requests
 /// are refused and the cards keep their placeholders.
 /// </summary>
 public sealed class CoursePictures : Behaviour
@@ -35,13 +42,15 @@ public sealed class CoursePictures : Behaviour
     public const int Width = 320, Height = 180;
 
     public ICoursePictureSource? Source;
-    /// <summary>Courses drawn per frame at most.</summary>
-    public int DrawsPerFrame = 1;
+    /// <summary>Whether drawing should wait this frame (pictures from the data folder still come).</summary>
+    public Func<bool>? Busy;
     /// <summary>Milliseconds a frame may spend reading pictures from the data folder.</summary>
     public double ReadBudgetMs = 4;
 
     private readonly List<(int Mode, int Mission, Action<CoursePicture> Ready)> _queue = new();
     private bool _drewSinceRelease;
+    /// <summary>The key of the course standing built, waiting for its picture to be drawn.</summary>
+    private string? _built;
 
     /// <summary>Requests waiting.</summary>
     public int Waiting => _queue.Count;
@@ -83,40 +92,55 @@ public sealed class CoursePictures : Behaviour
     {
         if (_queue.Count == 0 || Source == null || Pictures is not { } pictures) return;
         var clock = Stopwatch.StartNew();
-        int drawn = 0;
+        bool stepped = Busy?.Invoke() == true;
         while (_queue.Count > 0 && clock.Elapsed.TotalMilliseconds < ReadBudgetMs)
         {
             var (mode, mission, ready) = _queue[0];
             var course = Source.CourseOf(mode, mission);
-            if (course != null && !Shelf.ContainsKey(course.Key) && !Fetch(mode, course, pictures, ref drawn)) return;
+            if (course != null && !Shelf.ContainsKey(course.Key) && !Fetch(mode, course, pictures, ref stepped)) return;
             // Taken off before the answer: a failing one is not tried again every frame.
             _queue.RemoveAt(0);
             if (course != null && Shelf.TryGetValue(course.Key, out var picture)) ready(picture);
         }
-        if (_queue.Count == 0 && _drewSinceRelease)
-        {
-            _drewSinceRelease = false;
-            pictures.Release();
-        }
+        if (_queue.Count == 0) Done();
+    }
+
+    /// <summary>No more pictures are wanted for now: the course built last and what the renderer holds go.</summary>
+    private void Done()
+    {
+        if (!_drewSinceRelease || Runtime is not { } rt) return;
+        _drewSinceRelease = false;
+        _built = null;
+        Source?.TearDown();
+        OffscreenPictures.Of(rt).Release();
     }
 
     /// <summary>
     /// Puts the picture of <paramref name="course"/> on the shelf, from the data folder or drawn; false
-    /// when this frame has drawn its share already (the request waits for the next frame).
+    /// while it waits for a later frame (the course is built in one and drawn in the next, one step a frame).
     /// </summary>
-    private bool Fetch(int mode, CourseKey course, OffscreenPictures pictures, ref int drawn)
+    private bool Fetch(int mode, CourseKey course, OffscreenPictures pictures, ref bool stepped)
     {
         var path = CoursePictureFile.PathFor(Runtime!.DataDirectory, course.Id, course.Key);
-        var pixels = Read(path, course);
+        var pixels = _built == course.Key ? null : Read(path, course);
         if (pixels == null)
         {
-            if (drawn >= DrawsPerFrame) return false;
-            drawn++;
+            if (stepped) return false;
+            stepped = true;
             _drewSinceRelease = true;
-            pixels = Source!.Draw(mode, course, pictures, Width, Height);
-            if (pixels != null) Keep(path, course, pixels);
+            if (_built != course.Key)
+            {
+                _built = Source!.Build(mode, course, Width / (float)Height) ? course.Key : null;
+                return _built == null;
+            }
+            _built = null;
+            var clock = Stopwatch.StartNew();
+            pixels = Source!.Draw(pictures, Width, Height);
+            if (pixels == null) return true;
+            Runtime.Log.Info($"Course picture of {course.Id} drawn in {clock.Elapsed.TotalMilliseconds:0} ms.");
+            Keep(path, course, pixels);
         }
-        if (pixels != null) Shelf[course.Key] = Make(course.Id, pixels);
+        Shelf[course.Key] = Make(course.Id, pixels);
         return true;
     }
 
@@ -161,17 +185,12 @@ public sealed class CoursePictures : Behaviour
     }
 
     /// <summary>The panel closed: the renderer lets go of what it holds until pictures are wanted again.</summary>
-    protected override void OnDisable()
-    {
-        if (!_drewSinceRelease || Runtime is not { } rt) return;
-        _drewSinceRelease = false;
-        OffscreenPictures.Of(rt).Release();
-    }
+    protected override void OnDisable() => Done();
 
     protected override void OnDestroy()
     {
         _queue.Clear();
-        if (_drewSinceRelease && Runtime is { } rt) OffscreenPictures.Of(rt).Release();
+        Done();
         Source?.Dispose();
         Source = null;
     }

@@ -16,7 +16,7 @@ namespace RampTitans.Game.Content.Scenes.Menu;
 /// <summary>
 /// The missions' courses for their pictures. A course is built alone in a small game of its own (its
 /// pieces and scenery, lit by its look, a camera from <see cref="CoursePictureFraming"/>), drawn, and
-/// torn down again at once. A course's key is a hash of its text in the mission file, so editing a
+/// torn down again before the next one is built or when no more are wanted. A course's key is a hash of its text in the mission file, so editing a
 /// course (or <see cref="Look"/>, the way pictures are made) gives it a new picture.
 /// </summary>
 public sealed class CoursePictureStage : ICoursePictureSource
@@ -37,28 +37,33 @@ public sealed class CoursePictureStage : ICoursePictureSource
         return m.Keys.TryGetValue(id, out var key) ? new CourseKey(id, key) : null;
     }
 
-    public Picture? Draw(int mode, CourseKey course, OffscreenPictures pictures, int width, int height)
+    public bool Build(int mode, CourseKey course, float aspect)
     {
-        if (Mode(mode) is not { } m) return null;
+        TearDown();
+        if (Mode(mode) is not { } m) return false;
         var data = m.File.Course(course.Id);
         using (_owner.Enter()) _stage ??= new GameRuntime(new SceneRegistry(), _owner.DataDirectory, log: _owner.Log);
-        try
+        using (_stage.Enter())
         {
-            using (_stage.Enter())
-            {
-                TrackKit.Build(data);
-                Light(data, width / (float)height);
-                _stage.Frame(0f);
-            }
-            return pictures.Render(RenderWorld.Of(_stage), width, height);
+            TrackKit.Build(data);
+            Light(data, aspect);
+            _stage.Frame(0f);
         }
-        finally
+        return true;
+    }
+
+    public Picture? Draw(OffscreenPictures pictures, int width, int height)
+    {
+        return _stage == null || _stage.AllObjects.Count == 0 ? null : pictures.Render(RenderWorld.Of(_stage), width, height);
+    }
+
+    public void TearDown()
+    {
+        if (_stage == null || _stage.AllObjects.Count == 0) return;
+        using (_stage.Enter())
         {
-            using (_stage.Enter())
-            {
-                foreach (var root in _stage.AllObjects.Where(o => o.Transform.Parent == null).ToList()) GameObject.Destroy(root);
-                _stage.Frame(0f);
-            }
+            foreach (var root in _stage.AllObjects.Where(o => o.Transform.Parent == null).ToList()) GameObject.Destroy(root);
+            _stage.Frame(0f);
         }
     }
 
