@@ -81,8 +81,6 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
         }
         if (Pictures == null) return;
         Pictures.Cancel();
-        // The row opens at full pace; the courses are drawn once it stands.
-        Pictures.Busy ??= () => Scrolling;
         int mode = Mode, from = Focus;
         foreach (int i in Enumerable.Range(0, MissionBtns.Length).OrderBy(i => Math.Abs(i - from)))
         {

@@ -31,6 +31,8 @@ public static class LevelSelectionPanelBuilder
         Thumbnails(screen);
         screen.Pictures = screen.GameObject.AddComponent<CoursePictures>();
         screen.Pictures.Source = new CoursePictureStage(c.Runtime);
+        // The row opens at full pace; the courses are drawn once it stands.
+        screen.Pictures.Busy = () => screen.Scrolling;
 
         var back = MenuWidgets.Button("LevelBackBtn", panel.Transform, "< BACK", UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(180f, 76f), UiKit.Panel with { A = 0.95f }, c.Hub.CloseLevelSelectionForModeSelection, 28);
         screen.ModeTitle = MenuWidgets.Fit(UiKit.Label("LevelTitle", panel.Transform, "MISSIONS", 44, UiKit.TopCentre, new Vector2(0f, -22f), new Vector2(600f, 60f), UiKit.Accent));
