@@ -33,7 +33,21 @@ public static class CoursePictureFile
     public static void Save(string path, string key, Picture picture)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
+        // A temporary name of its own: two copies of the game on one folder never write into one file.
+        var tmp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Write(tmp, key, picture);
+            File.Move(tmp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
+    }
+
+    private static void Write(string tmp, string key, Picture picture)
+    {
         using (var fs = File.Create(tmp))
         using (var w = new BinaryWriter(fs))
         {
@@ -46,16 +60,24 @@ public static class CoursePictureFile
             using var z = new ZLibStream(fs, CompressionLevel.Fastest, leaveOpen: true);
             z.Write(picture.Rgba);
         }
-        File.Move(tmp, path, overwrite: true);
     }
 
-    /// <summary>Removes the pictures of <paramref name="courseId"/> other than <paramref name="keep"/> (older contents of the course).</summary>
+    /// <summary>
+    /// Removes the pictures of <paramref name="courseId"/> other than <paramref name="keep"/> (older contents
+    /// of the course); another course whose id begins the same keeps its own.
+    /// </summary>
     public static void RemoveOthers(string dataDir, string courseId, string keep)
     {
         var dir = Path.Combine(dataDir, Folder);
         if (!Directory.Exists(dir)) return;
-        foreach (var f in Directory.EnumerateFiles(dir, SafeName(courseId) + "-*.pic"))
-            if (!string.Equals(Path.GetFullPath(f), Path.GetFullPath(keep), StringComparison.Ordinal)) File.Delete(f);
+        var prefix = SafeName(courseId) + "-";
+        int keyLength = Path.GetFileNameWithoutExtension(keep).Length - prefix.Length;
+        foreach (var f in Directory.EnumerateFiles(dir, prefix + "*.pic"))
+        {
+            var rest = Path.GetFileNameWithoutExtension(f)[prefix.Length..];
+            bool ofThisCourse = rest.Length == keyLength && rest.All(char.IsAsciiHexDigit);
+            if (ofThisCourse && !string.Equals(Path.GetFullPath(f), Path.GetFullPath(keep), StringComparison.Ordinal)) File.Delete(f);
+        }
     }
 
     /// <summary>
