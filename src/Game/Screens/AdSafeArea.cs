@@ -11,8 +11,8 @@ namespace RampTitans.Game.Screens;
 /// stand at an edge of the screen, so the panels laid out inside it keep every button clear of them
 /// wherever the configuration puts them. A banner at a top or bottom anchor takes a strip off that
 /// edge (the panels lay out in the height left); one at the middle of a side takes that side, and the
-/// panels, laid out for the whole width, are shown a little smaller. A centred one has no edge to
-/// give way to and is left where it is.
+/// panels, laid out for the whole width, are shown a little smaller. A centred one, or one at a side
+/// too wide to stand beside the panels, has no edge to give way to and is left where it is.
 /// </summary>
 public sealed class AdSafeArea : Behaviour
 {
@@ -80,8 +80,9 @@ public sealed class AdSafeArea : Behaviour
             {
                 case ScreenAnchor.TopLeft or ScreenAnchor.TopCenter or ScreenAnchor.TopRight: t = MathF.Max(t, h); break;
                 case ScreenAnchor.BottomLeft or ScreenAnchor.BottomCenter or ScreenAnchor.BottomRight: b = MathF.Max(b, h); break;
-                case ScreenAnchor.CenterLeft: l = MathF.Max(l, w + Margin); break;
-                case ScreenAnchor.CenterRight: r = MathF.Max(r, w + Margin); break;
+                // A side banner wider than a third of the screen leaves no room beside it: like a centred one, it stays over the panels.
+                case ScreenAnchor.CenterLeft when w <= canvasSize.X / 3f: l = MathF.Max(l, w + Margin); break;
+                case ScreenAnchor.CenterRight when w <= canvasSize.X / 3f: r = MathF.Max(r, w + Margin); break;
             }
         }
         return new Vector4(l, r, t, b);

@@ -98,4 +98,23 @@ public sealed class MenuAdLayoutTests
         g.CloseAds();
         AssertNoButtonUnderABanner(g, screen, "truck garage");
     }
+
+    [Fact]
+    public void A_side_banner_as_wide_as_the_screen_leaves_the_panels_whole()
+    {
+        using var g = new MenuGame();
+        g.Services.Max.CreateBanner(ExtraUnit, MaxPosition.CenterLeft);
+        g.Services.Max.SetBannerExtraParameter(ExtraUnit, "adaptive_banner", "true");
+        g.Services.Max.ShowBanner(ExtraUnit);
+        g.Click("PlayBtn");
+        g.Click("ModeCardGT");
+        g.Host.StepSeconds(2.5f);
+        g.CloseAds();
+        Assert.Contains(g.Services.Overlays.Overlays, o => o.IsOpen && o.Title.Contains(ExtraUnit, StringComparison.Ordinal) && o.Size.X >= AdOverlaySystem.ReferenceWidth);
+        var area = g.Host.Element("LevelSelectionPanel").Transform.Parent!.GameObject.GetComponent<RampTitans.Game.Screens.AdSafeArea>()!;
+        Assert.Equal(0f, area.Insets.X + area.Insets.Y); // nothing taken off the sides
+        Assert.Equal(Vector3.One, area.Transform.LocalScale);
+        g.Click("LevelBackBtn");
+        Assert.Equal("Modes", g.Menu.OpenPanel);
+    }
 }
