@@ -18,7 +18,9 @@ public enum MissionState { Locked, Passed, New, VideoUnlock }
 /// mode's frontier are passed and replayable, the frontier's mission is new, the one after it opens with
 /// a rewarded video watched to the end, later ones are locked. A mission button is a background image
 /// (the button's own), child 0 the label, child 1 the thumbnail, child 2 the lock overlay whose child 1
-/// is the video badge.
+/// is the video badge, and a "BestTime" line with its "Time" text, shown under a passed mission with a
+/// best time. The thumbnails are the pictures of the missions' courses once <see cref="Pictures"/> has
+/// them (greyed while locked), the drawn stand-ins before.
 /// </summary>
 public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
 {
