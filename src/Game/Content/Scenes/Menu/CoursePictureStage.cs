@@ -46,6 +46,8 @@ public sealed class CoursePictureStage : ICoursePictureSource
         using (_stage.Enter())
         {
             TrackKit.Build(data);
+            // Drawn once: merging the scenery for many frames to come would cost more than it saves.
+            foreach (var r in RenderWorld.Of(_stage).MeshRenderers) r.IsStatic = false;
             Light(data, aspect);
             _stage.Frame(0f);
         }
