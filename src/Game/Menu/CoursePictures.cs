@@ -130,7 +130,7 @@ public sealed class CoursePictures : Behaviour
             _drewSinceRelease = true;
             if (_built != course.Key)
             {
-                _built = Source!.Build(mode, course, Width / (float)Height) ? course.Key : null;
+                _built = TryBuild(mode, course) ? course.Key : null;
                 return _built == null;
             }
             _built = null;
@@ -142,6 +142,21 @@ public sealed class CoursePictures : Behaviour
         }
         Shelf[course.Key] = Make(course.Id, pixels);
         return true;
+    }
+
+    /// <summary>Builds the course apart; a course that fails to build keeps its stand-in (logged once, not tried again this visit).</summary>
+    private bool TryBuild(int mode, CourseKey course)
+    {
+        try
+        {
+            return Source!.Build(mode, course, Width / (float)Height);
+        }
+        catch (Exception e)
+        {
+            Runtime!.Log.Warning($"Course picture of {course.Id} could not be made: {e.GetType().Name}: {e.Message}");
+            Source!.TearDown();
+            return false;
+        }
     }
 
     private Picture? Read(string path, CourseKey course)

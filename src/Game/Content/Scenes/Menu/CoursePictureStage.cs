@@ -98,8 +98,16 @@ public sealed class CoursePictureStage : ICoursePictureSource
         if (GameModes.Name(mode) is { } name)
         {
             var file = $"Missions/{name}.json";
-            var text = ContentFile.ReadText(file);
-            entry = (MissionFile.Parse(file, text, name), Keys(name, text));
+            try
+            {
+                var text = ContentFile.ReadText(file);
+                entry = (MissionFile.Parse(file, text, name), Keys(name, text));
+            }
+            catch (Exception e) when (e is ContentException or IOException or JsonException or KeyNotFoundException or InvalidOperationException)
+            {
+                // The mission screen works on with its stand-in pictures.
+                _owner.Log.Warning($"Course pictures of {name}: {file} could not be read ({e.Message}).");
+            }
         }
         _modes[mode] = entry;
         return entry;
