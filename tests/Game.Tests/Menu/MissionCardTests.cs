@@ -173,4 +173,31 @@ public sealed class MissionCardTests
         Assert.Equal("Truck", g.Menu.OpenPanel);
         Assert.Equal(1, g.Data.LevelNo);
     }
+
+    /// <summary>A source whose every course fails to build, as a broken course would.</summary>
+    private sealed class BrokenSource : ICoursePictureSource
+    {
+        public int Builds;
+        public CourseKey? CourseOf(int mode, int mission) => new("course-" + mission, "key" + mission);
+        public bool Build(int mode, CourseKey course, float aspect) { Builds++; throw new InvalidOperationException("broken piece"); }
+        public Picture? Draw(OffscreenPictures pictures, int width, int height) => null;
+        public void TearDown() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_course_that_fails_to_build_keeps_its_stand_in_and_is_logged_once()
+    {
+        using var g = new MenuGame(ads: false, before: m => m.Data.SetUnLockedLevelGT(3));
+        OffscreenPictures.Of(g.Host.Runtime).Renderer = new FakeRenderer(g.Host.Runtime);
+        var broken = new BrokenSource();
+        g.Host.Element("LevelSelectionScript").GetComponent<CoursePictures>()!.Source = broken;
+        OpenMissions(g);
+        g.Host.StepSeconds(3f);
+        Assert.Equal(20, broken.Builds);
+        Assert.Equal(20, g.Host.Runtime.Log.Lines.Count(l => l.Contains("could not be made: InvalidOperationException: broken piece", StringComparison.Ordinal)));
+        Assert.False(g.Missions.ShowsCoursePicture(0));
+        g.Click(MenuGame.Mission(0));
+        Assert.Equal("Truck", g.Menu.OpenPanel);
+    }
 }
