@@ -193,7 +193,7 @@ public sealed class CoursePictures : Behaviour
         for (int i = 0; i < rgba.Length; i += 4)
         {
             float lum = 0.3f * rgba[i] + 0.59f * rgba[i + 1] + 0.11f * rgba[i + 2];
-            g[i] = g[i + 1] = g[i + 2] = (byte)Math.Clamp(lum * 0.5f + 24f, 0f, 255f);
+            g[i] = g[i + 1] = g[i + 2] = (byte)Math.Clamp(lum * 0.7f + 30f, 0f, 255f);
             g[i + 3] = rgba[i + 3];
         }
         return g;
