@@ -22,16 +22,23 @@ public sealed class AdSafeArea : Behaviour
     /// <summary>Whether medium rectangles push the area in too (dialogs shown beside one), not only banners.</summary>
     public bool AvoidMediumRectangles;
 
+    /// <summary>
+    /// Whether what is inside keeps its whole reference layout, shown smaller to fit the area (dialogs:
+    /// cards laid out for the full height), rather than laying out in the height left (panels anchored to the edges).
+    /// </summary>
+    public bool KeepWhole;
+
     /// <summary>The current insets in canvas units: left, right, top, bottom.</summary>
     public Vector4 Insets { get; private set; }
 
     /// <summary>Puts a safe area under <paramref name="canvas"/> and returns it: build the canvas's panels inside it.</summary>
-    public static AdSafeArea Add(Canvas canvas, bool avoidMediumRectangles)
+    public static AdSafeArea Add(Canvas canvas, bool avoidMediumRectangles, bool keepWhole = false)
     {
         var go = new GameObject("AdSafeArea", canvas.Transform);
         go.GetRectTransform().Stretch();
         var area = go.AddComponent<AdSafeArea>();
         area.AvoidMediumRectangles = avoidMediumRectangles;
+        area.KeepWhole = keepWhole;
         return area;
     }
 
@@ -51,7 +58,9 @@ public sealed class AdSafeArea : Behaviour
         // The panels are laid out for the canvas's width: narrower, they are shown smaller whole
         // (a side banner); shorter, they lay out in the height left (a banner at the top or bottom).
         float w = MathF.Max(1f, size.X - insets.X - insets.Y), h = MathF.Max(1f, size.Y - insets.Z - insets.W);
-        float k = Math.Clamp(w / MathF.Max(1f, size.X), 0.5f, 1f);
+        float k = w / MathF.Max(1f, size.X);
+        if (KeepWhole) k = MathF.Min(k, h / MathF.Max(1f, size.Y));
+        k = Math.Clamp(k, 0.5f, 1f);
         var r = GameObject.GetRectTransform();
         r.AnchorMin = r.AnchorMax = Vector2.Zero;
         r.Pivot = new Vector2(0.5f, 0.5f);

@@ -117,4 +117,24 @@ public sealed class MenuAdLayoutTests
         g.Click("LevelBackBtn");
         Assert.Equal("Modes", g.Menu.OpenPanel);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    public void A_dialog_as_tall_as_the_screen_is_shown_whole_below_the_banner(int width, int height)
+    {
+        using var g = new MenuGame();
+        g.Host.SetScreenSize(width, height);
+        var screen = new Vector2(width, height);
+        g.Click("SettingsBtn");
+        g.Click("ControlsBtn");
+        g.Host.StepSeconds(0.5f);
+        var banner = g.Services.Overlays.Overlays.First(o => o.IsOpen && o.Kind == OverlayKind.Banner);
+        var box = g.Host.Element("ControlsBox").GetRectTransform().ScreenRect;
+        var ad = OnScreen(banner, screen);
+        Assert.True(box.Y >= ad.YMax - 0.5f && box.YMax <= screen.Y + 0.5f && box.X >= -0.5f && box.XMax <= screen.X + 0.5f,
+            $"the controls page {box} is not whole on the {screen} screen below the banner {ad}");
+        g.Click("ControlsBackBtn");
+        Assert.False(g.Visible("ControlsBox"));
+    }
 }

@@ -58,7 +58,7 @@ public static class GarageScene
             Runtime = runtime, Hub = hub, Trucks = trucks, Heroes = heroes, Offers = offers, Room = room,
             // No banner or square banner the configuration places covers a button of a panel or a dialog.
             Panels = AdSafeArea.Add(MenuWidgets.FittedCanvas("MenuCanvas", 0), avoidMediumRectangles: false).Transform,
-            Dialogs = AdSafeArea.Add(MenuWidgets.FittedCanvas("MenuDialogCanvas", 4), avoidMediumRectangles: true).Transform,
+            Dialogs = AdSafeArea.Add(MenuWidgets.FittedCanvas("MenuDialogCanvas", 4), avoidMediumRectangles: true, keepWhole: true).Transform,
         };
         CoinBurst(hub);
         MainMenuPanelBuilder.Build(c);
