@@ -175,6 +175,7 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(o.Fps);
             using var renderer = new SceneRenderer(AssetDir, log);
             Startup.Mark("renderer and shaders");
+            using var pictures = new OffscreenRenderer(AssetDir, log);
             using var overlay = new DebugOverlay(FontPath);
             overlay.Visible = o.DebugOverlay;
             using var fonts = new UiFonts(FontPath);
@@ -186,6 +187,7 @@ public sealed class DesktopHost
             renderer.PrecompileWhile(() => !starting.IsCompleted);
             // Never null with a window: only a headless run is refused a folder in use.
             var runtime = starting.GetAwaiter().GetResult()!.Runtime;
+            OffscreenPictures.Of(runtime).Renderer = pictures;
             Startup.Mark("waiting for the game's start");
             foreach (var m in Modules) m.Start(runtime);
             Startup.Mark("modules start (audio device)");
