@@ -4,13 +4,6 @@ using Raylib_cs;
 
 namespace RampTitans.Desktop.Tests;
 
-/// <summary>Tests that open a raylib window in this process: raylib keeps one window per process, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessWindow
-{
-    public const string Name = "raylib window in this process";
-}
-
 /// <summary>
 /// Mipmaps made on the CPU are the ones the GL makes: the same levels, texel for texel within one
 /// step of rounding, so textures look as they did when the GL made them.
