@@ -53,6 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private FrameUniforms _frame;
     private bool _grey;
     private readonly DynamicBatcher _merged = new();
+    private readonly TransparentRuns _runs = new();
     private readonly RlMesh[] _mergedParts = new RlMesh[64];
     private readonly List<(float Distance, StaticBatcher.Batch Batch)> _visibleBatches = new();
     private static readonly Comparison<(float Distance, StaticBatcher.Batch Batch)> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
@@ -73,6 +74,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// for static scenery, the nearest point of its cell counts.
     /// </summary>
     public float LodDistance { get; set; } = 60f;
+
+    /// <summary>
+    /// Whether neighbouring transparent surfaces of one kind (in their far-to-near order) share a
+    /// draw; off draws each on its own, the same picture, for comparisons.
+    /// </summary>
+    public bool MergeTransparent { get; set; } = true;
 
     /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 3;
@@ -323,14 +330,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (!_merged.TryAdd(grp.Mesh, grp.Material!, grp.ReceiveShadows, grp.World[k]))
                         DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
         }
-        foreach (var b in _merged.Active)
-        {
-            var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
-            ApplyMaterial(s, b.Material);
-            int n = _merged.Upload(b, _mergedParts);
-            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
-            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        }
+        foreach (var b in _merged.Active) DrawMerged(b);
+    }
+
+    /// <summary>One merged batch: its vertices uploaded, drawn in a call per chunk.</summary>
+    private void DrawMerged(DynamicBatcher.Batch b)
+    {
+        var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
+        ApplyMaterial(s, b.Material);
+        int n = DynamicBatcher.Upload(b, _mergedParts);
+        for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
+        if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Transparent surfaces, far to near, without writing depth.</summary>
@@ -340,11 +350,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
             Rlgl.DisableDepthMask();
+            _runs.Begin();
             for (int i = 0; i < _transparentCount; i++)
             {
                 var r = _transparent[i].Renderer;
-                DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld, r.ReceiveShadows);
+                var m = r.Transform.LocalToWorld;
+                if (!MergeTransparent) { DrawSingle(r.Mesh!, r.Material!, m, r.ReceiveShadows); continue; }
+                var closed = _runs.Add(r.Mesh!, r.Material!, r.ReceiveShadows, m, out bool merged);
+                if (closed != null) DrawMerged(closed);
+                if (!merged) DrawSingle(r.Mesh!, r.Material!, m, r.ReceiveShadows);
             }
+            if (_runs.End() is { } last) DrawMerged(last);
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
         }
@@ -465,6 +481,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _post.Dispose();
         _merged.Dispose();
+        _runs.Dispose();
         _shadowPass.Dispose();
         _shadow.Dispose();
         _gpu.Dispose();

@@ -130,7 +130,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         }
         foreach (var b in _merged.Active)
         {
-            int n = _merged.Upload(b, _mergedParts);
+            int n = DynamicBatcher.Upload(b, _mergedParts);
             for (int i = 0; i < n; i++) DrawDepth(_mergedParts[i], Matrix4x4.Identity);
         }
     }
