@@ -55,5 +55,19 @@ public sealed class HostOptionsTests
         Assert.Equal(20, s.Percentile(99));
         var r = s.ToReport("X", false);
         Assert.Equal((20, 7, 7.0), (r.Frames, r.DrawCallsLast, r.DrawCallsMean));
+        Assert.Null(r.Driving); // no driving frames: no driving figures
+    }
+
+    [Fact]
+    public void Report_gives_the_driving_frames_apart_from_the_rest()
+    {
+        var s = new FrameStats(64);
+        for (int i = 0; i < 10; i++) s.Add(50, 1); // intro and walk: slow
+        s.InDrivingPhase = true;
+        for (int i = 1; i <= 20; i++) s.Add(i, 1);
+        s.InDrivingPhase = false;
+        s.Add(90, 1); // the result screen
+        var d = s.ToReport("X", false).Driving!;
+        Assert.Equal((20, 10.0, 19.0), (d.Frames, d.FrameMsMedian, d.FrameMsP95));
     }
 }
