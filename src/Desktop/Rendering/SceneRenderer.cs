@@ -348,7 +348,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
+            // A span sorted with a kept delegate: Array.Sort with a comparer makes a delegate of it each call.
+            _transparent.AsSpan(0, _transparentCount).Sort(TransparentItem.FarFirst);
             Rlgl.DisableDepthMask();
             _runs.Begin();
             for (int i = 0; i < _transparentCount; i++)
@@ -474,7 +475,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public float Distance;
-        public static readonly IComparer<TransparentItem> FarFirst = Comparer<TransparentItem>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+        public static readonly Comparison<TransparentItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     }
 
     public void Dispose()
