@@ -18,6 +18,8 @@ public struct RenderStats
     public bool ShadowSceneryRedrawn;
     public int VisibleRenderers;
     public int StaticBatches;
+    /// <summary>Static batches in view drawn with the shadowed shader (a shadow in the map can reach them).</summary>
+    public int ShadowedBatches;
     public int Particles;
     /// <summary>Triangles sent to GL in the camera pass and in the shadow pass (instances counted).</summary>
     public int Triangles, ShadowTriangles;
@@ -80,6 +82,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// draw; off draws each on its own, the same picture, for comparisons.
     /// </summary>
     public bool MergeTransparent { get; set; } = true;
+
+    /// <summary>
+    /// Whether static batches no shadow in the map can reach are drawn with the unshadowed shader
+    /// (see <see cref="ShadowReach"/>); off draws every receiving batch shadowed, the same picture, for comparisons.
+    /// </summary>
+    public bool SkipUnshadowedBatches { get; set; } = true;
 
     /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 3;
@@ -236,7 +244,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(RenderWorld world)
     {
-        var (calls, triangles, redrawn) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
+        var (calls, triangles, redrawn) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.SunDir, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
         _stats.ShadowDrawCalls = calls;
         _stats.DrawCalls += calls;
         _stats.ShadowTriangles = triangles;
@@ -282,7 +290,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _visibleBatches.Sort(NearFirst);
         float lodSq = LodDistance * LodDistance;
         foreach (var (d, b) in _visibleBatches)
-            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+        {
+            bool receive = b.ReceiveShadows && _frame.Shadows && (!SkipUnshadowedBatches || _shadowPass.Reach.CanFallOn(b.Bounds));
+            if (receive) _stats.ShadowedBatches++;
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, receive);
+        }
         Flush();
         PhaseDone?.Invoke("static");
     }
