@@ -4,8 +4,8 @@ mode (length, turns, jumps and gaps, narrower roads), five missions per look. Th
 road layouts only, for now. Each mission keeps its clock, pay and other fields when the file
 already has them; --times FILE (a completability table as JSON lines) sets each clock from the demo
 driver's run so that it finishes with the wanted share of the clock left. Run from the repository
-root:  python3 tools/course_gen.py [--times table.jsonl | --loose]  (--loose: every clock 600 s, for
-the run that measures the demo driver's times)
+root:  python3 tools/course_gen.py [--times table.jsonl | --loose] [--mode GT,Impossible]  (--loose:
+every clock 600 s, for the run that measures the demo driver's times; --mode: write only those files)
 """
 import json
 import math
@@ -249,10 +249,16 @@ class Course:
 # The first missions and the races against rivals: a short course that teaches the kit.
 FIXED = {("GT", 0): ["props", "stunt", "lagoon"], ("Impossible", 0): ["props", "stunt", "plain"],
          ("Impossible", 2): ["props", "kicker", "plain"],
+         # Drawn by seed, its gaps came one after another at full boost and the jumps flew past their
+         # landings: kickers between them take the speed off.
+         ("Impossible", 15): ["gap", "plain", "kicker", "gap", "props", "kicker", "plain", "gap"],
          # Drawn by seed, its stunt jumps threw the demo driver off every time: kickers and a loop instead.
          ("Flying", 18): ["props", "kicker", "props", "plain", "loop", "props", "kicker", "props"]}
-# The race missions: the rivals need room on the clock too.
-RACES = {("GT", 0), ("Impossible", 2)}
+# The race missions, three rivals each: a third of GT spread through the mode, and one stilt race.
+# Rivals not across the line when the player finishes are placed by how far they came, so the
+# clock is the player's alone.
+RACES = {("GT", n) for n in (0, 3, 6, 9, 12, 15, 18)} | {("Impossible", 2)}
+RIVALS = 3
 
 
 def layout(c):
@@ -277,7 +283,7 @@ def layout(c):
 
 
 # Layouts drawn again (another seed) because the demo driver could not finish the first draw.
-RESEED = {("GT", 3): 2, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 4,
+RESEED = {("GT", 3): 2, ("GT", 18): 3, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 4,
           ("Flying", 2): 2, ("Flying", 4): 3, ("Flying", 10): 2, ("Flying", 11): 3, ("Flying", 13): 2, ("Flying", 14): 2,
           ("Flying", 18): 5}
 
@@ -328,6 +334,11 @@ def yard(mode):
     y = {"GT": 0.05, "Impossible": 20.0, "Flying": 6.0}[mode]
     lot = dict(kind="ground", at=vec(0, y, 0), width=44, length=36, color="#3c3f48")
     fence = dict(kind="container", at=vec(0, y, -19.6), width=44, length=1, height=1.1, color="#ffc21a")
+    pieces = [lot, fence]
+    if mode == "Impossible":
+        # A start apron on the stilts, a little below the deck it runs under: the trucks on the outer
+        # places have room to fall in behind the others before the narrow road begins.
+        pieces.append(dict(kind="ground", at=vec(0, y - 0.03, 30), width=36, length=24, color="#3c3f48"))
     stands = [dict(at=vec(x, y, -12), yaw=180) for x in (-7, 0, 7)]
     # Four places where rivals may start beside the player; Flying has no races yet.
     spread, enter = {
@@ -336,7 +347,7 @@ def yard(mode):
         "Flying": ([(-8, 25), (8, -25)], [12, 3, 14]),
     }[mode]
     parking = [dict(at=vec(x, y, 5), yaw=a) for x, a in spread]
-    return y, [lot, fence], stands, parking, enter
+    return y, pieces, stands, parking, enter
 
 
 def course_json(mode, number, c, look, name):
@@ -381,19 +392,16 @@ def fixed_course(ident, look):
 
 # Clocks kept at least this long: the demo driver still needs a retry or more on these courses, and
 # its measured time varies with them.
-MIN_CLOCK = {("GT", 19): 189.0}
+MIN_CLOCK = {}
 
 
 def clock(mode, number, times, length):
     """The clock: from the demo driver's time so that it has 40 % left on the first mission, 20 % on the
     last; from the route's length at 16 m/s where the driver did not finish."""
     driven = times.get((mode, number), length / 16.0)
-    keep = 0.45 if (mode, number) in RACES else 0.40 - 0.20 * number / 19
+    keep = 0.40 - 0.20 * number / 19
     tight = driven / (1 - keep)
-    # The rivals run far slower than the demo driver: in a race they must be able to finish within
-    # one and a half clocks, about 4 m/s on the clock's time, which leaves the player a loose clock.
-    tight = max(tight, MIN_CLOCK.get((mode, number), 0.0))
-    return float(math.ceil(max(tight, length / 6.0) if (mode, number) in RACES else tight))
+    return float(math.ceil(max(tight, MIN_CLOCK.get((mode, number), 0.0))))
 
 
 def main():
@@ -404,7 +412,10 @@ def main():
                 row = json.loads(line)
                 if row.get("outcome") == "completed":
                     times[(row["mode"], row["mission"])] = row["timeLimit"] - row["timeLeft"]
-    for mode in ("GT", "Impossible", "Flying"):
+    modes = ("GT", "Impossible", "Flying")
+    if "--mode" in sys.argv:
+        modes = tuple(sys.argv[sys.argv.index("--mode") + 1].split(","))
+    for mode in modes:
         path = os.path.join(MISSIONS, f"{mode}.json")
         with open(path) as f:
             old = json.load(f)
@@ -421,6 +432,10 @@ def main():
             m["course"] = course["id"]
             length = sum(math.dist(a, b) for a, b in zip(course["route"], course["route"][1:]))
             m["time"] = 600.0 if "--loose" in sys.argv else clock(mode, n, times, length)
+            if mode != "Flying":
+                m.pop("race", None)
+                if (mode, n) in RACES:
+                    m["race"] = dict(rivals=RIVALS)
             missions.append(m)
         with open(path, "w") as f:
             json.dump(dict(mode=mode, courses=courses, missions=missions), f, indent=1)

@@ -33,6 +33,7 @@ public sealed partial class DemoDriver
     private List<Transform> _loops = new();
     private List<LoopZone> _loopGuides = new();
     private List<Transform> _ramps = new();
+    private List<Transform> _kickers = new();
 
     public DemoDriver(GameRuntime runtime)
     {
@@ -239,7 +240,11 @@ public sealed partial class DemoDriver
             if (gm.Car_Manager.ActiveCarPhysics?._Ai_Controller is IRaceEntrant { FinalPos: > 0 } me) _rank = me.FinalPos;
         }
         if (dm != null) _earning = dm.Earning;
-        if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
+        if (gm.respawnCounter < _lastRespawnCounter)
+        {
+            _retries += _lastRespawnCounter - gm.respawnCounter;
+            _runtime.Log.Info($"Demo: a retry after a wasted truck or hero ({gm.respawnCounter} left, {_clock:0.0} s in, {Phase}).");
+        }
         _lastRespawnCounter = gm.respawnCounter;
     }
 
@@ -349,6 +354,7 @@ public sealed partial class DemoDriver
         // Loops are taken at a steady speed, without NOS.
         _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
         _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+        _kickers = TableTops.Kickers(_runtime.AllObjects.Where(o => o.Name == "Ramp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList());
         _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
         _relocate = true;
         return true;
@@ -408,9 +414,10 @@ public sealed partial class DemoDriver
         bool brake = (turn > 40f && speed > 15f) || (turn > 20f && speed > 24f) || (MathF.Abs(steer) > 0.85f && speed > 18f);
         bool straight = MathF.Abs(steer) < 0.15f && _route.TurnAhead(0f, 70f) < 10f;
         bool loopAhead = LoopAhead(pos, rot, 70f);
-        bool gas = !brake && !(loopAhead && speed > LoopSpeed);
-        brake |= loopAhead && speed > LoopSpeed + 6f;
-        bool nos = gas && !loopAhead && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
+        bool kickerAhead = KickerAhead(pos, rot, MathF.Max(40f, speed * 2.5f));
+        bool gas = !brake && !(loopAhead && speed > LoopSpeed) && !(kickerAhead && speed > KickerSpeed);
+        brake |= (loopAhead && speed > LoopSpeed + 6f) || (kickerAhead && speed > KickerSpeed + 4f);
+        bool nos = gas && !loopAhead && !kickerAhead && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
         Pedals(gas: gas, brake: brake, nos: nos, gm);
         Steer(gm, steer);
     }
