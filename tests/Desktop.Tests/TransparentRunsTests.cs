@@ -39,11 +39,11 @@ public sealed class TransparentRunsTests
             Draw(renderer, world); // uploads and shader variants
             var (separate, separateCalls) = Draw(renderer, world);
             renderer.MergeTransparent = true;
-            Draw(renderer, world);
-            var (merged, mergedCalls) = Draw(renderer, world);
+            var (merged, mergedCalls) = Draw(renderer, world); // the first merged frame: its buffers grow as the runs fill
+            Assert.Equal(merged, Draw(renderer, world).Pixels);
 
-            // 8 interleaved panes stay 8 runs; the 40 shards behind them become one.
-            Assert.True(separateCalls - mergedCalls >= 39, $"{separateCalls} draws apart, {mergedCalls} merged");
+            // 8 interleaved panes stay 8 runs; the 60 shards behind them become one (its chunk grown on the way).
+            Assert.True(separateCalls - mergedCalls >= 59, $"{separateCalls} draws apart, {mergedCalls} merged");
             int off = 0, worst = 0;
             for (int i = 0; i < separate.Length; i++)
             {
@@ -61,7 +61,7 @@ public sealed class TransparentRunsTests
 
     /// <summary>
     /// A camera looking at eight overlapping see-through panes, red and blue in turn from far to
-    /// near (two kinds of surface), in front of forty small green shards of one material, over a ground.
+    /// near (two kinds of surface), in front of sixty small green shards of one material, over a ground.
     /// </summary>
     private static void BuildPanes()
     {
@@ -83,7 +83,7 @@ public sealed class TransparentRunsTests
         }
         var green = new Material("Shard", new Color(0.2f, 1f, 0.3f, 0.6f)) { Transparent = true, DoubleSided = true };
         var shard = Primitives.Box(new Vector3(0.4f, 0.4f, 0.02f));
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 60; i++)
         {
             var go = new GameObject("Shard" + i);
             go.Transform.Position = new Vector3(-3f + (i % 10) * 0.66f, 0.5f + (i / 10) * 0.7f, 9f + (i % 4) * 0.1f);

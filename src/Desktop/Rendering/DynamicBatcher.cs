@@ -72,16 +72,41 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     {
         if (b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk(ChunkFor(b, mesh)));
         var c = b.Chunks[b.Used];
-        if (c.Vertices + mesh.VertexCount > c.Capacity || c.Indices + mesh.Indices.Length > c.Capacity * 3)
+        int need = Math.Max(c.Vertices + mesh.VertexCount, (c.Indices + mesh.Indices.Length + 2) / 3);
+        if (need > c.Capacity)
         {
-            if (++b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk(ChunkFor(b, mesh)));
-            c = b.Chunks[b.Used];
+            if (need <= b.ChunkSize) b.Chunks[b.Used] = c = Grow(c, Math.Min(b.ChunkSize, Math.Max(need, c.Capacity * 2)));
+            else
+            {
+                if (++b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk(ChunkFor(b, mesh)));
+                c = b.Chunks[b.Used];
+            }
         }
         Append(c, mesh, world, GlMath.ToRl(mat.Color));
     }
 
-    /// <summary>A new chunk's size: the batch's, or more for a mesh that would not fit in it.</summary>
-    private static int ChunkFor(Batch b, Mesh mesh) => Math.Max(b.ChunkSize, Math.Max(mesh.VertexCount, (mesh.Indices.Length + 2) / 3));
+    /// <summary>Vertices of a batch's first chunk: it grows to <see cref="Batch.ChunkSize"/> as the frames need.</summary>
+    private const int FirstChunkVertices = 1024;
+
+    /// <summary>
+    /// A new chunk's size: small at first (a kind of surface seen for the first time mid-drive costs
+    /// a few kB, not a megabyte), or enough for a mesh that needs more.
+    /// </summary>
+    private static int ChunkFor(Batch b, Mesh mesh) =>
+        Math.Max(Math.Min(b.ChunkSize, FirstChunkVertices), Math.Max(mesh.VertexCount, (mesh.Indices.Length + 2) / 3));
+
+    /// <summary>A chunk of <paramref name="capacity"/> holding what <paramref name="c"/> holds; <paramref name="c"/>'s GPU buffers are freed.</summary>
+    private static Chunk Grow(Chunk c, int capacity)
+    {
+        var g = new Chunk(capacity) { Vertices = c.Vertices, Indices = c.Indices };
+        Array.Copy(c.Pos, g.Pos, c.Vertices * 3);
+        Array.Copy(c.Nrm, g.Nrm, c.Vertices * 3);
+        Array.Copy(c.Uv, g.Uv, c.Vertices * 2);
+        Array.Copy(c.Col, g.Col, c.Vertices * 4);
+        Array.Copy(c.Idx, g.Idx, c.Indices);
+        if (c.Gpu.VaoId != 0) Raylib.UnloadMesh(c.Gpu);
+        return g;
+    }
 
     /// <summary>Empties a batch for the next frame, keeping its chunks.</summary>
     public static void Reset(Batch b)
