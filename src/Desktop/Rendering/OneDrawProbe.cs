@@ -18,25 +18,37 @@ internal sealed class OneDrawProbe : IDisposable
 {
     public const int AfterDrivingFrames = 300, ProbeFrames = 120;
 
+    private readonly string _assetDir;
     private GameRuntime? _probe;
     private RenderWorld? _world;
+    private SceneRenderer? _renderer;
     private int _left = ProbeFrames;
+
+    public OneDrawProbe(string assetDir) => _assetDir = assetDir;
 
     /// <summary>Triangles of the merged view (0 before the probe).</summary>
     public int Triangles { get; private set; }
 
     /// <summary>
-    /// The world to draw this frame: the game's, or the merged view while the probe runs. Tells
-    /// <paramref name="stats"/> which frames are the probe's.
+    /// Draws this frame's scene: the game's with <paramref name="game"/>'s renderer, or the merged
+    /// view while the probe runs, with a renderer of its own (so the game's keeps its batches and
+    /// caches). Tells <paramref name="stats"/> which frames are the probe's.
     /// </summary>
-    public RenderWorld Choose(RenderWorld game, FrameStats stats, int width, int height)
+    public void Render(SceneRenderer renderer, RenderWorld game, FrameStats stats, int width, int height, float time)
     {
         stats.InOneDrawProbe = false;
-        if (_left == 0 || stats.Driving.Count < AfterDrivingFrames || !stats.InDrivingPhase || game.MainCamera == null) return game;
+        if (_left == 0 || stats.Driving.Count < AfterDrivingFrames || !stats.InDrivingPhase || game.MainCamera == null)
+        {
+            renderer.Render(game, width, height, time);
+            return;
+        }
         _world ??= Build(game, width, height);
+        _renderer ??= new SceneRenderer(_assetDir);
+        _renderer.Render(_world, width, height, time);
         _left--;
         stats.InOneDrawProbe = true;
-        return _world;
+        stats.OneDrawTriangles = Triangles;
+        if (_left == 0) Dispose(); // done: its meshes and shaders go
     }
 
     private RenderWorld Build(RenderWorld game, int width, int height)
@@ -77,6 +89,10 @@ internal sealed class OneDrawProbe : IDisposable
 
     public void Dispose()
     {
+        _renderer?.Dispose();
+        _renderer = null;
         using (GameRuntime.Current?.Enter()) _probe?.Dispose();
+        _probe = null;
+        _world = null;
     }
 }
