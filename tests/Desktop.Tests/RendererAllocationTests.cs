@@ -31,6 +31,7 @@ public sealed class RendererAllocationTests
         Raylib.InitWindow(W, H, "renderer allocation test");
         try
         {
+            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             var scenes = new SceneRegistry().Register("Drive", _ => Build());
             using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
             using (rt.Enter()) rt.Scenes.LoadNow("Drive");

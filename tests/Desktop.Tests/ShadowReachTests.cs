@@ -29,6 +29,7 @@ public sealed class ShadowReachTests
         Raylib.InitWindow(W, H, "shadow reach test");
         try
         {
+            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             GameObject? mover = null;
             var scenes = new SceneRegistry().Register("Patches", _ => mover = Build());
             using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);

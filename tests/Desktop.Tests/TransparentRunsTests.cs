@@ -28,6 +28,7 @@ public sealed class TransparentRunsTests
         Raylib.InitWindow(W, H, "transparent runs test");
         try
         {
+            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             var scenes = new SceneRegistry().Register("Panes", _ => BuildPanes());
             using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
             using (rt.Enter()) rt.Scenes.LoadNow("Panes");
