@@ -16,7 +16,7 @@ namespace RampTitans.Desktop.Tests;
 /// props that come and go, counted in bytes over a few hundred frames once the renderer's pools
 /// have taken back what the first props left.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(InProcessWindow.Name)]
 public sealed class RendererAllocationTests
 {
     private const int W = 160, H = 120;

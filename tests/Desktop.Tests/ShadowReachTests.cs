@@ -14,7 +14,7 @@ namespace RampTitans.Desktop.Tests;
 /// one with every batch shadowed: whether the shadow falls from the scenery or from a mover that
 /// has just come over a bare patch.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(InProcessWindow.Name)]
 public sealed class ShadowReachTests
 {
     private const int W = 320, H = 240;

@@ -13,7 +13,7 @@ namespace RampTitans.Desktop.Tests;
 /// Transparent surfaces merged into runs in their far-to-near order: the picture is the one
 /// separate draws give, with far fewer draws, and a run never reaches across a surface of another kind.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(InProcessWindow.Name)]
 public sealed class TransparentRunsTests
 {
     private const int W = 320, H = 240;
