@@ -147,6 +147,7 @@ public sealed class DesktopHost
             LoadFirstScene(runtime, scene);
             foreach (var m in Modules) m.Start(runtime);
             var world = RenderWorld.Of(runtime);
+            using var probe = o.OneDrawProbe ? new OneDrawProbe(AssetDir) : null;
             var sw = Stopwatch.StartNew();
             double last = 0;
             for (int f = 0; o.Frames == null || f < o.Frames; f++)
@@ -168,7 +169,8 @@ public sealed class DesktopHost
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
-                renderer.Render(world, w, h, runtime.Time.Time);
+                if (probe != null) probe.Render(renderer, world, Stats, w, h, runtime.Time.Time);
+                else renderer.Render(world, w, h, runtime.Time.Time);
                 foreach (var m in Modules) m.Draw(runtime, w, h);
                 overlay.Draw(renderer.Stats, now);
                 bool lastFrame = o.Frames != null && f == o.Frames - 1;
