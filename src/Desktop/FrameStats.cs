@@ -102,19 +102,19 @@ public sealed class FrameStats
         AllocatedBytesPerFrame = AllocatedBytesPerFrame is double b ? Math.Round(b, 1) : null,
         AllocationFreeFrames = AllocationFreeFrameShare is double z ? Math.Round(z, 3) : null,
         Error = Failure,
-        Outcome = Outcome == null ? null : new OutcomeReport
+        Outcome = Outcome is not { } o ? null : new OutcomeReport
         {
-            MissionEnded = Outcome.MissionEnded,
-            IsGameComplete = Outcome.IsGameComplete,
-            MissionEarning = Outcome.MissionEarning,
-            TimeLeft = Math.Round(Outcome.TimeLeft, 2),
-            CoinsPickedUp = Outcome.CoinsPickedUp,
-            RespawnsUsed = Outcome.RespawnsUsed,
-            ReachedRouteEnd = Outcome.ReachedRouteEnd,
-            Seconds = Math.Round(Outcome.Seconds, 2),
-            Rank = Outcome.Rank,
-            Racers = Outcome.Racers,
-            Phase = Outcome.Phase.ToString(),
+            MissionEnded = o.MissionEnded,
+            IsGameComplete = o.IsGameComplete,
+            MissionEarning = o.MissionEarning,
+            TimeLeft = Math.Round(o.TimeLeft, 2),
+            CoinsPickedUp = o.CoinsPickedUp,
+            RespawnsUsed = o.RespawnsUsed,
+            ReachedRouteEnd = o.ReachedRouteEnd,
+            Seconds = Math.Round(o.Seconds, 2),
+            Rank = o.Rank,
+            Racers = o.Racers,
+            Phase = o.Phase.ToString(),
         },
     };
 

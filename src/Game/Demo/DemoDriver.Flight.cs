@@ -18,6 +18,8 @@ public sealed partial class DemoDriver
     /// <summary>Most airspeed the pilot comes down to the landing pad at, m/s.</summary>
     public float LandingSpeed { get; set; } = 28f;
 
+    private static readonly Key[] DriveKeys = { Key.W, Key.S, Key.A, Key.D };
+
     private static bool IsFlying(CarManager cars) =>
         cars.ActiveCarPhysics is { isFlying: true, Aeroplane: not null } && cars.FlyController is { ActiveInHierarchy: true };
 
@@ -33,7 +35,7 @@ public sealed partial class DemoDriver
         else _route!.Update(t.Position);
 
         // The pedals and wheel keys of the drive are let go: W and S would push the flight stick.
-        foreach (var k in new[] { Key.W, Key.S, Key.A, Key.D }) Hands.Hold(k, false);
+        foreach (var k in DriveKeys) Hands.Hold(k, false);
         var (bank, dive) = StickFor(t, _route.Ahead(FlightLook), _route.Ahead(15f).Y, cars.ActiveCarRb!.Velocity.Y);
         Hands.Stick(bank, dive);
 

@@ -94,7 +94,22 @@ public sealed class GameObject
         {
             for (int i = 0; i < _components.Count; i++) Runtime?.Deactivate(_components[i]);
         }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RecomputeActive();
+        // A copy of the children, as callbacks may reparent or destroy them; rented, so switching an
+        // object on or off in play (a NOS flame, a pickup) makes no garbage.
+        var children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) copy[i] = children[i];
+            for (int i = 0; i < count; i++) copy[i].GameObject.RecomputeActive();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     // ---- components ----

@@ -220,9 +220,22 @@ public sealed class GameRuntime : IDisposable
 
     // ---- object bookkeeping ----
 
-    internal void Register(GameObject go) => _objects.Add(go);
+    internal void Register(GameObject go)
+    {
+        _objects.Add(go);
+        ObjectsMade++;
+    }
 
-    internal void Unregister(GameObject go) => _objects.Remove(go);
+    internal void Unregister(GameObject go)
+    {
+        if (_objects.Remove(go)) ObjectsRemoved++;
+    }
+
+    /// <summary>Objects made in this game so far (scene builds, copies of templates).</summary>
+    public long ObjectsMade { get; private set; }
+
+    /// <summary>Objects removed from this game so far (destroyed, or gone with their scene).</summary>
+    public long ObjectsRemoved { get; private set; }
 
     public int ObjectCount => _objects.Count;
 
