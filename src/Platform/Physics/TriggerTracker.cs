@@ -21,6 +21,9 @@ internal sealed class TriggerTracker
         public Rigidbody? RbA, RbB;
         public int Seen;
         public bool New;
+        /// <summary>Whether a live behaviour on either side has an OnTriggerStay, as of <see cref="HeardAt"/>.</summary>
+        public bool StayHeard;
+        public int HeardAt = -1;
     }
 
     private readonly record struct Event(Kind Kind, Pair Pair);
@@ -86,7 +89,8 @@ internal sealed class TriggerTracker
             if (pair.Seen != _step && AtRest(pair.A) && AtRest(pair.B)) pair.Seen = _step;
             if (pair.Seen == _step)
             {
-                _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
+                // Most overlaps go on for many steps and nobody on either side listens to them going on.
+                if (pair.New || StayHeard(_owner.Runtime, pair)) _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
                 pair.New = false;
             }
             else
@@ -226,6 +230,7 @@ internal sealed class TriggerTracker
             pair.A = trigger; pair.B = c;
             pair.RbA = trigger.Attached; pair.RbB = c.Attached;
             pair.New = true;
+            pair.HeardAt = -1;
             _pairs.Add(key, pair);
         }
         pair.Seen = _step;
@@ -252,6 +257,24 @@ internal sealed class TriggerTracker
             _pool.Push(p);
         }
         _released.Clear();
+    }
+
+    private static bool StayHeard(GameRuntime rt, Pair p)
+    {
+        if (p.HeardAt == rt.LiveBehavioursVersion) return p.StayHeard;
+        p.HeardAt = rt.LiveBehavioursVersion;
+        p.StayHeard = Hears(p.A.GameObject) || Hears(p.B.GameObject)
+            || (p.RbA is { IsDestroyed: false } a && Hears(a.GameObject)) || (p.RbB is { IsDestroyed: false } b && Hears(b.GameObject));
+        return p.StayHeard;
+    }
+
+    private static bool Hears(GameObject go)
+    {
+        if (go.IsDestroyed) return false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && GameRuntime.HearsTriggerStay(b.GetType())) return true;
+        return false;
     }
 
     private static void Deliver(GameRuntime rt, Kind kind, Collider self, Rigidbody? body, Collider other)
