@@ -63,7 +63,7 @@ public sealed partial class AiControllerKit
     /// <summary>
     /// Ahead of the player: held back by drag when more than 150 m away (unless recovering from a
     /// pitch or in a loop), free again within 80 m. Level or behind: free, and more than 100 m behind
-    /// it gets extra engine torque until it is within 20 m.
+    /// it gets extra engine torque until it is within 20 m, draws level or gets ahead.
     /// </summary>
     public void RubberBanding()
     {
@@ -73,6 +73,7 @@ public sealed partial class AiControllerKit
         {
             if (DistanceFromPlayer > 150f) rb.Drag = isIncreaseDrag ? RaceDrag : HoldBackDrag;
             else if (DistanceFromPlayer < 80f) rb.Drag = RaceDrag;
+            EndCatchUp();
             return;
         }
         rb.Drag = RaceDrag;
@@ -81,6 +82,13 @@ public sealed partial class AiControllerKit
             if (DistanceFromPlayer > 100f) carController.EngineTorque = CatchUpTorque;
             else if (DistanceFromPlayer < 20f) carController.EngineTorque = TempTorque;
         }
+        else EndCatchUp();
+    }
+
+    // A truck that caught up by way-points (level or ahead) before it came within 20 m keeps no boost.
+    private void EndCatchUp()
+    {
+        if (carController != null && carController.EngineTorque == CatchUpTorque) carController.EngineTorque = TempTorque;
     }
 
     private void PitchWatch(float dt)

@@ -23,6 +23,9 @@ public sealed class AiDriverTests
         { 2, 4, 120f, false, 2f, Torque, 0.01f, 3000f },         // far behind: extra torque
         { 2, 4, 50f, false, 0.01f, 3000f, 0.01f, 3000f },        // 20..100 m behind: keeps it
         { 2, 4, 10f, false, 0.01f, 3000f, 0.01f, Torque },       // caught up: own torque back
+        { 4, 4, 60f, false, 0.01f, 3000f, 0.01f, Torque },       // drew level while boosted: own torque back
+        { 5, 3, 60f, false, 0.01f, 3000f, 0.01f, Torque },       // passed the player while boosted: own torque back
+        { 5, 3, 200f, false, 0.01f, 3000f, 2f, Torque },         // ran away while boosted: held back, own torque
     };
 
     [Theory]
