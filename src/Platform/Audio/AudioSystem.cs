@@ -23,14 +23,21 @@ internal sealed class AudioVoice
 public sealed class AudioSystem : IRuntimeSystem
 {
     private readonly GameRuntime _runtime;
-    private readonly List<AudioVoice> _voices = new();
+    /// <summary>Voices made ready with the system: more than a busy race sounds at once.</summary>
+    internal const int ReadyVoices = 32;
+
+    private readonly List<AudioVoice> _voices = new(ReadyVoices);
     // Ended voices, kept for the next sound: a skid or a landing's thump starts without garbage.
-    private readonly Stack<AudioVoice> _spare = new();
+    private readonly Stack<AudioVoice> _spare = new(ReadyVoices);
     private IAudioBackend? _backend;
     private float _master = 1f;
     private bool _paused, _backendFailed;
 
-    public AudioSystem(GameRuntime runtime) => _runtime = runtime;
+    public AudioSystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < ReadyVoices; i++) _spare.Push(new AudioVoice());
+    }
 
     public int Order => 200;
 

@@ -105,6 +105,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>
+    /// Bytes Jitter2 allocated on this thread inside its step and sweeps so far (its contact store
+    /// growing to a new high as a shower of shards lands, say): kept apart from the game's own garbage.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; internal set; }
+
+    /// <summary>Bodies made, rebuilt or removed so far (a prop breaking, shards settling, a pickup switched off).</summary>
+    public long BodiesChanged { get; private set; }
+
     // ---- the step ----
 
     void IRuntimeSystem.FixedStep(float dt) => Step(dt);
@@ -116,7 +125,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         MoveStatics();
         Flush();
         PreStep(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         PostStep();
         _triggerTracker.Update();
         _contacts.Dispatch();
@@ -365,6 +376,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _shapeScratch.Clear();
         c.Build(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
         if (_shapeScratch.Count == 0) return;
+        BodiesChanged++;
         if (c.IsTrigger) TriggerShape.WrapFrom(_shapeScratch, 0, c);
         var body = _world.CreateRigidBody();
         body.Tag = c;
@@ -392,6 +404,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void RemoveStatic(Collider c)
     {
+        BodiesChanged++;
         foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
         c.Shapes.Clear();
         _contacts.Forget(c.StaticBody!);
@@ -403,6 +416,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void RemoveBody(Rigidbody rb)
     {
+        BodiesChanged++;
         var b = rb.Body!;
         rb.StoredVelocity = b.Velocity.ToNumerics();
         rb.StoredAngularVelocity = b.AngularVelocity.ToNumerics();
@@ -435,6 +449,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         if (rb.Body != null) RemoveBody(rb);
         if (!rb.IsLive) return;
+        BodiesChanged++;
 
         // A new body inside another body's hierarchy takes its colliders from that body.
         var parentOwner = rb.Transform.Parent != null ? FindOwnerFrom(rb.Transform.Parent) : null;

@@ -47,33 +47,35 @@ public sealed class UiEvent<T>
 }
 
 /// <summary>
-/// An event's listeners and a copy of them to call: the copy is made again only after the list
-/// changes, so an event pressed every frame (a pedal) allocates nothing, and a listener that adds or
-/// removes listeners does not disturb the call in progress.
+/// An event's listeners as an array that is replaced, never changed, when a listener comes or goes:
+/// calling the event (a pedal pressed in play) allocates nothing, and a listener that adds or removes
+/// listeners does not disturb the call in progress.
 /// </summary>
 internal sealed class Listeners<TDelegate> where TDelegate : Delegate
 {
-    private readonly List<TDelegate> _list = new();
-    private TDelegate[]? _snapshot;
+    private TDelegate[] _all = Array.Empty<TDelegate>();
 
-    public int Count => _list.Count;
+    public int Count => _all.Length;
 
     public void Add(TDelegate listener)
     {
-        _list.Add(listener);
-        _snapshot = null;
+        var next = new TDelegate[_all.Length + 1];
+        _all.CopyTo(next, 0);
+        next[^1] = listener;
+        _all = next;
     }
 
     public void Remove(TDelegate listener)
     {
-        if (_list.Remove(listener)) _snapshot = null;
+        int i = Array.IndexOf(_all, listener);
+        if (i < 0) return;
+        var next = new TDelegate[_all.Length - 1];
+        Array.Copy(_all, 0, next, 0, i);
+        Array.Copy(_all, i + 1, next, i, _all.Length - i - 1);
+        _all = next;
     }
 
-    public void Clear()
-    {
-        _list.Clear();
-        _snapshot = null;
-    }
+    public void Clear() => _all = Array.Empty<TDelegate>();
 
-    public TDelegate[] Snapshot() => _snapshot ??= _list.ToArray();
+    public TDelegate[] Snapshot() => _all;
 }
