@@ -7,12 +7,15 @@ namespace RampTitans.Game.BestRuns;
 /// <summary>
 /// The ghost file of one mission: "ghosts/MODE-MISSION.ghost" in the data folder. Little-endian:
 /// "RTGHOST" and a format byte, mode, mission, truck, hero, the sample rate and count, then per
-/// sample the position (3 floats) and rotation (4 floats), closed by an FNV-1a checksum of everything before.
+/// sample the position (3 floats), rotation (4 floats) and a flags byte (1: flying), closed by an
+/// FNV-1a checksum of everything before. Format 1 files (no flags byte) still load, never flying.
 /// </summary>
 public static class GhostFile
 {
-    private static ReadOnlySpan<byte> Magic => "RTGHOST\u0001"u8;
-    private const int HeaderSize = 8 + 4 * 6, SampleSize = 7 * 4, TrailerSize = 4;
+    private static ReadOnlySpan<byte> Magic => "RTGHOST"u8;
+    private const byte Format = 2, FirstFormat = 1;
+    private const int HeaderSize = 8 + 4 * 6, PoseSize = 7 * 4, SampleSize = PoseSize + 1, TrailerSize = 4;
+    private const byte FlyingFlag = 1;
 
     private static uint Checksum(ReadOnlySpan<byte> bytes)
     {
@@ -29,6 +32,7 @@ public static class GhostFile
         var bytes = new byte[HeaderSize + run.Count * SampleSize + TrailerSize];
         var s = bytes.AsSpan();
         Magic.CopyTo(s);
+        s[7] = Format;
         int o = 8;
         foreach (int v in new[] { run.Mode, run.Mission, run.Truck, run.Hero }) { BinaryPrimitives.WriteInt32LittleEndian(s[o..], v); o += 4; }
         BinaryPrimitives.WriteSingleLittleEndian(s[o..], GhostRun.SampleRate); o += 4;
@@ -38,6 +42,7 @@ public static class GhostFile
             var p = run.PositionAt(i);
             var r = run.RotationAt(i);
             foreach (float f in new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W }) { BinaryPrimitives.WriteSingleLittleEndian(s[o..], f); o += 4; }
+            s[o++] = run.FlyingAt(i) ? FlyingFlag : (byte)0;
         }
         BinaryPrimitives.WriteUInt32LittleEndian(s[o..], Checksum(s[..o]));
         return bytes;
@@ -50,18 +55,21 @@ public static class GhostFile
     public static string? TryDecode(ReadOnlySpan<byte> bytes, int mode, int mission, GhostRun into)
     {
         into.Clear();
-        if (bytes.Length < HeaderSize + TrailerSize || !bytes[..8].SequenceEqual(Magic)) return "not a ghost file";
+        if (bytes.Length < HeaderSize + TrailerSize || !bytes[..7].SequenceEqual(Magic)) return "not a ghost file";
+        byte format = bytes[7];
+        if (format != Format && format != FirstFormat) return $"format {format}, not one this game reads";
+        int sampleSize = format == FirstFormat ? PoseSize : SampleSize;
         int body = bytes.Length - TrailerSize;
         if (Checksum(bytes[..body]) != BinaryPrimitives.ReadUInt32LittleEndian(bytes[body..])) return "damaged (checksum)";
         int fileMode = Int(bytes, 8), fileMission = Int(bytes, 12), count = Int(bytes, 28);
         if (fileMode != mode || fileMission != mission) return $"belongs to mission {fileMode}-{fileMission}";
         if (BinaryPrimitives.ReadSingleLittleEndian(bytes[24..]) != GhostRun.SampleRate) return "another sample rate";
-        if (count < 1 || count > into.Capacity || body != HeaderSize + count * SampleSize) return "wrong length";
+        if (count < 1 || count > into.Capacity || body != HeaderSize + count * sampleSize) return "wrong length";
         into.Mode = mode;
         into.Mission = mission;
         into.Truck = Int(bytes, 16);
         into.Hero = Int(bytes, 20);
-        for (int i = 0, o = HeaderSize; i < count; i++, o += SampleSize)
+        for (int i = 0, o = HeaderSize; i < count; i++, o += sampleSize)
         {
             var p = new Vector3(F(bytes, o), F(bytes, o + 4), F(bytes, o + 8));
             var r = new Quaternion(F(bytes, o + 12), F(bytes, o + 16), F(bytes, o + 20), F(bytes, o + 24));
@@ -70,7 +78,8 @@ public static class GhostFile
                 into.Clear();
                 return "a sample is not a pose";
             }
-            into.Append(p, MathF.Abs(r.LengthSquared() - 1f) < 1e-4f ? r : Quaternion.Normalize(r));
+            bool flying = format != FirstFormat && (bytes[o + PoseSize] & FlyingFlag) != 0;
+            into.Append(p, MathF.Abs(r.LengthSquared() - 1f) < 1e-4f ? r : Quaternion.Normalize(r), flying);
         }
         return null;
     }

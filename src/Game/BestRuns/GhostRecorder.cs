@@ -33,7 +33,7 @@ public sealed class GhostRecorder : Behaviour
             Run.Truck = Cars!.ActiveCarIndex;
             Run.Hero = HeroInTruck();
         }
-        Run.Record(manager.RunSeconds, truck.Transform.Position, truck.Transform.Rotation);
+        Run.Record(manager.RunSeconds, truck.Transform.Position, truck.Transform.Rotation, Cars!.ActiveCarPhysics?.isFlying ?? false);
     }
 
     private int HeroInTruck()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
+using RampTitans.Game.Vehicle;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 
@@ -9,7 +10,8 @@ namespace RampTitans.Game.BestRuns;
 /// <summary>
 /// Replays the mission's ghost, when the data folder holds a sound one and the "ghost.show" setting is
 /// not "false": a translucent copy of the truck it was driven with, moving on the player's mission clock
-/// from the moment that clock starts. A damaged or foreign file is skipped with a log line.
+/// from the moment that clock starts, its wings out where the run flew. A damaged or foreign file is
+/// skipped with a log line.
 /// </summary>
 public sealed class GhostReplay : Behaviour
 {
@@ -22,6 +24,8 @@ public sealed class GhostReplay : Behaviour
     public GhostRun Run { get; } = new();
     /// <summary>The ghost truck, once a ghost is loaded.</summary>
     public GameObject? Body { get; private set; }
+    /// <summary>The ghost's wings, shown while the run was flying; null for a truck without wings.</summary>
+    public GameObject? Wings { get; private set; }
 
     /// <summary>Whether <paramref name="setting"/> (the "ghost.show" value) lets the ghost be shown.</summary>
     public static bool ShownBy(string setting) =>
@@ -48,6 +52,7 @@ public sealed class GhostReplay : Behaviour
         if (runtime.GetSingleton<GhostRecorder>() is { } recorder) recorder.HadGhost = true;
         if (!ShownBy(runtime.Setting("ghost.show", "true"))) return;
         Body = BuildBody(Cars, Run.Truck);
+        if (Body != null) Wings = BuildWings(Cars!, Run.Truck, Body);
         Body?.SetActive(false);
         runtime.Log.Info($"Ghost: replaying {Path.GetFileName(path)} ({BestTimes.Format(Run.Duration)}, truck {Run.Truck}, hero {Run.Hero}).");
     }
@@ -62,6 +67,8 @@ public sealed class GhostReplay : Behaviour
         if (!show) return;
         Run.PoseAt(manager.RunSeconds, out var p, out var r);
         body.Transform.SetPositionAndRotation(p, r);
+        bool flying = Run.FlyingAtTime(manager.RunSeconds);
+        if (Wings is { } wings && wings.ActiveSelf != flying) wings.SetActive(flying);
     }
 
     /// <summary>A see-through copy of the meshes of parked truck <paramref name="truck"/>, or null when there is no such truck.</summary>
@@ -69,17 +76,37 @@ public sealed class GhostReplay : Behaviour
     {
         if (cars == null || truck < 0 || truck >= cars.Cars.Length || cars.Cars[truck] is not { } source) return null;
         var root = new GameObject("GhostTruck");
-        Matrix4x4.Invert(source.Transform.LocalToWorld, out var toSource);
+        CopyMeshes(source, source.Transform, root);
+        return root;
+    }
+
+    /// <summary>
+    /// A see-through copy of the drivable truck's wings, spread out as in flight (their built pose),
+    /// under <paramref name="body"/> and hidden; null when the truck has none.
+    /// </summary>
+    private static GameObject? BuildWings(CarManager cars, int truck, GameObject body)
+    {
+        if (truck >= cars._KitCars.Length || cars._KitCars[truck] is not { } kit) return null;
+        if (kit.GetComponent<CarPhysics>()?.Wings is not { } source) return null;
+        var wings = new GameObject("GhostWings", body.Transform);
+        CopyMeshes(source, kit.Transform, wings);
+        wings.SetActive(false);
+        return wings;
+    }
+
+    /// <summary>Copies every mesh under <paramref name="source"/> into <paramref name="into"/>, placed as it sits relative to <paramref name="frame"/>.</summary>
+    private static void CopyMeshes(GameObject source, Transform frame, GameObject into)
+    {
+        Matrix4x4.Invert(frame.LocalToWorld, out var toFrame);
         foreach (var mr in source.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (mr.Mesh == null) continue;
-            Matrix4x4.Decompose(mr.Transform.LocalToWorld * toSource, out var scale, out var rot, out var pos);
-            var part = new GameObject("Ghost_" + mr.Name, root.Transform);
+            Matrix4x4.Decompose(mr.Transform.LocalToWorld * toFrame, out var scale, out var rot, out var pos);
+            var part = new GameObject("Ghost_" + mr.Name, into.Transform);
             part.Transform.LocalPosition = pos;
             part.Transform.LocalRotation = rot;
             part.Transform.LocalScale = scale;
             part.AddComponent(new MeshRenderer(mr.Mesh, GhostMaterial) { CastShadows = false, ReceiveShadows = false });
         }
-        return root;
     }
 }

@@ -12,9 +12,9 @@ public sealed partial class DataManager
     private void KeepStoredValuesInRange()
     {
         Fix("Earning", ref Earning, 0, int.MaxValue);
-        Fix("UnlockedLevelNoGT", ref UnlockedLevelNoGT, 0, tempMaxLevelNo);
-        Fix("UnlockedLevelNoImpossible", ref UnlockedLevelNoImpossible, 0, tempMaxLevelNo);
-        Fix("UnlockedLevelNoFlying", ref UnlockedLevelNoFlying, 0, tempMaxLevelNo);
+        Fix("UnlockedLevelNoGT", ref UnlockedLevelNoGT, 0, FrontierBound);
+        Fix("UnlockedLevelNoImpossible", ref UnlockedLevelNoImpossible, 0, FrontierBound);
+        Fix("UnlockedLevelNoFlying", ref UnlockedLevelNoFlying, 0, FrontierBound);
         Fix("carFillerGT", ref carFillerGT, 0, 100);
         Fix("carFillerImpossible", ref carFillerImpossible, 0, 100);
         Fix("carFillerFlying", ref carFillerFlying, 0, 100);

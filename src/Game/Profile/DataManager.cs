@@ -238,12 +238,19 @@ public sealed partial class DataManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// A mode's frontier is the first mission not yet passed, so one past the last mission means the
+    /// whole mode is passed: the bound is <see cref="tempMaxLevelNo"/> + 1, or passing the last mission
+    /// would be forgotten at the next launch.
+    /// </summary>
+    private int FrontierBound => tempMaxLevelNo + 1;
+
     private int LoadFrontier(string key)
     {
-        if (Prefs.GetInt(key) > tempMaxLevelNo)
+        if (Prefs.GetInt(key) > FrontierBound)
         {
-            Runtime?.Log.Warning($"Profile: \"{key}\" = {Prefs.GetInt(key)} is outside 0..{tempMaxLevelNo}; set to {tempMaxLevelNo}.");
-            Prefs.SetInt(key, tempMaxLevelNo);
+            Runtime?.Log.Warning($"Profile: \"{key}\" = {Prefs.GetInt(key)} is outside 0..{FrontierBound}; set to {FrontierBound}.");
+            Prefs.SetInt(key, FrontierBound);
         }
         return Prefs.GetInt(key);
     }

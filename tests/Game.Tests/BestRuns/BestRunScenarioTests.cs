@@ -17,11 +17,11 @@ public sealed class BestRunScenarioTests
         return host;
     }
 
-    private static void Load(HeadlessHost host)
+    private static void Load(HeadlessHost host, int mode = 0, string scene = "GamePlayGT")
     {
         var dm = host.Runtime.GetSingleton<DataManager>()!;
-        (dm.ModeNo, dm.LevelNo, dm.SelectCar, dm.SelectHero) = (0, 0, 0, 0);
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
+        (dm.ModeNo, dm.LevelNo, dm.SelectCar, dm.SelectHero) = (mode, 0, 0, 0);
+        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
         host.Step();
     }
 
@@ -109,5 +109,28 @@ public sealed class BestRunScenarioTests
         Assert.True(Drive(host, driver, () => driver.IsDone), $"not finished: {driver.Outcome}");
         Assert.False(host.Runtime.GetSingleton<LastRun>()!.IsNewBest);
         Assert.Equal(best, File.ReadAllBytes(GhostPath(host)));
+    }
+
+    [Fact]
+    public void A_flying_run_records_its_flight_and_its_ghost_spreads_wings_only_where_it_flew()
+    {
+        using var host = Boot();
+        Load(host, 2, "GamePlayFlying");
+        var driver = new DemoDriver(host.Runtime);
+        Assert.True(Drive(host, driver, () => driver.IsDone), $"not finished: {driver.Outcome}");
+        var ghost = new GhostRun();
+        Assert.Null(GhostFile.Load(GhostFile.PathFor(host.DataDirectory, 2, 0), 2, 0, ghost));
+        int takeOff = Enumerable.Range(0, ghost.Count).FirstOrDefault(ghost.FlyingAt, -1);
+        Assert.True(takeOff > 0, "the ghost holds no flight");
+
+        Load(host, 2, "GamePlayFlying");
+        var replay = host.Runtime.FindObjectsOfType<GhostReplay>().Single();
+        Assert.NotNull(replay.Wings);
+        float flightStarts = takeOff / GhostRun.SampleRate;
+        driver = new DemoDriver(host.Runtime);
+        Assert.True(Drive(host, driver, () => Gm(host).RunSeconds > flightStarts - 0.5f), "the clock never reached the flight");
+        Assert.False(replay.Wings.ActiveSelf);
+        Assert.True(Drive(host, driver, () => Gm(host).RunSeconds > flightStarts + 0.5f), "the clock stopped before the flight");
+        Assert.True(replay.Wings.ActiveInHierarchy);
     }
 }

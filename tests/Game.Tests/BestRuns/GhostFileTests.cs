@@ -24,7 +24,29 @@ public sealed class GhostFileTests : IDisposable
         {
             Assert.Equal(run.PositionAt(i), back.PositionAt(i));
             Assert.Equal(run.RotationAt(i), back.RotationAt(i));
+            Assert.Equal(run.FlyingAt(i), back.FlyingAt(i));
         }
+        Assert.Contains(true, Enumerable.Range(0, back.Count).Select(back.FlyingAt));
+    }
+
+    [Fact]
+    public void A_ghost_of_the_first_format_without_flight_flags_still_loads_never_flying()
+    {
+        var run = GhostRunTests.Recorded(5f, mode: 2, mission: 1);
+        var v2 = GhostFile.Encode(run);
+        // The first format: the same header with format byte 1 and samples of the pose alone.
+        const int header = 32, pose = 28;
+        var v1 = new List<byte>(v2[..header]) { [7] = 1 };
+        for (int i = 0; i < run.Count; i++) v1.AddRange(v2.AsSpan(header + i * (pose + 1), pose).ToArray());
+        uint h = 2166136261;
+        foreach (byte b in v1) h = (h ^ b) * 16777619;
+        v1.AddRange(BitConverter.GetBytes(h));
+
+        var back = new GhostRun();
+        Assert.Null(GhostFile.TryDecode(v1.ToArray(), 2, 1, back));
+        Assert.Equal(run.Count, back.Count);
+        Assert.Equal(run.PositionAt(run.Count / 2), back.PositionAt(run.Count / 2));
+        Assert.DoesNotContain(true, Enumerable.Range(0, back.Count).Select(back.FlyingAt));
     }
 
     public static TheoryData<string> Spoilt => new() { "truncated", "cut to the header", "one byte changed", "empty", "other mission", "other mode", "text" };

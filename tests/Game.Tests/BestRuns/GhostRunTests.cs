@@ -9,12 +9,15 @@ public sealed class GhostRunTests
     private static Vector3 PathAt(float t) => new(8f * MathF.Sin(0.7f * t), 2f * MathF.Sin(0.3f * t), 18f * t);
     private static Quaternion TurnAt(float t) => Quaternion.CreateFromYawPitchRoll(0.9f * MathF.Sin(0.7f * t), 0.2f * MathF.Sin(0.5f * t), 0f);
 
+    /// <summary>A flight between 3 s and 6 s of the run.</summary>
+    internal static bool FlyingAt(float t) => t is >= 3f and < 6f;
+
     /// <summary>A run fed at uneven frame times (8 to 40 ms), as a real frame rate would.</summary>
     internal static GhostRun Recorded(float seconds, int mode = 0, int mission = 0)
     {
         var run = new GhostRun { Mode = mode, Mission = mission, Truck = 2, Hero = 1 };
         var random = new Random(7);
-        for (float t = 0f; t <= seconds; t += 0.008f + (float)random.NextDouble() * 0.032f) run.Record(t, PathAt(t), TurnAt(t));
+        for (float t = 0f; t <= seconds; t += 0.008f + (float)random.NextDouble() * 0.032f) run.Record(t, PathAt(t), TurnAt(t), FlyingAt(t));
         return run;
     }
 
@@ -30,6 +33,9 @@ public sealed class GhostRunTests
             float angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(r, TurnAt(t))))) * 180f / MathF.PI;
             Assert.True(angle < 1f, $"at {t:0.000} s the ghost is turned {angle:0.00} degrees off");
         }
+        // The wings are out from the first sample of the flight to the last, give or take a frame.
+        foreach (var (t, flying) in new[] { (2.9f, false), (3.1f, true), (5.9f, true), (6.1f, false) })
+            Assert.Equal(flying, run.FlyingAtTime(t));
         // Before the start and after the end it holds the first and last pose.
         run.PoseAt(-1f, out var first, out _);
         run.PoseAt(99f, out var last, out _);

@@ -57,8 +57,9 @@ public sealed class DataManagerTests
         Assert.True(dm.UnlockedHeros[0]);
         Assert.Equal(1, prefs.GetInt("Car0"));
         Assert.Equal(new[] { true, false, false, true, false }, dm.UnlockedCars);
-        Assert.Equal(19, dm.UnlockedLevelNoGT);
-        Assert.Equal(19, prefs.GetInt("UnlockedLevelNoGT"));
+        // One past the last mission (every mission passed) is the highest frontier there is.
+        Assert.Equal(20, dm.UnlockedLevelNoGT);
+        Assert.Equal(20, prefs.GetInt("UnlockedLevelNoGT"));
         Assert.Equal(7, dm.UnlockedLevelNoFlying);
         Assert.False(dm.isImpossibleModeLocked);
         Assert.False(dm.isFlyingModeLocked);

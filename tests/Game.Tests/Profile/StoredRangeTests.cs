@@ -8,7 +8,8 @@ public sealed class StoredRangeTests
     [Theory]
     [InlineData("Earning", -500, 0)]
     [InlineData("UnlockedLevelNoGT", -3, 0)]
-    [InlineData("UnlockedLevelNoFlying", 99, 19)]
+    [InlineData("UnlockedLevelNoFlying", 99, 20)]
+    [InlineData("UnlockedLevelNoImpossible", 21, 20)]
     [InlineData("carFillerImpossible", 250, 100)]
     [InlineData("carFillerGT", -25, 0)]
     [InlineData("LoadedCarNoGT", 40, ProfileHost.Trucks - 1)]
@@ -29,10 +30,10 @@ public sealed class StoredRangeTests
     public void A_profile_in_range_is_left_as_it_is()
     {
         var prefs = new MemoryPreferences();
-        foreach (var (k, v) in new[] { ("Earning", 1234), ("UnlockedLevelNoGT", 19), ("carFillerGT", 75), ("LoadedCarNoGT", 4), ("Controls", 2), ("Quality", 5) })
+        foreach (var (k, v) in new[] { ("Earning", 1234), ("UnlockedLevelNoGT", 20), ("carFillerGT", 75), ("LoadedCarNoGT", 4), ("Controls", 2), ("Quality", 5) })
             prefs.SetInt(k, v);
         using var host = ProfileHost.Boot(prefs);
-        Assert.Equal((1234, 19, 75, 4, 2, 5), (prefs.GetInt("Earning"), prefs.GetInt("UnlockedLevelNoGT"), prefs.GetInt("carFillerGT"), prefs.GetInt("LoadedCarNoGT"), prefs.GetInt("Controls"), prefs.GetInt("Quality")));
+        Assert.Equal((1234, 20, 75, 4, 2, 5), (prefs.GetInt("Earning"), prefs.GetInt("UnlockedLevelNoGT"), prefs.GetInt("carFillerGT"), prefs.GetInt("LoadedCarNoGT"), prefs.GetInt("Controls"), prefs.GetInt("Quality")));
         Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.StartsWith("Profile: ", StringComparison.Ordinal));
     }
 }
