@@ -223,7 +223,7 @@ internal sealed class TriggerTracker
         var bb = other.RigidBody;
         var qa = ba.Orientation; var qb = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
-        if (!NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) return;
+        if (!Overlap(shape, other, qa, qb, pa, pb)) return;
         if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
@@ -234,6 +234,22 @@ internal sealed class TriggerTracker
             _pairs.Add(key, pair);
         }
         pair.Seen = _step;
+    }
+
+    /// <summary>
+    /// Whether a trigger shape and another overlap. A box volume settles it by itself when the other
+    /// lies inside it or is a box too; anything else takes Jitter2's general convex test.
+    /// </summary>
+    private static bool Overlap(RigidBodyShape shape, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    {
+        if (shape is TriggerShape { Frame.IsBox: true } volume)
+        {
+            var box = new OrientedBox(volume.Frame, pa.ToNumerics(), qa.ToNumerics());
+            if (box.Contains(other.WorldBoundingBox)) return true;
+            var frame = BoxFrame.Of(other);
+            if (frame.IsBox) return OrientedBox.Overlap(box, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
+        }
+        return NarrowPhase.Overlap(shape, other, qa, qb, pa, pb);
     }
 
     public void Dispatch()

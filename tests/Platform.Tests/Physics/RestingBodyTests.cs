@@ -83,3 +83,45 @@ public class RestingBodyTests
         Assert.Equal(2, late.Events.Count);
     }
 }
+
+/// <summary>A box volume, turned or carried off-centre by a body, reports what is inside it and nothing that only touches its bounding box.</summary>
+public class BoxVolumeTests
+{
+    // Where a small crate floats, relative to a 4 m volume turned 45° about the vertical: inside, in
+    // the volume's bounding box only (its corner region), across or just off a face; and whether the
+    // volume is carried 3 m off-centre by a body of its own.
+    public static TheoryData<string, Vector3, bool, bool> Cases => new()
+    {
+        { "inside", new Vector3(0.5f, 0f, 0.3f), false, true },
+        { "bounding box corner only", new Vector3(2.4f, 0f, 2.4f), false, false },
+        { "inside, carried", new Vector3(0.5f, 0f, 0.3f), true, true },
+        { "corner only, carried", new Vector3(2.4f, 0f, 2.4f), true, false },
+        { "straddling a face", new Vector3(2.9f, 0f, 0f), false, true },
+        { "just off a face", new Vector3(3.1f, 0f, 0f), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_turned_box_volume_reports_only_what_is_inside_it(string where, Vector3 at, bool carried, bool reported)
+    {
+        using var f = new PhysicsFixture();
+        var centre = new Vector3(10f, 5f, 0f);
+        var volume = new GameObject("Volume");
+        if (carried)
+        {
+            var holder = f.Box("Holder", centre - new Vector3(3f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f), body: true, gravity: false);
+            holder.GetComponent<Rigidbody>()!.IsKinematic = true;
+            volume.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            volume.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        }
+        else volume.Transform.Position = centre;
+        volume.Transform.Rotation = Mathf.Euler(0f, 45f, 0f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 4f, 4f);
+        box.IsTrigger = true;
+        var heard = volume.AddComponent<PhysicsRecorder>();
+        f.Box("Crate", centre + at, new Vector3(0.2f, 0.2f, 0.2f), body: true, gravity: false);
+        f.Steps(3);
+        Assert.True(reported == heard.Events.Contains("Enter:Crate"), $"{where}: {string.Join(", ", heard.Events)}");
+    }
+}
