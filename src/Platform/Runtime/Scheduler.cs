@@ -247,12 +247,18 @@ public sealed class Scheduler
         lock (Callers)
         {
             if (Callers.TryGetValue(m, out var call)) return call;
-            var target = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "target");
-            var body = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(target, m.DeclaringType!), m);
-            call = System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(body, target).Compile();
+            call = (Action<Behaviour>)OpenCaller.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
             Callers[m] = call;
             return call;
         }
+    }
+
+    private static readonly MethodInfo OpenCaller = typeof(Scheduler).GetMethod(nameof(CallerFor), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour> CallerFor<T>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((T)b);
     }
 
     /// <summary>Resumes routines waiting on frames, seconds or conditions; called once a frame after Update.</summary>
