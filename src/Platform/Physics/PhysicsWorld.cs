@@ -293,7 +293,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         var rot = b.Orientation.ToNumerics();
         var pos = b.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
         var t = rb.Transform;
+        // The body's own pose coming back is no reason for pre-step work: it is awake, and awake
+        // bodies get it anyway.
+        bool queued = rb.StepQueued;
+        rb.StepQueued = true;
         t.SetPositionAndRotation(pos, rot);
+        rb.StepQueued = queued;
         rb.SyncedVersion = t.Version;
     }
 
