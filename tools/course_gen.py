@@ -1,11 +1,12 @@
 #!/usr/bin/env python3
 """Composes the courses of the mission files: one layout per mission, its difficulty rising through the
-mode (length, turns, jumps and gaps, narrower roads), five missions per look. The Flying courses are
-road layouts only, for now. Each mission keeps its clock, pay and other fields when the file
+mode (length, turns, jumps and gaps, narrower roads), five missions per look. Every Flying course
+has one to three flight sections (take-off ramp and gate, sky rings over the water, landing pad).
+Each mission keeps its clock, pay and other fields when the file
 already has them; --times FILE (a completability table as JSON lines) sets each clock from the demo
 driver's run so that it finishes with the wanted share of the clock left. Run from the repository
-root:  python3 tools/course_gen.py [--times table.jsonl | --loose]  (--loose: every clock 600 s, for
-the run that measures the demo driver's times)
+root:  python3 tools/course_gen.py [--times table.jsonl | --loose] [--mode GT,Impossible,Flying]  (--loose:
+every clock 600 s, for the run that measures the demo driver's times; --mode: write only those files)
 """
 import json
 import math
@@ -85,6 +86,7 @@ class Course:
         self.pieces, self.route, self.checks, self.water = [], [vec(0, self.base, 20)], [], []
         self.colour = 0
         self.last_road, self.last_heading = None, 0.0
+        self.ranges = []
 
     def fwd(self, h=None):
         a = math.radians(self.heading if h is None else h)
@@ -228,6 +230,101 @@ class Course:
         self.add(kind="coins", at=self.at(length / 2), yaw=self.yaw(), count=5, length=10)
         self.advance(length)
 
+    # A flight section: a take-off ramp and gate at the end of the road, open water under a line of sky
+    # rings, and a landing pad with the road going on from it. Longer flights and smaller rings later in
+    # the mode; a flight may climb over one ring, swing out and back (a jog) or come down on a new heading.
+    def flight(self, style, climb):
+        k, y0 = self.k, self.pos[1]
+        if not self.checks or math.dist(self.checks[-1]["at"], self.at(4)) > 20:
+            self.checkpoint()
+        run, ramp_len, ramp_h = 30, 16, 1.5
+        self.road(run)
+        self.add(kind="ramp", at=self.at(run + ramp_len / 2), yaw=self.yaw(), width=self.width, length=ramp_len, height=ramp_h)
+        self.advance(run)
+        lip = self.at(ramp_len, y=y0 + ramp_h)
+        self.add(kind="takeoff", at=self.at(ramp_len + 2.5), yaw=self.yaw(), width=r2(self.width + 2), height=11, length=6)
+        self.route.append(lip)
+        span = r2(420 + 240 * k + self.rng.uniform(0, 40))
+        turn = self.rng.choice([-1, 1]) * self.rng.uniform(8, 12 + 10 * k) if style == "turn" else 0.0
+        jog = self.rng.choice([-1, 1]) * self.rng.uniform(4, 5 + 4 * k) if style == "jog" else 0.0
+        path = flight_path(lip, self.heading, span, turn, jog)
+        radius = r2(11 - 3 * k)
+        rings = self.sky_rings(path, span, radius, climb, y0)
+        self.route.extend(vec(*r[0]) for r in rings)
+        self.heading = (self.heading + turn) % 360
+        self.pos = vec(path[-1][0][0], y0, path[-1][0][2])
+        pad = self.landing_pad(y0)
+        self.fly_range(lip, [r[0] for r in rings] + [q for q, _ in path] + pad, max(r[0][1] for r in rings))
+
+    def sky_rings(self, path, span, radius, climb, y0):
+        """The rings along the path: the first one after the climb out, the last one on the way down."""
+        count = 3 + int(round(3 * self.k)) + (1 if span > 480 else 0)
+        # The wings open with the nose held up and the boost on: the flyer climbs some 40 m over the first
+        # 150 m, where the first ring hangs; after the last one a long glide down to the pad.
+        first, last = 150.0, span - 150.0
+        cruise = 42 + 6 * self.k
+        up = self.rng.randrange(1, count - 1) if climb else -1
+        gap = (last - first) / (count - 1)
+        heights = [40] + [cruise + (7 if i == up else self.rng.uniform(-3, 3)) for i in range(1, count - 1)] + [cruise - 4]
+        # A climb or a dive of at most one metre in eight between rings, so a flyer can make it.
+        for i in range(1, count):
+            heights[i] = max(min(heights[i], heights[i - 1] + gap / 8), heights[i - 1] - gap / 8)
+        for i in range(count - 2, -1, -1):
+            heights[i] = min(heights[i], heights[i + 1] + gap / 8)
+        rings = []
+        for i in range(count):
+            s = first + gap * i
+            at, heading = point_on(path, s)
+            h = heights[i]
+            centre = [at[0], y0 + h, at[2]]
+            colour = "#ffc21a" if i % 2 else None
+            ring = dict(kind="ring", at=vec(*centre), yaw=r2(heading % 360), height=radius)
+            if colour:
+                ring["color"] = colour
+            self.add(**ring)
+            # Three coins threaded through the ring's middle, a prize for flying it clean.
+            fx, fz = math.sin(math.radians(heading)), math.cos(math.radians(heading))
+            self.add(kind="coins", at=vec(centre[0] - fx * 4, centre[1] - 1.8, centre[2] - fz * 4), yaw=r2(heading % 360), count=3, length=8)
+            rings.append((centre, heading))
+        return rings
+
+    def landing_pad(self, y0):
+        """A wide lot under the landing zone, rails along its sides and a funnel onto the road at its far end."""
+        pad_len, pad_w = 120, 44
+        # The way down: low over the water short of the pad, then onto it.
+        self.route.append(self.at(-30, y=y0 + 14))
+        self.route.append(self.at(0, y=y0 + 5))
+        self.add(kind="ground", at=self.at(pad_len / 2), yaw=self.yaw(), width=pad_w, length=pad_len, color="#3c3f48")
+        self.add(kind="landing", at=self.at(40), yaw=self.yaw(), width=pad_w, height=25, length=80)
+        for side in (-1, 1):
+            self.add(kind="container", at=self.at(pad_len / 2, side=side * (pad_w / 2 + 0.6)), yaw=self.yaw(), width=1.2, length=pad_len - 20,
+                     height=1.4, color="#ffc21a")
+            self.add(kind="container", at=self.at(pad_len - 3, side=side * (self.width / 2 + 8.3)), yaw=r2((self.heading - side * 50) % 360),
+                     width=1.2, length=20, height=1.4, color="#ffc21a")
+        self.add(kind="coins", at=self.at(70), yaw=self.yaw(), count=6, length=12)
+        corners = [self.at(z, side=x * pad_w / 2) for z in (0, pad_len) for x in (-1, 1)]
+        self.route.append(self.at(pad_len / 2))
+        self.pos = self.at(pad_len)
+        self.route.append(vec(*self.pos))
+        self.last_road = None
+        return corners
+
+    def fly_range(self, lip, points, top):
+        """The box a flyer must stay in: from the ramp to past the landing pad, wide of every ring, from
+        the water up well over the highest ring."""
+        fx, fz = self.pos[0] - lip[0], self.pos[2] - lip[2]
+        yaw = math.degrees(math.atan2(fx, fz))
+        a = math.radians(yaw)
+        along = [(q[0] - lip[0]) * math.sin(a) + (q[2] - lip[2]) * math.cos(a) for q in points]
+        across = [(q[0] - lip[0]) * math.cos(a) - (q[2] - lip[2]) * math.sin(a) for q in points]
+        z0, z1 = min(along + [0.0]) - 50, max(along) + 40
+        x0, x1 = min(across) - 70, max(across) + 70
+        mz, mx = (z0 + z1) / 2, (x0 + x1) / 2
+        centre = [lip[0] + math.sin(a) * mz + math.cos(a) * mx, -4, lip[2] + math.cos(a) * mz - math.sin(a) * mx]
+        box = dict(kind="flyrange", at=vec(*centre), yaw=r2(yaw % 360), width=r2(x1 - x0), height=r2(top + 70 + 4), length=r2(z1 - z0))
+        self.add(**box)
+        self.ranges.append(box)
+
     def checkpoint(self):
         self.checks.append(dict(at=self.at(4), yaw=self.yaw()))
 
@@ -246,13 +343,40 @@ class Course:
         self.finish_cam = dict(at=vec(fin[0] - fx * 30 + rx * 28, fin[1] + 42, fin[2] - fz * 30 + rz * 28), yaw=r2((self.heading - 30) % 360))
 
 
+def flight_path(lip, heading, span, turn, jog, step=5.0):
+    """Points (and headings) every `step` m of a flight from `lip`: the heading eases through `turn`
+    degrees over the span and swings `jog` degrees out and back."""
+    pts, at, s = [], list(lip), 0.0
+    while True:
+        f = s / span
+        h = heading + turn * (3 * f * f - 2 * f * f * f) + jog * math.sin(2 * math.pi * f)
+        pts.append((list(at), h))
+        if s >= span:
+            return pts
+        a = math.radians(h)
+        at = [at[0] + math.sin(a) * step, at[1], at[2] + math.cos(a) * step]
+        s += step
+
+
+def point_on(path, s, step=5.0):
+    """The point and heading `s` m along a flight path."""
+    i = min(len(path) - 1, int(round(s / step)))
+    return path[i]
+
+
 # The first missions and the races against rivals: a short course that teaches the kit.
 FIXED = {("GT", 0): ["props", "stunt", "lagoon"], ("Impossible", 0): ["props", "stunt", "plain"],
          ("Impossible", 2): ["props", "kicker", "plain"],
+         # Drawn by seed, its gaps came one after another at full boost and the jumps flew past their
+         # landings: kickers between them take the speed off.
+         ("Impossible", 15): ["gap", "plain", "kicker", "gap", "props", "kicker", "plain", "gap"],
          # Drawn by seed, its stunt jumps threw the demo driver off every time: kickers and a loop instead.
          ("Flying", 18): ["props", "kicker", "props", "plain", "loop", "props", "kicker", "props"]}
-# The race missions: the rivals need room on the clock too.
-RACES = {("GT", 0), ("Impossible", 2)}
+# The race missions, three rivals each: a third of GT spread through the mode, and one stilt race.
+# Rivals not across the line when the player finishes are placed by how far they came, so the
+# clock is the player's alone.
+RACES = {("GT", n) for n in (0, 3, 6, 9, 12, 15, 18)} | {("Impossible", 2)}
+RIVALS = 3
 
 
 def layout(c):
@@ -277,9 +401,57 @@ def layout(c):
 
 
 # Layouts drawn again (another seed) because the demo driver could not finish the first draw.
-RESEED = {("GT", 3): 2, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 4,
+RESEED = {("GT", 3): 2, ("GT", 18): 3, ("GT", 19): 2, ("Impossible", 6): 2, ("Impossible", 14): 2, ("Impossible", 15): 4,
           ("Flying", 2): 2, ("Flying", 4): 3, ("Flying", 10): 2, ("Flying", 11): 3, ("Flying", 13): 2, ("Flying", 14): 2,
           ("Flying", 18): 5}
+
+
+def box_corners(b):
+    a = math.radians(b["yaw"])
+    f, r = (math.sin(a), math.cos(a)), (math.cos(a), -math.sin(a))
+    return [(b["at"][0] + f[0] * z * b["length"] / 2 + r[0] * x * b["width"] / 2, b["at"][2] + f[1] * z * b["length"] / 2 + r[1] * x * b["width"] / 2)
+            for z in (-1, 1) for x in (-1, 1)]
+
+
+def boxes_overlap(a, b):
+    """Whether two flying ranges overlap on the ground plane (separating axes of both boxes)."""
+    ca, cb = box_corners(a), box_corners(b)
+    for box in (a, b):
+        t = math.radians(box["yaw"])
+        for axis in ((math.sin(t), math.cos(t)), (math.cos(t), -math.sin(t))):
+            pa = [x * axis[0] + z * axis[1] for x, z in ca]
+            pb = [x * axis[0] + z * axis[1] for x, z in cb]
+            if max(pa) < min(pb) or max(pb) < min(pa):
+                return False
+    return True
+
+
+def check_ranges(c):
+    """A flyer leaving one range while inside another would be thrown out mid-flight: no two may overlap."""
+    for i, a in enumerate(c.ranges):
+        for b in c.ranges[i + 1:]:
+            if boxes_overlap(a, b):
+                raise SystemExit(f"{c.mode} {c.n}: two flying ranges overlap ({a['at']} and {b['at']})")
+
+
+def with_flights(c, feats):
+    """Flying: the road features with flight sections spread among them, one in the first missions,
+    two from the eighth, three in the last five; their styles drawn so that the mode shows each kind.
+    Breakables and straights stand in for stunt ramps and table-tops."""
+    count = 1 + (c.n >= 7) + (c.n >= 15)
+    # The flights are the jumps of this mode: a stunt ramp's throw or a table-top's drop onto a narrow
+    # stilt road at flying speed loses more trucks than it thrills, so breakables and straights take their place.
+    feats = [("props" if i % 2 else "plain") if f in ("stunt", "kicker") else f for i, f in enumerate(feats)]
+    styles = ["jog", "turn", "straight"]
+    c.flight_plan = []
+    for j in range(count):
+        feats[min(len(feats) - 1, int((j + 0.5) * len(feats) / count))] = "flight"
+        style = "straight" if c.n <= 1 and j == 0 else styles[(c.n + j) % 3] if c.n > 3 else c.rng.choice(styles[:1] + styles[2:])
+        c.flight_plan.append((style, c.rng.random() < 0.25 + 0.5 * c.k))
+    return feats
+
+# Flying's own redraws, with their flight sections: the demo driver ran off the road past a landing pad.
+RESEED[("Flying", 16)] = 2
 
 
 def compose(mode, number):
@@ -288,6 +460,8 @@ def compose(mode, number):
     c = Course(mode, number, rng)
     c.plain(40)
     feats = layout(c)
+    if mode == "Flying":
+        feats = with_flights(c, feats)
     # The stilt lines run straight: a truck at full speed on a narrow deck does not hold a bend, and a
     # loop's way out shifts the line sideways instead.
     max_turn = (18 + 22 * c.k) if mode == "GT" else 0.0
@@ -307,6 +481,8 @@ def compose(mode, number):
             c.loop()
         elif f == "lagoon":
             c.lagoon()
+        elif f == "flight":
+            c.flight(*c.flight_plan.pop(0))
         else:
             c.plain(rng.choice([30, 40, 50]))
         # A run-out after the feature and a run-in before the next: a truck bouncing from a landing
@@ -320,6 +496,7 @@ def compose(mode, number):
     # road before the gate.
     c.plain(80)
     c.finish()
+    check_ranges(c)
     return c
 
 
@@ -328,6 +505,11 @@ def yard(mode):
     y = {"GT": 0.05, "Impossible": 20.0, "Flying": 6.0}[mode]
     lot = dict(kind="ground", at=vec(0, y, 0), width=44, length=36, color="#3c3f48")
     fence = dict(kind="container", at=vec(0, y, -19.6), width=44, length=1, height=1.1, color="#ffc21a")
+    pieces = [lot, fence]
+    if mode == "Impossible":
+        # A start apron on the stilts, a little below the deck it runs under: the trucks on the outer
+        # places have room to fall in behind the others before the narrow road begins.
+        pieces.append(dict(kind="ground", at=vec(0, y - 0.03, 30), width=36, length=24, color="#3c3f48"))
     stands = [dict(at=vec(x, y, -12), yaw=180) for x in (-7, 0, 7)]
     # Four places where rivals may start beside the player; Flying has no races yet.
     spread, enter = {
@@ -336,7 +518,7 @@ def yard(mode):
         "Flying": ([(-8, 25), (8, -25)], [12, 3, 14]),
     }[mode]
     parking = [dict(at=vec(x, y, 5), yaw=a) for x, a in spread]
-    return y, [lot, fence], stands, parking, enter
+    return y, pieces, stands, parking, enter
 
 
 def course_json(mode, number, c, look, name):
@@ -381,19 +563,16 @@ def fixed_course(ident, look):
 
 # Clocks kept at least this long: the demo driver still needs a retry or more on these courses, and
 # its measured time varies with them.
-MIN_CLOCK = {("GT", 19): 189.0}
+MIN_CLOCK = {}
 
 
 def clock(mode, number, times, length):
     """The clock: from the demo driver's time so that it has 40 % left on the first mission, 20 % on the
     last; from the route's length at 16 m/s where the driver did not finish."""
     driven = times.get((mode, number), length / 16.0)
-    keep = 0.45 if (mode, number) in RACES else 0.40 - 0.20 * number / 19
+    keep = 0.40 - 0.20 * number / 19
     tight = driven / (1 - keep)
-    # The rivals run far slower than the demo driver: in a race they must be able to finish within
-    # one and a half clocks, about 4 m/s on the clock's time, which leaves the player a loose clock.
-    tight = max(tight, MIN_CLOCK.get((mode, number), 0.0))
-    return float(math.ceil(max(tight, length / 6.0) if (mode, number) in RACES else tight))
+    return float(math.ceil(max(tight, MIN_CLOCK.get((mode, number), 0.0))))
 
 
 def main():
@@ -404,7 +583,10 @@ def main():
                 row = json.loads(line)
                 if row.get("outcome") == "completed":
                     times[(row["mode"], row["mission"])] = row["timeLimit"] - row["timeLeft"]
-    for mode in ("GT", "Impossible", "Flying"):
+    modes = ("GT", "Impossible", "Flying")
+    if "--mode" in sys.argv:
+        modes = tuple(sys.argv[sys.argv.index("--mode") + 1].split(","))
+    for mode in modes:
         path = os.path.join(MISSIONS, f"{mode}.json")
         with open(path) as f:
             old = json.load(f)
@@ -421,6 +603,10 @@ def main():
             m["course"] = course["id"]
             length = sum(math.dist(a, b) for a, b in zip(course["route"], course["route"][1:]))
             m["time"] = 600.0 if "--loose" in sys.argv else clock(mode, n, times, length)
+            if mode != "Flying":
+                m.pop("race", None)
+                if (mode, n) in RACES:
+                    m["race"] = dict(rivals=RIVALS)
             missions.append(m)
         with open(path, "w") as f:
             json.dump(dict(mode=mode, courses=courses, missions=missions), f, indent=1)

@@ -107,8 +107,11 @@ public static class CompletabilityRun
         string rank = o.TryGetProperty("rank", out var r) && r.ValueKind == JsonValueKind.Number ? r.GetInt32().ToString(CultureInfo.InvariantCulture) : "–";
         string outcome = complete ? "completed" : o.GetProperty("missionEnded").GetBoolean() ? "failed" : "not finished";
         double share = left / data.Time;
+        int rings = o.TryGetProperty("skyRings", out var sr) ? sr.GetInt32() : 0;
+        int through = o.TryGetProperty("skyRingsThrough", out var st) ? st.GetInt32() : 0;
         string problem = !complete ? "not completed"
             : respawns > 0 ? $"{respawns} respawns"
+            : through < rings ? $"flew through {through} of {rings} sky rings"
             : share < MinLeft ? $"clock too tight ({share:P0} left)"
             : share > MaxLeft ? $"clock too loose ({share:P0} left)" : "";
         return new Row(mode, mission, course.Id, length, data.Time, left, coins, respawns, rank, outcome, problem);

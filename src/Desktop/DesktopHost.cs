@@ -4,7 +4,9 @@ using RampTitans.Desktop.Input;
 using RampTitans.Desktop.Portraits;
 using RampTitans.Desktop.Rendering;
 using RampTitans.Desktop.Ui;
+using RampTitans.Game.Controls;
 using RampTitans.Game.Profile;
+using RampTitans.Platform.Input;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using Raylib_cs;
@@ -156,9 +158,9 @@ public sealed class DesktopHost
 
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
                 // From the feeder's queue of presses: a tap shorter than a frame counts too.
-                if (feeder.Pressed(KeyboardKey.F11)) ToggleFullscreen();
-                if (feeder.Pressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-                bool shot = feeder.Pressed(KeyboardKey.F12);
+                if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.Fullscreen))) ToggleFullscreen();
+                if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.DebugLine))) overlay.Visible = !overlay.Visible;
+                bool shot = feeder.Pressed(WindowKey(runtime, ControlCatalogue.Screenshot));
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
 
@@ -184,6 +186,13 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The keys of a window action (fullscreen, debug line, screenshot); none while the game reads raw keys for itself.</summary>
+    private static ButtonMapping? WindowKey(GameRuntime runtime, string action)
+    {
+        var input = runtime.GetSystem<InputSystem>();
+        return input.MappingsOff ? null : input.GetButtonMapping(action);
+    }
+
     /// <summary>Notes how long the process took to show its first frame (also in the --report).</summary>
     private void FirstFrameShown(GameLog log)
     {
@@ -196,6 +205,8 @@ public sealed class DesktopHost
     private void LoadFirstScene(GameRuntime runtime, string scene)
     {
         using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
+        // The test scenes too take their keys from the player's bindings.
+        GameControls.Of(runtime);
         if (_options.Play != null) PlaySelection.Apply(runtime, _options.Play, _options.Truck, _options.Hero);
     }
 

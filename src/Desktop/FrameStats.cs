@@ -114,6 +114,8 @@ public sealed class FrameStats
             Seconds = Math.Round(o.Seconds, 2),
             Rank = o.Rank,
             Racers = o.Racers,
+            SkyRings = o.SkyRings,
+            SkyRingsThrough = o.SkyRingsThrough,
             Phase = o.Phase.ToString(),
         },
     };
@@ -158,6 +160,9 @@ public sealed class FrameStats
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Rank { get; set; }
         /// <summary>Race missions: trucks in the race, the player's included.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int Racers { get; set; }
+        /// <summary>Flying missions: the course's sky rings and how many the flyer went through.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int SkyRings { get; set; }
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int SkyRingsThrough { get; set; }
         /// <summary>The driver's last phase (MissionOver when the mission ended).</summary>
         public string Phase { get; set; } = "";
     }

@@ -9,11 +9,18 @@ public static class GameScenes
     public static SceneRegistry Create() => Register(new SceneRegistry());
 
     public static SceneRegistry Register(SceneRegistry registry) => registry
-        .Register(BootScene.Name, BootScene.Build)
-        .Register(GarageScene.Name, GarageScene.Build)
-        .Register("GamePlayGT", rt => GamePlayScene.Build(rt, "GT"))
-        .Register("GamePlayImpossible", rt => GamePlayScene.Build(rt, "Impossible"))
-        .Register("GamePlayFlying", rt => GamePlayScene.Build(rt, "Flying"))
-        .Register(GameOverScene.Name, GameOverScene.Build)
-        .Register(TrackTestScene.Name, rt => TrackTestScene.Build(rt));
+        .Register(BootScene.Name, Bound(BootScene.Build))
+        .Register(GarageScene.Name, Bound(GarageScene.Build))
+        .Register("GamePlayGT", Bound(rt => GamePlayScene.Build(rt, "GT")))
+        .Register("GamePlayImpossible", Bound(rt => GamePlayScene.Build(rt, "Impossible")))
+        .Register("GamePlayFlying", Bound(rt => GamePlayScene.Build(rt, "Flying")))
+        .Register(GameOverScene.Name, Bound(GameOverScene.Build))
+        .Register(TrackTestScene.Name, Bound(rt => TrackTestScene.Build(rt)));
+
+    /// <summary>Every scene of the game starts with the player's key bindings in the input, the stick axes on the walking keys.</summary>
+    private static SceneBuilder Bound(SceneBuilder build) => rt =>
+    {
+        Controls.GameControls.Of(rt).SetFlying(false);
+        build(rt);
+    };
 }

@@ -1,5 +1,6 @@
 using RampTitans.Desktop.Input;
 using RampTitans.Game;
+using RampTitans.Game.Controls;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Hosting;
@@ -80,10 +81,11 @@ public sealed class KeyButtonTests
     }
 
     [Fact]
-    public void No_two_key_buttons_share_a_key_or_a_pad_button()
+    public void Every_key_button_is_a_rebindable_action_and_no_two_share_a_default_key_or_pad_button()
     {
-        var keys = InputFeeder.KeyButtons.SelectMany(b => b.Keys).ToList();
-        var pad = InputFeeder.KeyButtons.SelectMany(b => b.Pad).ToList();
+        var defaults = InputFeeder.KeyButtons.Select(b => ControlCatalogue.All.Single(a => a.Name == b.Name).Default).ToList();
+        var keys = defaults.SelectMany(b => b.Keys).ToList();
+        var pad = defaults.SelectMany(b => b.Pad).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.Equal(pad.Count, pad.Distinct().Count());
     }

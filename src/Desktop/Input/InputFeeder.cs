@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Services;
@@ -16,10 +17,11 @@ namespace RampTitans.Desktop.Input;
 /// the touch pointer into <see cref="UiSystem"/>, a synthesised tilt from the steering keys or the
 /// left stick, and focus changes to the ad network as app background/foreground. While an ad or
 /// another overlay holds the screen (<see cref="Captured"/>), the game sees no keys and no pointer.
-/// The named buttons of <see cref="KeyButtons"/> ("Pause", "EnterTruck", "Confirm", "ChoiceLeft",
-/// "ChoiceRight", "ResetTruck", "SteeringMode", "SkipMission") are mapped, and their keys press the on-screen button of
-/// the same job so it shows pressed and clicks on release. The driving pads (gas, brake, steer,
-/// handbrake, NOS) read their keys themselves.
+/// The keys and pad buttons bound to the named buttons of <see cref="KeyButtons"/> ("Pause",
+/// "EnterTruck", "Confirm", "ChoiceLeft", "ChoiceRight", "ResetTruck", "SteeringMode", "SkipMission")
+/// press the on-screen button of the same job, so it shows pressed and clicks on release. The driving
+/// pads (gas, brake, steer, handbrake, NOS) read their bindings themselves. While the game reads raw
+/// keys for itself (<see cref="InputSystem.MappingsOff"/>) no key presses a button.
 /// </summary>
 public sealed class InputFeeder : IHostModule
 {
@@ -39,8 +41,8 @@ public sealed class InputFeeder : IHostModule
         (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DpadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DpadRight),
     };
 
-    /// <summary>A named game button, its keys and pad buttons, and the on-screen buttons (object names) it presses.</summary>
-    public sealed record KeyButton(string Name, Key[] Keys, GamepadButton[] Pad, string[] OnScreen);
+    /// <summary>A named game button (its keys and pad buttons are the game's bindings) and the on-screen buttons (object names) it presses.</summary>
+    public sealed record KeyButton(string Name, string[] OnScreen);
 
     /// <summary>
     /// Buttons the keyboard and pad press by name, as a player would touch them. Of the on-screen names
@@ -49,16 +51,16 @@ public sealed class InputFeeder : IHostModule
     public static readonly KeyButton[] KeyButtons =
     {
         // On an offer's panel Escape declines it (the pause button stays under the panel).
-        new("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }, new[] { "ResumeBtn", "FreeCashNoThanksBtn", "TryCarNoThanksBtn", "TryHeroNoThanksBtn", "SkipMissionNoThanksBtn", "PauseBtn" }),
-        new("EnterTruck", new[] { Key.E, Key.F }, new[] { GamepadButton.North }, new[] { "EnterIntoCarBtn" }),
+        new("Pause", new[] { "ResumeBtn", "FreeCashNoThanksBtn", "TryCarNoThanksBtn", "TryHeroNoThanksBtn", "SkipMissionNoThanksBtn", "PauseBtn" }),
+        new("EnterTruck", new[] { "EnterIntoCarBtn" }),
         // Skips the opening fly-through, picks the hero at the stand.
         // On an offer's panel: its video button.
-        new("Confirm", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South }, new[] { "SkipBtn", "SelectBtn", "FreeCashVideoBtn", "TryCarVideoBtn", "TryHeroVideoBtn", "SkipMissionVideoBtn" }),
-        new("ChoiceLeft", new[] { Key.Left, Key.A }, new[] { GamepadButton.DpadLeft }, new[] { "LeftBtn" }),
-        new("ChoiceRight", new[] { Key.Right, Key.D }, new[] { GamepadButton.DpadRight }, new[] { "RightBtn" }),
-        new("ResetTruck", new[] { Key.R }, new[] { GamepadButton.Back }, new[] { "ResetCarBtn" }),
-        new("SteeringMode", new[] { Key.C }, new[] { GamepadButton.DpadUp }, new[] { "ControlBtn" }),
-        new("SkipMission", new[] { Key.K }, new[] { GamepadButton.DpadDown }, new[] { "SkipMissionBtn" }),
+        new("Confirm", new[] { "SkipBtn", "SelectBtn", "FreeCashVideoBtn", "TryCarVideoBtn", "TryHeroVideoBtn", "SkipMissionVideoBtn" }),
+        new("ChoiceLeft", new[] { "LeftBtn" }),
+        new("ChoiceRight", new[] { "RightBtn" }),
+        new("ResetTruck", new[] { "ResetCarBtn" }),
+        new("SteeringMode", new[] { "ControlBtn" }),
+        new("SkipMission", new[] { "SkipMissionBtn" }),
     };
 
     private readonly bool[] _keyButtonHeld = new bool[KeyButtons.Length];
@@ -66,6 +68,8 @@ public sealed class InputFeeder : IHostModule
     private readonly PointerEventData _syntheticEvent = new();
     private readonly PointerFeed _pointer = new();
     private readonly bool[] _keySwallowed = new bool[KeyMap.Length];
+    private readonly bool[] _padDown = new bool[PadMap.Length];
+    private readonly float[] _triggers = new float[2];
     private bool? _focused;
     private float _tiltKeys;
 
@@ -75,17 +79,13 @@ public sealed class InputFeeder : IHostModule
     /// <summary>Asked each frame: whether an overlay lies under the pointer (the press goes to it, not the game).</summary>
     public Func<Vector2, bool>? PointerCaptured { get; set; }
 
-    public void Start(GameRuntime runtime)
-    {
-        var input = runtime.GetSystem<InputSystem>();
-        foreach (var b in KeyButtons)
-            if (input.GetButtonMapping(b.Name) == null) input.MapButton(b.Name, new ButtonMapping { Keys = b.Keys, Gamepad = b.Pad });
-    }
+    public void Start(GameRuntime runtime) { }
 
     public void BeforeFrame(GameRuntime runtime, float dt)
     {
         var input = runtime.GetSystem<InputSystem>();
         bool captured = Captured?.Invoke() == true;
+        bool keysOff = captured || input.MappingsOff;
         CollectTaps();
 
         for (int i = 0; i < KeyMap.Length; i++)
@@ -113,27 +113,34 @@ public sealed class InputFeeder : IHostModule
         input.GamepadConnected = pad;
         if (pad && !captured)
         {
-            foreach (var (rl, b) in PadMap) input.SetGamepadButton(b, Raylib.IsGamepadButtonDown(0, rl));
+            for (int i = 0; i < PadMap.Length; i++)
+            {
+                _padDown[i] = Raylib.IsGamepadButtonDown(0, PadMap[i].Raylib);
+                input.SetGamepadButton(PadMap[i].Button, _padDown[i]);
+            }
             stickX = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
             input.SetGamepadAxis(GamepadAxis.LeftX, stickX);
             input.SetGamepadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
             input.SetGamepadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
             input.SetGamepadAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
-            input.SetGamepadAxis(GamepadAxis.LeftTrigger, TriggerValue(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger)));
-            input.SetGamepadAxis(GamepadAxis.RightTrigger, TriggerValue(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger)));
+            _triggers[0] = TriggerValue(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger));
+            _triggers[1] = TriggerValue(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger));
+            input.SetGamepadAxis(GamepadAxis.LeftTrigger, _triggers[0]);
+            input.SetGamepadAxis(GamepadAxis.RightTrigger, _triggers[1]);
         }
         else
         {
-            foreach (var (_, b) in PadMap) input.SetGamepadButton(b, false);
+            for (int i = 0; i < PadMap.Length; i++) input.SetGamepadButton(PadMap[i].Button, _padDown[i] = false);
             foreach (var a in PadAxes) input.SetGamepadAxis(a, 0f);
+            _triggers[0] = _triggers[1] = 0f;
         }
 
         // Tilt: the steering keys glide the device over, the stick tilts it directly.
-        float keySteer = captured ? 0f : (Held(KeyboardKey.D) || Held(KeyboardKey.Right) ? 1f : 0f) - (Held(KeyboardKey.A) || Held(KeyboardKey.Left) ? 1f : 0f);
+        float keySteer = keysOff ? 0f : (AnyHeld(input.GetButtonMapping(DriveActions.SteerRight)) ? 1f : 0f) - (AnyHeld(input.GetButtonMapping(DriveActions.SteerLeft)) ? 1f : 0f);
         _tiltKeys = Mathf.MoveTowards(_tiltKeys, keySteer, 3f * dt);
         input.SetAcceleration(TiltFromSteer(MathF.Abs(stickX) > 0.15f ? stickX : _tiltKeys));
 
-        PressOnScreenButtons(runtime, captured, pad);
+        PressOnScreenButtons(runtime, input, keysOff);
         FeedFocus(runtime);
     }
 
@@ -147,11 +154,32 @@ public sealed class InputFeeder : IHostModule
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _taps.Add(k);
     }
 
-    /// <summary>Went down since the last frame, however quickly it came up again (read after <see cref="BeforeFrame"/>).</summary>
-    public bool Pressed(KeyboardKey k) => _taps.Contains(k);
-
     /// <summary>Down now, or tapped since the last frame (held for this one frame).</summary>
     private bool Held(KeyboardKey k) => Raylib.IsKeyDown(k) || _taps.Contains(k);
+
+    /// <summary>Whether a key of <paramref name="mapping"/> went down since the last frame, however quickly it came up again (read after <see cref="BeforeFrame"/>).</summary>
+    public bool Pressed(ButtonMapping? mapping)
+    {
+        if (mapping == null) return false;
+        foreach (var k in mapping.Keys) if (_taps.Contains(ToRaylib(k))) return true;
+        return false;
+    }
+
+    // A key or pad button of the mapping is held now (the triggers count past half-way in the game's sense).
+    private bool AnyHeld(ButtonMapping? mapping)
+    {
+        if (mapping == null) return false;
+        foreach (var k in mapping.Keys) if (Held(ToRaylib(k))) return true;
+        foreach (var b in mapping.Gamepad) if (PadHeld(b)) return true;
+        return false;
+    }
+
+    private bool PadHeld(GamepadButton b)
+    {
+        if (b == GamepadButton.LeftTrigger || b == GamepadButton.RightTrigger) return _triggers[b == GamepadButton.LeftTrigger ? 0 : 1] > InputSystem.TriggerPressed;
+        for (int i = 0; i < PadMap.Length; i++) if (PadMap[i].Button == b) return _padDown[i];
+        return false;
+    }
 
     /// <summary>Raylib triggers rest at −1 and go to 1; the game's are 0..1.</summary>
     internal static float TriggerValue(float raylib) => Math.Clamp((raylib + 1f) * 0.5f, 0f, 1f);
@@ -163,17 +191,12 @@ public sealed class InputFeeder : IHostModule
         return new Vector3(x, 0f, -MathF.Sqrt(1f - x * x));
     }
 
-    private void PressOnScreenButtons(GameRuntime runtime, bool captured, bool pad)
+    private void PressOnScreenButtons(GameRuntime runtime, InputSystem input, bool keysOff)
     {
         for (int i = 0; i < KeyButtons.Length; i++)
         {
             var kb = KeyButtons[i];
-            bool held = false;
-            if (!captured)
-            {
-                foreach (var k in kb.Keys) held |= Held(ToRaylib(k));
-                if (pad) foreach (var b in kb.Pad) held |= Raylib.IsGamepadButtonDown(0, ToRaylib(b));
-            }
+            bool held = !keysOff && AnyHeld(input.GetButtonMapping(kb.Name));
             if (held == _keyButtonHeld[i]) continue;
             _keyButtonHeld[i] = held;
             if (held)

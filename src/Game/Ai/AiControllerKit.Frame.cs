@@ -37,7 +37,7 @@ public sealed partial class AiControllerKit
         var toTarget = targetPosition - Transform.Position;
         float a = Mathf.Angle(toTarget, Transform.Forward);
         bool obstacle = sensorScript is { obstacleInPath: true };
-        if ((a > brakeAngle || obstacle) && carVelocity.Z > 15f)
+        if ((a > brakeAngle || obstacle || CornerTooFast(carVelocity.Z) || KickerTooFast(carVelocity.Z) || ClosingOnPlayer()) && carVelocity.Z > 15f)
         {
             if (!isCircle) kit.BrakeInput = 1f;
         }
@@ -46,7 +46,10 @@ public sealed partial class AiControllerKit
             kit.BrakeInput = 0f;
         }
         float dist = toTarget.Length();
-        if (dist > 1f && (Vector3.Dot(toTarget, Transform.Forward) > 0f || dist > 5f)) kit.GasInput = 1f;
+        // Braking lifts the gas: against a full throttle the brakes shed only a few m/s each second,
+        // and a truck braking for a bend or a truck ahead still arrives too fast.
+        if (kit.BrakeInput > 0f) kit.GasInput = 0f;
+        else if (dist > 1f && (Vector3.Dot(toTarget, Transform.Forward) > 0f || dist > 5f)) kit.GasInput = 1f;
     }
 
     private void AdvanceWayPoint()
@@ -61,34 +64,47 @@ public sealed partial class AiControllerKit
     }
 
     /// <summary>
-    /// Ahead of the player: held back by drag when more than 150 m away (unless recovering from a
-    /// pitch or in a loop), free again within 80 m. Level or behind: free, and more than 100 m behind
-    /// it gets extra engine torque until it is within 20 m, draws level or gets ahead.
+    /// Ahead of the player (see <see cref="LeadOver"/>): held back by drag when more than 150 m away
+    /// (unless recovering from a pitch or in a loop), free again within 80 m. Level or behind: free, and more than 100 m behind
+    /// it gets extra engine torque until it is within 20 m. The extra torque ends too once the truck
+    /// is no longer behind: one that overtook with it would otherwise keep it for the rest of the race.
     /// </summary>
     public void RubberBanding()
     {
         var player = Player;
         if (player == null || rb == null || carController == null) return;
-        if (currentPointIndex > player.currentPointIndex)
+        int lead = LeadOver(player);
+        bool behind = lead < 0;
+        if (!behind && carController.EngineTorque == CatchUpTorque && TempTorque > 0f) carController.EngineTorque = TempTorque;
+        if (lead > 0)
         {
             if (DistanceFromPlayer > 150f) rb.Drag = isIncreaseDrag ? RaceDrag : HoldBackDrag;
             else if (DistanceFromPlayer < 80f) rb.Drag = RaceDrag;
-            EndCatchUp();
             return;
         }
         rb.Drag = RaceDrag;
-        if (currentPointIndex < player.currentPointIndex)
-        {
-            if (DistanceFromPlayer > 100f) carController.EngineTorque = CatchUpTorque;
-            else if (DistanceFromPlayer < 20f) carController.EngineTorque = TempTorque;
-        }
-        else EndCatchUp();
+        if (!behind) return;
+        if (DistanceFromPlayer > 100f) carController.EngineTorque = CatchUpTorque;
+        else if (DistanceFromPlayer < 20f) carController.EngineTorque = TempTorque;
     }
 
-    // A truck that caught up by way-points (level or ahead) before it came within 20 m keeps no boost.
-    private void EndCatchUp()
+    /// <summary>Metres along the route within which two trucks count as level.</summary>
+    public const float LevelBand = 5f;
+
+    /// <summary>
+    /// 1 when this truck is ahead of the player, −1 behind, 0 level: by the distance each has come
+    /// along the route when the player's is measured (a race), else by the way-point each has reached.
+    /// The player's way-point stays put once the truck passes it wide (a jump, a loop's way out), and
+    /// a rival compared by it would count as ahead of a player far in front of it and be held back.
+    /// </summary>
+    public int LeadOver(AiCarContrtoller player)
     {
-        if (carController != null && carController.EngineTorque == CatchUpTorque) carController.EngineTorque = TempTorque;
+        if (player.isRoutePoint && wayPointTracker != null)
+        {
+            float gap = RaceDistance - player.progressDistance;
+            return gap > LevelBand ? 1 : gap < -LevelBand ? -1 : 0;
+        }
+        return currentPointIndex.CompareTo(player.currentPointIndex);
     }
 
     private void PitchWatch(float dt)

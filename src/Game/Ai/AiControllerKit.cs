@@ -54,6 +54,8 @@ public sealed partial class AiControllerKit : Behaviour, IRaceEntrant
     public Transform? currentWayPoint;
     public Slider? AiSlider;
     public int FinalPos { get; set; }
+    /// <summary>Metres along the circuit this truck has come.</summary>
+    public float RaceDistance => wayPointTracker?.progressDistance ?? 0f;
     public bool isFinish;
     public string CarName { get; set; } = "";
     public Sprite? Flag { get; set; }
@@ -136,10 +138,13 @@ public sealed partial class AiControllerKit : Behaviour, IRaceEntrant
     {
         if (rb == null || carController == null || Runtime == null) return;
         carVelocity = Transform.InverseTransformDirection(rb.Velocity);
-        if (sensorScript is { obstacleInPath: true })
+        ReachSensors(carVelocity.Z);
+        float swerve = sensorScript is { obstacleInPath: true } ? -(turnTorque * sensorScript.turnmultiplyer * Runtime.Time.DeltaTime) : 0f;
+        if (swerve != 0f && !SwerveLeavesLane(swerve))
         {
-            turnInput = -(turnTorque * sensorScript.turnmultiplyer * Runtime.Time.DeltaTime);
-            carController.SteerInput = Math.Clamp(turnInput, -1f, 1f);
+            turnInput = swerve;
+            float limit = SwerveLimit(carVelocity.Z);
+            carController.SteerInput = Math.Clamp(turnInput, -limit, limit);
         }
         else
         {

@@ -90,6 +90,8 @@ public sealed class AiManager : Behaviour, IAiRaceStart, IRaceFinish
         }
     }
 
+    private List<Transform>? _kickers;
+
     private AiControllerKit? Spawn(int slot)
     {
         var parked = Manager?.Car_Manager?.HideShowCarList;
@@ -118,6 +120,9 @@ public sealed class AiManager : Behaviour, IAiRaceStart, IRaceFinish
         }
         var driver = copy.GetComponent<AiControllerKit>()
             ?? throw new InvalidOperationException($"AI truck {template.Name} has no driver.");
+        // The course's table-tops, for the rivals to take at landing speed.
+        driver.kickers = _kickers ??= TableTops.Kickers((Runtime?.AllObjects ?? Array.Empty<GameObject>())
+            .Where(o => o.Name == "Ramp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList());
         driver.AssignWayPoint();
         driver.CheckSliderAndPath(circuit.pathLength, slot < AiSliders.Length ? AiSliders[slot] : null);
         if (slot < DriverNames.Length) driver.CarName = DriverNames[slot];

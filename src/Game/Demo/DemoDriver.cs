@@ -33,6 +33,7 @@ public sealed partial class DemoDriver
     private List<Transform> _loops = new();
     private List<LoopZone> _loopGuides = new();
     private List<Transform> _ramps = new();
+    private List<Transform> _kickers = new();
 
     public DemoDriver(GameRuntime runtime)
     {
@@ -88,12 +89,15 @@ public sealed partial class DemoDriver
                 Seconds = _clock,
                 Rank = _rank,
                 Racers = _racers,
+                SkyRings = SkyRings.Count,
+                SkyRingsThrough = SkyRings.Through,
                 Phase = Phase,
             };
         }
     }
 
     private int _rank, _racers;
+    private Vector3 _lastSeen;
     private AdOverlay? _overlay;
     private float _overlaySeen, _offerSeen;
 
@@ -194,7 +198,11 @@ public sealed partial class DemoDriver
             || gm.GameFailScreen is { ActiveInHierarchy: true })
             HandsOff(DemoPhase.Finishing);
         else if (gm.wastedScreen is { ActiveInHierarchy: true })
+        {
+            if (Phase != DemoPhase.Recovering)
+                _runtime.Log.Info($"Demo: wasted ({Phase}) at {cars.ActivePlayerCar?.Transform.Position}, {_route?.Along ?? 0f:0} m along the route.");
             HandsOff(DemoPhase.Recovering);
+        }
         else
             return false;
         return true;
@@ -239,7 +247,12 @@ public sealed partial class DemoDriver
             if (gm.Car_Manager.ActiveCarPhysics?._Ai_Controller is IRaceEntrant { FinalPos: > 0 } me) _rank = me.FinalPos;
         }
         if (dm != null) _earning = dm.Earning;
-        if (gm.respawnCounter < _lastRespawnCounter) _retries += _lastRespawnCounter - gm.respawnCounter;
+        if (gm.respawnCounter < _lastRespawnCounter)
+        {
+            _retries += _lastRespawnCounter - gm.respawnCounter;
+            _runtime.Log.Info($"Demo: a retry after a wasted truck or hero ({gm.respawnCounter} left, {_clock:0.0} s in, {Phase}); the truck was last seen at {_lastSeen}, {_route?.Along ?? 0f:0} m along the route.");
+        }
+        if (gm.Car_Manager?.ActivePlayerCar is { ActiveInHierarchy: true } truck && gm.wastedScreen is not { ActiveInHierarchy: true }) _lastSeen = truck.Transform.Position;
         _lastRespawnCounter = gm.respawnCounter;
     }
 
@@ -254,6 +267,7 @@ public sealed partial class DemoDriver
     {
         Hands.ReleaseAll();
         Phase = phase;
+        _ringWatch?.Land();
         _atApproach = false;
         _relocate = true;
         _stuckTime = _flipTime = 0f;
@@ -349,7 +363,9 @@ public sealed partial class DemoDriver
         // Loops are taken at a steady speed, without NOS.
         _loops = _runtime.AllObjects.Where(o => o.Name == "Loop" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
         _ramps = _runtime.AllObjects.Where(o => o.Name == "StuntRamp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList();
+        _kickers = TableTops.Kickers(_runtime.AllObjects.Where(o => o.Name == "Ramp" && o.ActiveInHierarchy).Select(o => o.Transform).ToList());
         _loopGuides = _runtime.FindObjectsOfType<LoopZone>().ToList();
+        WatchRings(_route);
         _relocate = true;
         return true;
     }
@@ -362,7 +378,7 @@ public sealed partial class DemoDriver
         // The brake pedal reverses once the truck stands: brake while rolling, then the handbrake.
         bool rolling = speed > 0.5f;
         Pedals(gas: false, brake: rolling, nos: false, gm);
-        Hands.Hold(Key.Space, !rolling);
+        Hands.HoldAction(DriveActions.Handbrake, !rolling);
         Steer(gm, 0f);
     }
 
@@ -409,9 +425,10 @@ public sealed partial class DemoDriver
         bool brake = (turn > 40f && speed > 15f) || (turn > 20f && speed > 24f) || (MathF.Abs(steer) > 0.85f && speed > 18f);
         bool straight = MathF.Abs(steer) < 0.15f && _route.TurnAhead(0f, 70f) < 10f;
         bool loopAhead = LoopAhead(pos, rot, 70f);
-        bool gas = !brake && !(loopAhead && speed > LoopSpeed);
-        brake |= loopAhead && speed > LoopSpeed + 6f;
-        bool nos = gas && !loopAhead && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
+        bool kickerAhead = KickerAhead(pos, rot, MathF.Max(40f, speed * 2.5f));
+        bool gas = !brake && !(loopAhead && speed > LoopSpeed) && !(kickerAhead && speed > KickerSpeed);
+        brake |= (loopAhead && speed > LoopSpeed + 6f) || (kickerAhead && speed > KickerSpeed + 4f);
+        bool nos = gas && !loopAhead && !kickerAhead && straight && kit.IsGrounded && speed > 6f && speed < NosTopSpeed;
         Pedals(gas: gas, brake: brake, nos: nos, gm);
         Steer(gm, steer);
     }
@@ -462,10 +479,10 @@ public sealed partial class DemoDriver
     {
         var controls = gm._mobileBtns;
         // NOS lets go of the gas pad when it ends; lift the key so the next press counts again.
-        if (gas && Hands.IsHeld(Key.W) && controls?.Gas is { IsPressed: false } && !Hands.IsHeld(Key.LeftShift)) gas = false;
-        Hands.Hold(Key.W, gas);
-        Hands.Hold(Key.S, brake);
-        Hands.Hold(Key.LeftShift, nos);
+        if (gas && Hands.IsActionHeld(DriveActions.Gas) && controls?.Gas is { IsPressed: false } && !Hands.IsActionHeld(DriveActions.Nos)) gas = false;
+        Hands.HoldAction(DriveActions.Gas, gas);
+        Hands.HoldAction(DriveActions.Brake, brake);
+        Hands.HoldAction(DriveActions.Nos, nos);
     }
 
     // Touch buttons steer by holding a side until the controls' steering reaches the wanted value (the
@@ -478,13 +495,13 @@ public sealed partial class DemoDriver
             float now = controls?.Steer ?? 0f;
             bool right = want > 0.05f && now < want;
             bool left = want < -0.05f && now > want;
-            Hands.Hold(Key.D, right);
-            Hands.Hold(Key.A, left);
+            Hands.HoldAction(DriveActions.SteerRight, right);
+            Hands.HoldAction(DriveActions.SteerLeft, left);
         }
         else
         {
-            Hands.Hold(Key.D, false);
-            Hands.Hold(Key.A, false);
+            Hands.HoldAction(DriveActions.SteerRight, false);
+            Hands.HoldAction(DriveActions.SteerLeft, false);
             Hands.SteerAxis(want);
         }
     }
@@ -501,7 +518,8 @@ public sealed partial class DemoDriver
         }
         else _stuckTime += dt;
         _flipTime = Vector3.Transform(Vector3.UnitY, truck.Rotation).Y < 0.3f ? _flipTime + dt : 0f;
-        bool fell = pos.Y < _route.Ahead(0f).Y - FallDepth;
+        // Below the road: the lowest the route runs near here, as after a landing the route still comes down from the sky.
+        bool fell = pos.Y < _route.LowestAround(-40f, 40f) - FallDepth;
         if (_stuckTime < StuckSeconds && _flipTime < StuckSeconds && !fell) return;
         if (!Tap("ResetCarBtn")) return;
         _resets++;

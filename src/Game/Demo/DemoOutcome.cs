@@ -26,6 +26,10 @@ public readonly record struct DemoOutcome
     public int Rank { get; init; }
     /// <summary>Race missions: trucks in the race, the player's included (0 without a race).</summary>
     public int Racers { get; init; }
+    /// <summary>Sky rings on the course (0 without a flight section).</summary>
+    public int SkyRings { get; init; }
+    /// <summary>Sky rings the flyer went through.</summary>
+    public int SkyRingsThrough { get; init; }
     /// <summary>The last phase the driver was in.</summary>
     public DemoPhase Phase { get; init; }
 }

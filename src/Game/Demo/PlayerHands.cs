@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -85,6 +86,27 @@ public sealed class PlayerHands
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
+    private readonly Dictionary<string, Key> _actionKeys = new();
+
+    /// <summary>
+    /// Holds or lets go of the first key bound to the named button <paramref name="action"/> ("Gas"),
+    /// as a player who knows the bindings would; an action with no key is left alone.
+    /// </summary>
+    public void HoldAction(string action, bool down)
+    {
+        if (_actionKeys.TryGetValue(action, out var was))
+        {
+            if (down && Input.GetButtonMapping(action)?.Keys is { Length: > 0 } now && now[0] == was) return;
+            _actionKeys.Remove(action);
+            Hold(was, false);
+        }
+        if (!down || Input.GetButtonMapping(action)?.Keys is not { Length: > 0 } keys) return;
+        _actionKeys[action] = keys[0];
+        Hold(keys[0], true);
+    }
+
+    public bool IsActionHeld(string action) => _actionKeys.ContainsKey(action);
+
     /// <summary>Pushes the movement stick: <paramref name="h"/> right, <paramref name="v"/> up, each −1..1.</summary>
     public void Stick(float h, float v)
     {
@@ -94,10 +116,10 @@ public sealed class PlayerHands
         _stickFed = h != 0f || v != 0f;
     }
 
-    /// <summary>Feeds a steering value −1..1 on the "Horizontal" axis, as a gamepad stick would.</summary>
+    /// <summary>Feeds a steering value −1..1 on the truck's "Steer" axis, as a gamepad stick would.</summary>
     public void SteerAxis(float value)
     {
-        Input.SetAxisInput("Horizontal", value);
+        Input.SetAxisInput(DriveActions.SteerAxis, value);
         _stickFed = value != 0f;
     }
 
@@ -117,10 +139,12 @@ public sealed class PlayerHands
         var input = Input;
         foreach (var k in _held) input.SetKey(k, false);
         _held.Clear();
+        _actionKeys.Clear();
         if (_stickFed)
         {
             input.SetAxisInput("Horizontal", 0f);
             input.SetAxisInput("Vertical", 0f);
+            input.SetAxisInput(DriveActions.SteerAxis, 0f);
             _stickFed = false;
         }
     }

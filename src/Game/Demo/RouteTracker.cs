@@ -76,6 +76,18 @@ public sealed class RouteTracker
         return (t, (p - foot).Length());
     }
 
+    /// <summary>Distance along the route to the projection of <paramref name="position"/> on its nearest segment, in m.</summary>
+    public float DistanceOf(Vector3 position)
+    {
+        float best = float.MaxValue, along = 0f;
+        for (int i = 0; i < _points.Length - 1; i++)
+        {
+            var (t, d) = Project(position, i);
+            if (d < best) { best = d; along = _start[i] + t; }
+        }
+        return along;
+    }
+
     /// <summary>The route point <paramref name="distance"/> m along the route from its start, with its height.</summary>
     public Vector3 PointAt(float distance)
     {
@@ -91,6 +103,18 @@ public sealed class RouteTracker
             }
         }
         return _points[^1];
+    }
+
+    /// <summary>The lowest height of the route from <paramref name="from"/> to <paramref name="to"/> m ahead of the vehicle (negative: behind).</summary>
+    public float LowestAround(float from, float to)
+    {
+        float lowest = MathF.Min(Ahead(from).Y, Ahead(to).Y);
+        for (int i = 0; i < _points.Length; i++)
+        {
+            float d = _start[i] - Along;
+            if (d > from && d < to) lowest = MathF.Min(lowest, _points[i].Y);
+        }
+        return lowest;
     }
 
     /// <summary>The point <paramref name="lookAhead"/> m further along the route than the vehicle.</summary>

@@ -1,3 +1,4 @@
+using RampTitans.Game.Controls;
 using RampTitans.Platform.Input;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -5,8 +6,9 @@ using RampTitans.Platform.UI;
 namespace RampTitans.Game.Menu;
 
 /// <summary>
-/// What the keyboard and gamepad press on one menu panel: its main button (Enter, Space, pad A), its
-/// back button (Escape, Backspace, pad B) and its left and right arrows (arrow keys, A/D, D-pad).
+/// What the keyboard and gamepad press on one menu panel: its main button, its back button and its
+/// left and right arrows, by the menu actions' bindings (by default Enter or Space, Escape or
+/// Backspace, Left or A, Right or D; pad A, B and the D-pad).
 /// Dialogs over a panel carry a higher <see cref="Layer"/>, so they take the keys while they show.
 /// </summary>
 public sealed class MenuPanelKeys : Behaviour
@@ -44,10 +46,10 @@ public sealed class MenuKeys : Behaviour
     {
         if (Loading != null && Loading.ActiveInHierarchy) return;
         var input = Runtime!.GetSystem<InputSystem>();
-        bool main = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
-        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetGamepadButtonDown(GamepadButton.East);
-        bool left = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DpadLeft);
-        bool right = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DpadRight);
+        bool main = input.GetButtonDown(ControlCatalogue.MenuMain);
+        bool back = input.GetButtonDown(ControlCatalogue.MenuBack);
+        bool left = input.GetButtonDown(ControlCatalogue.MenuLeft);
+        bool right = input.GetButtonDown(ControlCatalogue.MenuRight);
         if (!main && !back && !left && !right) return;
         var top = Top();
         if (top == null) return;

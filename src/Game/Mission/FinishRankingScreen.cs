@@ -6,8 +6,8 @@ namespace RampTitans.Game.Mission;
 
 /// <summary>
 /// The race result shown after the victory pose: the finishing order with names and flags, the
-/// player's row marked. AI trucks still on the course are placed behind every truck that crossed, in
-/// the order they started, and taken off the course. After <see cref="ShowSeconds"/> the mission-complete
+/// player's row marked. AI trucks still on the course are placed behind every truck that crossed, the
+/// furthest along the route first, and taken off the course. After <see cref="ShowSeconds"/> the mission-complete
 /// screen follows.
 /// </summary>
 public sealed class FinishRankingScreen : Behaviour
@@ -62,6 +62,7 @@ public sealed class FinishRankingScreen : Behaviour
         }
         foreach (var ai in rivals)
         {
+            Runtime?.Log.Info($"Race: {ai.CarName} placed {ai.FinalPos}, {ai.RaceDistance:0} of {ai.pathLength:0} m{(ai.isFinish ? ", across the line" : "")}.");
             if (!ai.isFinish) ai.GameObject.SetActive(false);
         }
         race?.RaceDisplay?.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Controls;
 using RampTitans.Platform.Characters;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Input;
@@ -8,8 +9,8 @@ namespace RampTitans.Game.Mission;
 
 /// <summary>
 /// The flight set's two pads: AIR BRAKE holds "Fire1" (the flyer closes the throttle and brakes) and
-/// BOOST holds the flyer's forward push. Their keys press them as a finger would: Space or Ctrl or
-/// the pad's A for the air brake, Shift or the right bumper for the boost.
+/// BOOST holds the flyer's forward push. Their bound keys press them as a finger would. While the set
+/// shows, the keys of the flying actions move "Horizontal" and "Vertical" in place of the walking keys.
 /// </summary>
 public sealed class FlightControls : Behaviour
 {
@@ -42,8 +43,8 @@ public sealed class FlightControls : Behaviour
     {
         var input = Runtime?.GetSystem<InputSystem>();
         if (input == null) return;
-        AirBrake?.SetKeyHeld(input.GetKey(Key.Space) || input.GetKey(Key.LeftCtrl) || input.GetKey(Key.RightCtrl) || input.GetGamepadButton(GamepadButton.South));
-        Boost?.SetKeyHeld(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetGamepadButton(GamepadButton.RightShoulder));
+        AirBrake?.SetKeyHeld(input.GetButton(ControlCatalogue.AirBrake));
+        Boost?.SetKeyHeld(input.GetButton(ControlCatalogue.FlyBoost));
     }
 
     // Keys and a gamepad move the flight as the stick does; the knob shows it, unless a finger holds the stick.
@@ -56,9 +57,15 @@ public sealed class FlightControls : Behaviour
         Stick.Handle.AnchoredPosition = axes * Stick.Radius;
     }
 
+    protected override void OnEnable()
+    {
+        if (Runtime != null) GameControls.Of(Runtime).SetFlying(true);
+    }
+
     protected override void OnDisable()
     {
         Fire1(false);
         SetBoost(false);
+        if (Runtime != null) GameControls.Of(Runtime).SetFlying(false);
     }
 }

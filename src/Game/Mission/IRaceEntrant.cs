@@ -14,4 +14,6 @@ public interface IRaceEntrant
     Sprite? Flag { get; }
     /// <summary>Finishing position from 1; 0 while not ranked.</summary>
     int FinalPos { get; set; }
+    /// <summary>Metres along the race's route this truck has come; places those who have not crossed the line.</summary>
+    float RaceDistance => 0f;
 }

@@ -15,15 +15,14 @@ public static class RaceRanking
     }
 
     /// <summary>
-    /// Places every AI truck not yet ranked behind the ranked ones, in spawn order (not by distance),
-    /// once the player has a place.
+    /// Places every AI truck not yet ranked behind the ranked ones, the furthest along the route first
+    /// (trucks level keep their spawn order), once the player has a place.
     /// </summary>
     public static void RankTheRest(GameManager manager, IEnumerable<IRaceEntrant> rivals)
     {
         if (manager.Final_Pos < 1) return;
-        foreach (var ai in rivals)
+        foreach (var ai in rivals.Where(r => r.FinalPos == 0).OrderByDescending(r => r.RaceDistance).ToList())
         {
-            if (ai.FinalPos != 0) continue;
             manager.Final_Pos += 1;
             Rank(manager, ai);
         }

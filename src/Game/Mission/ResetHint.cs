@@ -77,12 +77,6 @@ public sealed class ResetHint : Behaviour
     private string KeyLabel()
     {
         var keys = Runtime != null && Runtime.TryGetSystem<InputSystem>(out var input) ? input?.GetButtonMapping(KeyButton)?.Keys : null;
-        return keys is { Length: > 0 } ? $"PRESS {KeyName(keys[0])}" : "TAP RESET";
+        return keys is { Length: > 0 } ? $"PRESS {InputLabels.Of(keys[0])}" : "TAP RESET";
     }
-
-    private static string KeyName(Key k) => k switch
-    {
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => k.ToString().ToUpperInvariant(),
-    };
 }

@@ -16,6 +16,7 @@ public sealed class FlyingZoneAction : Behaviour, IFlyingAction
         if (aircraftController is not AeroplaneController plane || plane.isExitFromRange) return;
         if (plane.GetComponent<CarPhysics>() is not { IsConvertToFly: true }) return;
         plane.isExitFromRange = true;
+        Runtime?.Log.Info($"Flight: the flyer left the flying range at {plane.Transform.Position}.");
         TrackMission.Of<IFlightZoneEvents>(this)?.FlewOutOfRange();
     }
 }

@@ -22,8 +22,7 @@ public readonly record struct DriveKeys(bool Gas, bool Brake, bool Left, bool Ri
 /// The on-screen driving controls: gas, brake, handbrake and NOS buttons, steering by touch buttons,
 /// a steering wheel or tilt, and a NOS gauge, all under one <see cref="CanvasGroup"/> (hide it to take the controls off the screen).
 /// Each frame it turns the buttons into the <see cref="Vehicle"/>'s controls. The keyboard and gamepad
-/// press the same buttons (W/Up gas, S/Down brake, A/D or Left/Right steer, Space handbrake, Shift NOS)
-/// through <see cref="KeySource"/>.
+/// press the same buttons through <see cref="KeySource"/>, by the bindings of <see cref="DriveActions"/>.
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
@@ -120,6 +119,7 @@ public sealed class MobileControls : Behaviour
         if (KeySource == null && UseGameInput && Runtime != null)
         {
             var input = Runtime.GetSystem<RampTitans.Platform.Input.InputSystem>();
+            DriveActions.EnsureMapped(input);
             KeySource = () => DriveKeyMap.Read(input);
         }
     }
@@ -238,31 +238,24 @@ public sealed class MobileControls : Behaviour
     }
 }
 
-/// <summary>Reads the driving keys from the game's input: keyboard and gamepad.</summary>
+/// <summary>
+/// Reads the driving keys from the game's input: the named buttons of <see cref="DriveActions"/>
+/// ("Gas", "Brake", "SteerLeft", "SteerRight", "Handbrake", "Nos"), whatever keys and pad buttons
+/// they are bound to, the left stick, and the smoothed "Steer" axis.
+/// </summary>
 public static class DriveKeyMap
 {
-    /// <summary>
-    /// W/Up or the right trigger or South: gas; S/Down or the left trigger or West: brake; A/D,
-    /// Left/Right and the left stick: steer; Space or East: handbrake; Shift or the right shoulder: NOS.
-    /// </summary>
     public static DriveKeys Read(RampTitans.Platform.Input.InputSystem input)
     {
-        // Two keys each: a params array here would be a garbage array per key pair per frame.
-        static bool Any(RampTitans.Platform.Input.InputSystem i, RampTitans.Platform.Input.Key a, RampTitans.Platform.Input.Key b) => i.GetKey(a) || i.GetKey(b);
         float stick = input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.LeftX);
         if (MathF.Abs(stick) < 0.15f) stick = 0f;
         return new DriveKeys(
-            Gas: Any(input, RampTitans.Platform.Input.Key.W, RampTitans.Platform.Input.Key.Up)
-                || input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.RightTrigger) > 0.3f
-                || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.South),
-            Brake: Any(input, RampTitans.Platform.Input.Key.S, RampTitans.Platform.Input.Key.Down)
-                || input.GetGamepadAxis(RampTitans.Platform.Input.GamepadAxis.LeftTrigger) > 0.3f
-                || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.West),
-            Left: Any(input, RampTitans.Platform.Input.Key.A, RampTitans.Platform.Input.Key.Left) || stick < 0f,
-            Right: Any(input, RampTitans.Platform.Input.Key.D, RampTitans.Platform.Input.Key.Right) || stick > 0f,
-            Handbrake: input.GetKey(RampTitans.Platform.Input.Key.Space) || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.East),
-            Nos: Any(input, RampTitans.Platform.Input.Key.LeftShift, RampTitans.Platform.Input.Key.RightShift)
-                || input.GetGamepadButton(RampTitans.Platform.Input.GamepadButton.RightShoulder),
-            SteerAxis: input.GetAxis("Horizontal"));
+            Gas: input.GetButton(DriveActions.Gas),
+            Brake: input.GetButton(DriveActions.Brake),
+            Left: input.GetButton(DriveActions.SteerLeft) || stick < 0f,
+            Right: input.GetButton(DriveActions.SteerRight) || stick > 0f,
+            Handbrake: input.GetButton(DriveActions.Handbrake),
+            Nos: input.GetButton(DriveActions.Nos),
+            SteerAxis: input.GetAxis(DriveActions.SteerAxis));
     }
 }

@@ -102,8 +102,17 @@ public sealed class InputSystem : IRuntimeSystem
     public void SetMouseButton(MouseButton button, bool down) => _mouse[(int)button].Feed(down);
     public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button].Feed(down);
 
-    /// <summary>A stick or trigger value (-1..1 for sticks, up and right positive; 0..1 for triggers).</summary>
-    public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+    /// <summary>How far a trigger is pulled (0..1) before it counts as its button held.</summary>
+    public const float TriggerPressed = 0.3f;
+
+    /// <summary>A stick or trigger value (-1..1 for sticks, up and right positive; 0..1 for triggers); a trigger also holds its button past <see cref="TriggerPressed"/>.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        float v = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+        _padAxes[(int)axis] = v;
+        if (axis == GamepadAxis.LeftTrigger) _pad[(int)GamepadButton.LeftTrigger].Feed(v > TriggerPressed);
+        else if (axis == GamepadAxis.RightTrigger) _pad[(int)GamepadButton.RightTrigger].Feed(v > TriggerPressed);
+    }
 
     /// <summary>Pointer position in screen pixels, origin at the top left, Y down.</summary>
     public void SetPointer(Vector2 position) => PointerPosition = position;
@@ -115,6 +124,13 @@ public sealed class InputSystem : IRuntimeSystem
     public void SetAcceleration(Vector3 g) => Acceleration = g;
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>
+    /// While set, keys, pad buttons, sticks and mouse buttons press no named button and move no axis:
+    /// a screen that reads raw keys for itself (the controls page listening for a new key) holds them.
+    /// Presses fed by name and held axes still count; the raw reads (<see cref="GetKeyDown"/>, …) go on.
+    /// </summary>
+    public bool MappingsOff { get; set; }
 
     /// <summary>A raw value for axis <paramref name="name"/> from outside the mapping (a stick by name, a test); -1..1.</summary>
     public void SetAxisInput(string name, float value) => Axis(name).Fed = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
@@ -170,6 +186,25 @@ public sealed class InputSystem : IRuntimeSystem
 
     public bool GetGamepadButton(GamepadButton b) => _pad[(int)b].Was;
     public bool GetGamepadButtonDown(GamepadButton b) => _pad[(int)b].Down;
+    public bool GetGamepadButtonUp(GamepadButton b) => _pad[(int)b].Up;
+
+    /// <summary>The first key (in <see cref="Key"/> order) that went down this frame; false when none did.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        for (int i = 1; i < _keys.Length; i++)
+            if (_keys[i].Down) { key = (Key)i; return true; }
+        key = Key.None;
+        return false;
+    }
+
+    /// <summary>The first pad button that went down this frame; false when none did.</summary>
+    public bool TryGetGamepadButtonDown(out GamepadButton button)
+    {
+        for (int i = 0; i < _pad.Length; i++)
+            if (_pad[i].Down) { button = (GamepadButton)i; return true; }
+        button = default;
+        return false;
+    }
     public float GetGamepadAxis(GamepadAxis a) => _padAxes[(int)a];
 
     /// <summary>Pointer position in screen pixels, origin top left.</summary>
@@ -222,12 +257,16 @@ public sealed class InputSystem : IRuntimeSystem
         ScrollDelta = _scrollFed;
         _scrollFed = 0f;
 
+        bool mapped = !MappingsOff;
         foreach (var b in _buttons.Values)
         {
             bool held = b.FedHeld, pressed = b.FedPresses > 0;
-            foreach (var k in b.Mapping.Keys) { var e = _keys[(int)k]; held |= e.Was; pressed |= e.Down; }
-            foreach (var g in b.Mapping.Gamepad) { var e = _pad[(int)g]; held |= e.Was; pressed |= e.Down; }
-            foreach (var m in b.Mapping.Mouse) { var e = _mouse[(int)m]; held |= e.Was; pressed |= e.Down; }
+            if (mapped)
+            {
+                foreach (var k in b.Mapping.Keys) { var e = _keys[(int)k]; held |= e.Was; pressed |= e.Down; }
+                foreach (var g in b.Mapping.Gamepad) { var e = _pad[(int)g]; held |= e.Was; pressed |= e.Down; }
+                foreach (var m in b.Mapping.Mouse) { var e = _mouse[(int)m]; held |= e.Was; pressed |= e.Down; }
+            }
             bool was = b.Held;
             b.Down = !was && (held || pressed);
             b.Up = (was && !held) || (!was && pressed && !held);
@@ -263,6 +302,7 @@ public sealed class InputSystem : IRuntimeSystem
     private float KeyValue(AxisMapping m)
     {
         float v = 0f;
+        if (MappingsOff) return v;
         foreach (var k in m.Positive) if (_keys[(int)k].Was) { v += 1f; break; }
         foreach (var k in m.Negative) if (_keys[(int)k].Was) { v -= 1f; break; }
         return v;
@@ -271,7 +311,7 @@ public sealed class InputSystem : IRuntimeSystem
     // The stronger of the stick and the value fed by name, past the dead zone.
     private float DirectValue(AxisState a)
     {
-        float stick = a.Mapping.Gamepad is GamepadAxis g ? _padAxes[(int)g] : 0f;
+        float stick = a.Mapping.Gamepad is GamepadAxis g && !MappingsOff ? _padAxes[(int)g] : 0f;
         if (MathF.Abs(stick) < a.Mapping.DeadZone) stick = 0f;
         return MathF.Abs(a.Fed) > MathF.Abs(stick) ? a.Fed : stick;
     }

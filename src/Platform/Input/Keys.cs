@@ -14,8 +14,11 @@ public enum Key
 /// <summary>Gamepad sticks and triggers; sticks -1..1 with up and right positive, triggers 0..1.</summary>
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
-/// <summary>Gamepad buttons by position (South is A on most pads).</summary>
-public enum GamepadButton { South, East, West, North, LeftShoulder, RightShoulder, Back, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight }
+/// <summary>
+/// Gamepad buttons by position (South is A on most pads). The two triggers count as buttons too,
+/// held while pulled past <see cref="InputSystem.TriggerPressed"/>.
+/// </summary>
+public enum GamepadButton { South, East, West, North, LeftShoulder, RightShoulder, Back, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight, LeftTrigger, RightTrigger }
 
 /// <summary>Mouse buttons.</summary>
 public enum MouseButton { Left, Right, Middle }

@@ -23,9 +23,8 @@ public sealed class AiDriverTests
         { 2, 4, 120f, false, 2f, Torque, 0.01f, 3000f },         // far behind: extra torque
         { 2, 4, 50f, false, 0.01f, 3000f, 0.01f, 3000f },        // 20..100 m behind: keeps it
         { 2, 4, 10f, false, 0.01f, 3000f, 0.01f, Torque },       // caught up: own torque back
-        { 4, 4, 60f, false, 0.01f, 3000f, 0.01f, Torque },       // drew level while boosted: own torque back
-        { 5, 3, 60f, false, 0.01f, 3000f, 0.01f, Torque },       // passed the player while boosted: own torque back
-        { 5, 3, 200f, false, 0.01f, 3000f, 2f, Torque },         // ran away while boosted: held back, own torque
+        { 5, 3, 100f, false, 0.01f, 3000f, 0.01f, Torque },      // overtook with the extra torque: it ends
+        { 4, 4, 60f, false, 0.01f, 3000f, 0.01f, Torque },       // drew level with it: it ends
     };
 
     [Theory]
@@ -55,6 +54,34 @@ public sealed class AiDriverTests
         driver.RubberBanding();
         Assert.Equal(drag, driver.rb.Drag, 4);
         Assert.Equal(torque, driver.carController.EngineTorque, 1);
+    }
+
+    // Rival's and player's way-point index and metres along the route; which is ahead (1: the rival).
+    [Theory]
+    [InlineData(19, 11, 500f, 900f, -1)]  // the player's way-point stayed behind after a wide pass: the distance tells
+    [InlineData(5, 8, 900f, 500f, 1)]
+    [InlineData(5, 5, 502f, 500f, 0)]     // within a few metres: level
+    public void In_a_race_a_rival_reads_its_lead_over_the_player_from_the_distance_along_the_route(int ai, int player,
+        float aiAlong, float playerAlong, int lead)
+    {
+        using var f = new AiFixture();
+        var (driver, follower) = f.Do(() =>
+        {
+            var p = new GameObject("Player").AddComponent<AiCarContrtoller>();
+            var go = new GameObject("Ai");
+            var d = go.AddComponent<AiControllerKit>();
+            d.wayPointTracker = go.AddComponent<WaypointProgressTracker>();
+            return (d, p);
+        });
+        driver.currentPointIndex = ai;
+        driver.wayPointTracker!.progressDistance = aiAlong;
+        follower.currentPointIndex = player;
+        follower.progressDistance = playerAlong;
+        follower.isRoutePoint = true;
+        Assert.Equal(lead, driver.LeadOver(follower));
+        // Without the player's race progress, the way-points decide.
+        follower.isRoutePoint = false;
+        Assert.Equal(ai.CompareTo(player), driver.LeadOver(follower));
     }
 
     private static (Sensors Sensors, GameObject Truck) SensorRig(AiFixture f)

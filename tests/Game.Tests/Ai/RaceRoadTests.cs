@@ -58,14 +58,18 @@ public sealed class RaceRoadTests
     [Theory]
     [InlineData("GamePlayGT", 0)]
     [InlineData("GamePlayImpossible", 2)]
-    public void Three_rivals_finish_the_course_on_their_own_within_one_and_a_half_times_the_mission_time(string scene, int mission)
+    public void Three_rivals_finish_the_course_on_their_own_even_held_back_by_a_player_left_at_the_start(string scene, int mission)
     {
         // The player stays at the start: the rivals far ahead are held back by the rubber band, and
-        // still every one of them must take the ramps, the jumps and the bends to the line.
+        // still every one of them must take the ramps, the jumps and the bends to the line, at no
+        // less than a crawl of 4 m/s along the route (the mission clock is the player's: rivals not
+        // across the line when the player finishes are placed by how far they came).
         using var p = MissionPlay.Boarded(scene, mission);
         var race = Race(p);
         float start = p.ScaledTime;
-        float limit = 1.5f * p.Level.Level_time;
+        float limit = race.circuit!.pathLength / 4f;
+        // The clock outlasts the wait: a time-up would stop the race with the rivals on the course.
+        p.Gm._timerClass.timeLeft = limit + 60f;
         bool done = p.Host.StepUntil(() => race.SelectedAiCars.Count == 3 && race.SelectedAiCars.All(a => a.isFinish) || p.ScaledTime - start > limit, 20000);
         string where = string.Join("; ", race.SelectedAiCars.Select(a => $"{a.CarName} at {a.Transform.Position} progress {a.wayPointTracker!.progressDistance:0} finished {a.isFinish}"));
         Assert.True(done && race.SelectedAiCars.All(a => a.isFinish), $"after {p.ScaledTime - start:0} s of {limit:0}: {where}");

@@ -43,7 +43,7 @@ public sealed class RankingTests
     [InlineData(3, 1, true)]
     [InlineData(3, 2, false)]
     [InlineData(3, 3, false)]
-    public void The_finishing_order_puts_the_player_where_they_crossed_and_the_rest_in_spawn_order(int rivals, int before, bool oneAfter)
+    public void The_finishing_order_puts_the_player_where_they_crossed_and_the_rest_level_in_spawn_order(int rivals, int before, bool oneAfter)
     {
         using var f = new AiFixture();
         var (gm, cars, line) = Finish(f);
@@ -75,6 +75,29 @@ public sealed class RankingTests
             Assert.Equal(i + 1, who.FinalPos);
             Assert.Same(who.Flag, gm.Car_Flag[i]);
         }
+    }
+
+    [Fact]
+    public void Rivals_still_on_the_course_are_placed_by_how_far_along_the_route_they_came()
+    {
+        using var f = new AiFixture();
+        var (gm, _, _) = Finish(f);
+        var ai = Rivals(f, 4);
+        float[] along = { 120f, 480f, 300f, 480f };
+        f.Do(() =>
+        {
+            for (int k = 0; k < ai.Count; k++)
+            {
+                ai[k].wayPointTracker = ai[k].GameObject.AddComponent<WaypointProgressTracker>();
+                ai[k].wayPointTracker!.progressDistance = along[k];
+            }
+        });
+        gm.Final_Pos = 1;
+        RaceRanking.Rank(gm, new Player());
+        RaceRanking.RankTheRest(gm, ai);
+        // Furthest first; the two level at 480 m keep their spawn order.
+        Assert.Equal(new[] { "YOU", "Rival 2", "Rival 4", "Rival 3", "Rival 1" }, gm.Car_Name);
+        Assert.Equal(new[] { 5, 2, 4, 3 }, ai.Select(a => a.FinalPos));
     }
 
     [Fact]

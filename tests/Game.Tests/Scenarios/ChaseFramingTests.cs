@@ -60,9 +60,9 @@ public class ChaseFramingTests
         var prefs = host.Runtime.GetSingleton<DataManager>()!.Prefs;
         void PressView()
         {
-            input.SetKey(CameraViewSwitch.ViewKey, true);
+            input.SetKey(Key.V, true);
             host.Step();
-            input.SetKey(CameraViewSwitch.ViewKey, false);
+            input.SetKey(Key.V, false);
             host.Step(60);
         }
         PressView();

@@ -71,14 +71,16 @@ public sealed class LoopCourseTests
         Assert.Equal(6f, exit.Y, 3);
     }
 
+    private const int LoopMission = 2;
+
     private static HeadlessHost FlyingMissionDriving(out DemoDriver driver)
     {
         var host = new HeadlessHost(GameScenes.Create());
         host.Boot("Boot");
         var dm = host.Runtime.GetSingleton<DataManager>()!;
         dm.ModeNo = 2;
-        // The harbour course with the loop (the first mission flies over the sea instead).
-        dm.LevelNo = 1;
+        // The harbour course with a loop.
+        dm.LevelNo = LoopMission;
         dm.SelectCar = 0;
         dm.SelectHero = 0;
         using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayFlying");
@@ -104,7 +106,7 @@ public sealed class LoopCourseTests
         var rb = cars.ActiveCarRb!;
         float ownMass = rb.Mass;
         var file = MissionFile.Load("Flying");
-        var piece = file.Course(file.Missions[1].Course).Pieces.OfType<LoopData>().Single();
+        var piece = file.Course(file.Missions[LoopMission].Course).Pieces.OfType<LoopData>().Single();
         var foot = Vec.Of(piece.At);
         var exit = TrackKit.LoopExit(piece);
         var dir = Heading(piece);

@@ -20,6 +20,7 @@ public static class CourseChecks
         if (Lists(c) is { } list) return (null, list.Item1, list.Item2);
         if (!c.Pieces.Any(x => x is FinishData)) return (null, "pieces", "has no finish line");
         if (Places(c) is { } place) return (null, place.Item1, place.Item2);
+        if (FlightChecks.FirstProblem(c) is { } flight) return flight;
         if (Scenery(c, c.FinishCam.At, 1f) is { } inside) return (null, "finishCam", $"stands inside {inside}");
         return null;
     }

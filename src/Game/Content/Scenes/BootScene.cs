@@ -50,6 +50,7 @@ public static class BootScene
     {
         var prefs = runtime.GetSingleton<IPreferences>() ?? SqlitePreferences.Open(runtime.DataDirectory, runtime.Log);
         runtime.SetSingleton(prefs);
+        Controls.GameControls.Of(runtime);
         var dataGo = new GameObject("DataManager");
         dataGo.SetActive(false);
         var data = dataGo.AddComponent<DataManager>();

@@ -60,18 +60,35 @@ public static class FlightZones
     public const string LampsName = "LandingLamps", RingsName = "SkyRings";
 
     /// <summary>
-    /// Once every piece of a course stands: the take-off gate lights the landing pad's lamps and shows the
-    /// sky rings (the flight's markers), the landing zone hides the rings again.
+    /// Once every piece of a course stands: each take-off gate lights the lamps of the landing pad its
+    /// flight comes down on (the nearest one ahead of it) and shows the sky rings (the flight's markers),
+    /// the landing zone hides the rings again.
     /// </summary>
     public static void Link(CourseSite site)
     {
         var rings = site.Root.Transform.Find(RingsName)?.GameObject;
-        var lamps = site.Root.Transform.Find(LampsName)?.GameObject;
-        foreach (var zone in site.Root.GetComponentsInChildren<ConvertControlAction>(true))
+        var zones = site.Root.GetComponentsInChildren<ConvertControlAction>(true);
+        var pads = zones.Where(z => !z.isFlying && z.ConvertToCar != null).ToList();
+        foreach (var zone in zones)
         {
             zone.Pipe ??= rings;
-            if (zone.isFlying) zone.ConvertToCar ??= lamps;
+            if (zone.isFlying) zone.ConvertToCar ??= PadAhead(zone.Transform, pads)?.ConvertToCar;
         }
+    }
+
+    // The landing zone nearest ahead of a take-off gate (in front of it, along its heading), or null.
+    private static ConvertControlAction? PadAhead(Transform gate, List<ConvertControlAction> pads)
+    {
+        ConvertControlAction? best = null;
+        float nearest = float.MaxValue;
+        foreach (var pad in pads)
+        {
+            var local = gate.InverseTransformPoint(pad.Transform.Position);
+            if (local.Z <= 0f || local.Length() >= nearest) continue;
+            nearest = local.Length();
+            best = pad;
+        }
+        return best;
     }
 
     public static void FlyRange(FlyRangeData p, CourseSite site) => TrackProps.Zone<FlyingZoneAction>(site.Root, "FlyingRange", p);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RampTitans.Game.Content.Ui;
+using RampTitans.Game.Controls;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.Characters;
 using RampTitans.Platform.DriveKit;
@@ -35,7 +36,8 @@ public static class FlightControlsPanel
         var joystick = stick.AddComponent<VirtualJoystick>();
         joystick.Handle = handle.GetRectTransform();
         joystick.Radius = 80f;
-        UiKit.Label("FlightStickHint", fly.Transform, "BANK A/D   DIVE W   CLIMB S", 20, UiKit.BottomLeft, new Vector2(30f, 12f), new Vector2(420f, 32f), UiKit.Soft);
+        BoundKeysText.On(UiKit.Label("FlightStickHint", fly.Transform, "BANK A/D   DIVE W   CLIMB S", 20, UiKit.BottomLeft, new Vector2(30f, 12f), new Vector2(420f, 32f), UiKit.Soft),
+            k => $"BANK {k(ControlCatalogue.BankLeft)}/{k(ControlCatalogue.BankRight)}   DIVE {k(ControlCatalogue.Dive)}   CLIMB {k(ControlCatalogue.Climb)}");
 
         var airBrake = Pad("AirBrakeBtn", fly.Transform, "AIR\nBRAKE", new Vector2(-60f, 50f), new Color(0.93f, 0.26f, 0.22f, 0.95f));
         var boost = Pad("AirNosBtn", fly.Transform, "BOOST", new Vector2(-250f, 50f), new Color(0.12f, 0.55f, 1f, 0.95f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RampTitans.Game.Content.Scenes.KeyBindings;
 using RampTitans.Game.Content.Scenes.Motion;
 using RampTitans.Game.Content.Ui;
 using RampTitans.Game.Screens;
@@ -8,7 +9,8 @@ namespace RampTitans.Game.Content.Scenes.GamePlay;
 
 /// <summary>
 /// The pause panel over a dimmed screen: PAUSED, the settings rows (each with its name on the left:
-/// sound and control flip, the steering mode, the quality, the camera view) and RESTART, RESUME and GARAGE.
+/// sound and control flip, the steering mode, the quality, the camera view and CONTROLS, the key and pad
+/// bindings) and RESTART, RESUME and GARAGE.
 /// </summary>
 public static class PausePanel
 {
@@ -25,6 +27,7 @@ public static class PausePanel
         SteeringRow.Build(settings, box);
         QualityRow.Build(settings, box);
         CameraRow.Build(box);
+        ControlsPageBuilder.Build(ui.Overlay, box, UiKit.TopLeft, new Vector2(510f, CameraRow.Top), new Vector2(210f, 76f));
         UiKit.Button("ResumeBtn", box, "RESUME", UiKit.BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 100f), UiKit.Go, () => { gm.ResumeGame(); pause.SetActive(false); }, 34);
         UiKit.Button("RestartBtn", box, "RESTART", UiKit.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 100f), UiKit.Accent, gm.RestartGame, 30);
         UiKit.Button("HomeBtn", box, "GARAGE", UiKit.BottomRight, new Vector2(-40f, 40f), new Vector2(200f, 100f), UiKit.Stop, gm.ReturnToGarage, 30);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Game.Content.Scenes.GamePlay;
 using RampTitans.Game.Content.Ui;
+using RampTitans.Game.Controls;
 using RampTitans.Game.Mission;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;
@@ -30,7 +31,9 @@ public static class TrackTestHud
         if (controls.NosGauge != null) controls.NosGauge.FillAmount = 0.25f; // half-spent, so the pickup shows
         Balance(manager, hud);
         var title = UiKit.PanelRect("TitlePanel", hud, UiKit.TopLeft, new Vector2(20f, -16f), new Vector2(420f, 64f));
-        UiKit.Label("Title", title.Transform, "TRACK TEST  -  W drive, Shift NOS", 24, UiKit.Centre, Vector2.Zero, new Vector2(410f, 60f));
+        var label = UiKit.Label("Title", title.Transform, "TRACK TEST  -  W drive, Shift NOS", 24, UiKit.Centre, Vector2.Zero, new Vector2(410f, 60f));
+        (label.BestFit, label.MinFontSize, label.MaxFontSize) = (true, 14, 24);
+        BoundKeysText.On(label, k => $"TRACK TEST  -  {k(DriveActions.Gas)} drive, {k(DriveActions.Nos)} NOS");
     }
 
     private static void Balance(GameManager manager, Transform hud)
