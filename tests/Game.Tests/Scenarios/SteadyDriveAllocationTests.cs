@@ -59,8 +59,10 @@ public sealed class SteadyDriveAllocationTests
         {
             long made = host.Runtime.ObjectsMade, removed = host.Runtime.ObjectsRemoved, bodies = physics.BodiesChanged;
             long library = physics.LibraryAllocatedBytes;
+            // The driver's own hands and log lines (a sky ring flown through) are not the game's.
+            using (host.Runtime.Enter()) driver.Update();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame();
+            host.Step();
             long libraryBytes = physics.LibraryAllocatedBytes - library;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before - libraryBytes;
             if (libraryBytes > 0) inLibrary++;
