@@ -15,11 +15,12 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // static scenery merged, instanced props, 100 moving objects, sun shadows, a UI stand-in drawn
 // with raylib directly), of the same scene in greyscale, of it with at least 200 shattered triangles in
 // flight (physics included in the game time, "shatter"), and of the first GT mission's race against
-// three AI trucks with the game's own UI ("race"; "drive" is the same course without rivals); and
+// three AI trucks with the game's own UI ("race"; "drive" is the same course without rivals); the
+// steps of drawing the mission cards' course pictures ("pictures", one build or draw a frame); and
 // the practical limit, the full scene's triangles in view merged into one mesh drawn in one draw (as
 // few as GL allows) without shadows ("onedraw"). Each figure is printed beside the empty frame and
 // that limit from the same run. Run under Xvfb for software GL:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,shatter,drive,race] [--shots DIR]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render -- [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,shatter,drive,race,pictures] [--shots DIR]
 // --profile finishes the GL work after each renderer phase (glFinish) and prints where the frame
 // goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
 // is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
@@ -39,7 +40,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--cases" && i + 1 < args.Length) cases = args[++i].Split(',');
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var ws, var hs]
              && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0) { }
-    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,shatter,drive,race] [--shots DIR]"); return 2; }
+    else { Console.Error.WriteLine("Usage: RampTitans.Bench.Render [--frames N] [--report FILE] [--size WxH] [--profile] [--cases empty,onedraw,full,grey,shatter,drive,race,pictures] [--shots DIR]"); return 2; }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,6 +66,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
     if (cases.Contains("shatter")) results.Add(Measure("full scene + 200 shards", "Shatter", true, false));
     if (cases.Contains("drive")) results.Add(RaceCase.Measure(renderer, frames, width, height, mission: 1));
     if (cases.Contains("race")) results.Add(RaceCase.Measure(renderer, frames, width, height));
+    if (cases.Contains("pictures")) results.Add(CoursePictureCase.Measure());
 
     (string, double, int, double) Measure(string name, string scene, bool ui, bool grey)
     {

@@ -10,9 +10,9 @@ namespace RampTitans.Desktop;
 /// <summary>
 /// --completability OUT: plays every mission of every mode headless with the demo driver, each in
 /// its own process of this program, several at once, and writes the table to OUT.md (and one JSON
-/// line per mission to OUT.jsonl). Exits 0 only when every mission is completed within its clock; the
-/// missions that are completed but not cleanly (a respawn, or outside 15–45 % of the clock left) are
-/// listed as misses.
+/// line per mission to OUT.jsonl). Exits 0 only when every mission is completed within its clock with
+/// no respawn and 15–45 % of the clock left; a sky ring flown past on a clean run is listed as a miss
+/// but does not fail the run (a player may miss a ring too).
 /// </summary>
 public static class CompletabilityRun
 {
@@ -21,7 +21,11 @@ public static class CompletabilityRun
 
     /// <summary>One mission's row of the table.</summary>
     public sealed record Row(string Mode, int Mission, string Course, int Length, double TimeLimit, double TimeLeft, int Coins,
-        int Respawns, string Rank, string Outcome, string Problem);
+        int Respawns, string Rank, string Outcome, string Problem)
+    {
+        /// <summary>Not completed, a respawn, or a clock too tight or too loose: fails the run.</summary>
+        public bool Fails => Outcome != "completed" || Respawns > 0 || TimeLeft / TimeLimit is < MinLeft or > MaxLeft;
+    }
 
     public static int Run(HostOptions options)
     {
@@ -54,11 +58,12 @@ public static class CompletabilityRun
         });
         Write(output, rows, clock.Elapsed);
         int failed = rows.Count(r => r.Outcome != "completed");
+        int unclean = rows.Count(r => r.Fails);
         var misses = rows.Where(r => r.Outcome == "completed" && r.Problem.Length > 0).ToList();
         foreach (var r in misses) Console.WriteLine($"Completability miss: {r.Mode}:{r.Mission} {r.Problem}");
         Console.WriteLine($"Completability: {rows.Length - failed} of {rows.Length} missions completed, {rows.Length - failed - misses.Count} cleanly " +
             $"(no respawn, {MinLeft:P0}-{MaxLeft:P0} of the clock left), in {clock.Elapsed.TotalSeconds:0} s; table in {output}.md");
-        return failed == 0 ? 0 : 1;
+        return unclean == 0 ? 0 : 1;
     }
 
     private static Row Play(string mode, int mission, CourseData course, MissionData data, string output)

@@ -135,6 +135,8 @@ public sealed class DesktopHost
             if (o.Fullscreen) ToggleFullscreen();
             Raylib.SetTargetFPS(o.Fps);
             using var renderer = new SceneRenderer(AssetDir, log);
+            using var pictures = new OffscreenRenderer(AssetDir, log);
+            OffscreenPictures.Of(runtime).Renderer = pictures;
             using var overlay = new DebugOverlay(FontPath);
             overlay.Visible = o.DebugOverlay;
             using var fonts = new UiFonts(FontPath);

@@ -14,6 +14,7 @@ namespace RampTitans.Desktop.Tests;
 /// between frames while the moving casters' shadows are drawn afresh over it; casters that stay
 /// put join the layer and leave it when they move.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ShadowLayerTests
 {
     private const int W = 320, H = 240;

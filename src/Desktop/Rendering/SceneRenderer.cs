@@ -461,6 +461,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public static readonly IComparer<TransparentItem> FarFirst = Comparer<TransparentItem>.Create((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
+    /// <summary>Frees every mesh uploaded so far (for a renderer of one-off pictures, after each).</summary>
+    public void ReleaseMeshes() => _gpu.Dispose();
+
     public void Dispose()
     {
         _post.Dispose();

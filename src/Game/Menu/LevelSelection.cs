@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RampTitans.Game.Ads;
+using RampTitans.Game.BestRuns;
 using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Runtime;
@@ -17,7 +18,9 @@ public enum MissionState { Locked, Passed, New, VideoUnlock }
 /// mode's frontier are passed and replayable, the frontier's mission is new, the one after it opens with
 /// a rewarded video watched to the end, later ones are locked. A mission button is a background image
 /// (the button's own), child 0 the label, child 1 the thumbnail, child 2 the lock overlay whose child 1
-/// is the video badge.
+/// is the video badge, and a "BestTime" line with its "Time" text, shown under a passed mission with a
+/// best time. The thumbnails are the pictures of the missions' courses once <see cref="Pictures"/> has
+/// them (greyed while locked), the drawn stand-ins before.
 /// </summary>
 public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
 {
@@ -41,12 +44,16 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
     public Text? ModeTitle;
     /// <summary>The keys' focus mark, moved onto the focused button.</summary>
     public RectTransform? FocusMark;
+    /// <summary>Makes the pictures of the missions' courses; without it (or headless) the thumbnails above stay.</summary>
+    public CoursePictures? Pictures;
 
     /// <summary>The button the keys and pad point at.</summary>
     public int Focus { get; private set; }
     public MissionState[] States { get; private set; } = Array.Empty<MissionState>();
 
     private Tween? _scroll;
+    private CoursePicture?[] _courses = Array.Empty<CoursePicture?>();
+    private int _coursesMode = -1;
     private readonly List<Tween> _reveal = new();
 
     private DataManager? Data => DataManager.Instance;
@@ -63,7 +70,36 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
         Dress();
         SetFocus(Math.Min(UnlockedLevelNo, MissionBtns.Length - 1), scroll: false);
         SetSliderPos(UnlockedLevelNo);
+        RequestPictures();
     }
+
+    /// <summary>Asks for the course picture of every mission not pictured yet, the frontier's neighbours first.</summary>
+    private void RequestPictures()
+    {
+        if (_coursesMode != Mode || _courses.Length != MissionBtns.Length)
+        {
+            _courses = new CoursePicture?[MissionBtns.Length];
+            _coursesMode = Mode;
+        }
+        if (Pictures == null) return;
+        Pictures.Cancel();
+        int mode = Mode, from = Focus;
+        foreach (int i in Enumerable.Range(0, MissionBtns.Length).OrderBy(i => Math.Abs(i - from)))
+        {
+            if (_courses[i] != null) continue;
+            int mission = i;
+            Pictures.Request(mode, mission, p =>
+            {
+                if (mode != Mode || (uint)mission >= (uint)_courses.Length) return;
+                _courses[mission] = p;
+                SetThumb(MissionBtns[mission], Pick(mode, States[mission] is MissionState.Locked or MissionState.VideoUnlock, mission));
+            });
+        }
+    }
+
+    /// <summary>Whether mission <paramref name="i"/> shows the picture of its course (not the placeholder).</summary>
+    public bool ShowsCoursePicture(int i) =>
+        (uint)i < (uint)_courses.Length && _courses[i] is { } p && Child(MissionBtns[i], 1)?.GetComponent<Image>()?.Sprite is { } s && (s == p.Open || s == p.Locked);
 
     /// <summary>The frontier of <paramref name="mode"/> (index of its first mission not yet passed).</summary>
     public int Frontier(int mode) => Data is not { } d ? 0 : mode switch
@@ -82,6 +118,7 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
         b.Interactable = false;
         SetLabel(b, null, lockedColor);
         SetOverlay(b, on: true, badge: false);
+        SetBest(b, null);
         b.OnClick.RemoveAllListeners();
         if (b.GetComponent<NewMissionBeat>() is { } beat) beat.Stop();
     }
@@ -122,6 +159,7 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
         SetBackground(b, background);
         b.Interactable = true;
         SetLabel(b, null, label);
+        SetBest(b, state == MissionState.Passed && Data is { } d ? BestTimes.Get(d.Prefs, Mode, i) : null);
     }
 
     /// <summary>Reveals the buttons in turn and tweens the row towards the frontier; the new mission's button then starts its beat.</summary>
@@ -248,6 +286,7 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
 
     private Sprite? Pick(int mode, bool locked, int i)
     {
+        if (mode == _coursesMode && (uint)i < (uint)_courses.Length && _courses[i] is { } course) return locked ? course.Locked : course.Open;
         var set = (mode, locked) switch
         {
             (GameModes.Impossible, false) => ImpossibleRenders,
@@ -277,6 +316,14 @@ public sealed class LevelSelection : Behaviour, ILevelSelectionScreen
     private static void SetThumb(Button b, Sprite? s)
     {
         if (Child(b, 1)?.GetComponent<Image>() is { } img) img.Sprite = s;
+    }
+
+    /// <summary>The best time line under a passed mission's picture: shown with <paramref name="seconds"/>, hidden without.</summary>
+    private static void SetBest(Button b, float? seconds)
+    {
+        if (b.Transform.Find("BestTime") is not { } line) return;
+        line.GameObject.SetActive(seconds != null);
+        if (seconds is float s && line.Find("Time")?.GameObject.GetComponent<Text>() is { } t) t.Value = BestTimes.Format(s);
     }
 
     private static void SetOverlay(Button b, bool on, bool badge)

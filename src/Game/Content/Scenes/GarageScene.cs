@@ -56,8 +56,9 @@ public static class GarageScene
         var c = new MenuContext
         {
             Runtime = runtime, Hub = hub, Trucks = trucks, Heroes = heroes, Offers = offers, Room = room,
-            Panels = MenuWidgets.FittedCanvas("MenuCanvas", 0).Transform,
-            Dialogs = MenuWidgets.FittedCanvas("MenuDialogCanvas", 4).Transform,
+            // No banner or square banner the configuration places covers a button of a panel or a dialog.
+            Panels = AdSafeArea.Add(MenuWidgets.FittedCanvas("MenuCanvas", 0), avoidMediumRectangles: false).Transform,
+            Dialogs = AdSafeArea.Add(MenuWidgets.FittedCanvas("MenuDialogCanvas", 4), avoidMediumRectangles: true, keepWhole: true).Transform,
         };
         CoinBurst(hub);
         MainMenuPanelBuilder.Build(c);

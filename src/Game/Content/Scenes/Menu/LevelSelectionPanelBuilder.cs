@@ -11,13 +11,15 @@ namespace RampTitans.Game.Content.Scenes.Menu;
 /// <summary>
 /// Mission selection: BACK top left, the mode's title top centre, and the twenty mission buttons as a
 /// row in a scroll view across the screen (clipped to it; wheel, drag, arrows and the pad scroll it),
-/// with a hint line under it. Each button: its number, the course picture, and a lock overlay with a
-/// video badge; a gold bar under a button marks the keys' focus.
+/// with a hint line under it. Each button: its number, the course picture (a drawn placeholder until
+/// the renderer has made it, see <see cref="CoursePictures"/>), a lock overlay with a video badge, and
+/// the best time under a passed mission's picture; a gold bar under a button marks the keys' focus.
 /// </summary>
 public static class LevelSelectionPanelBuilder
 {
-    private static readonly Vector2 Btn = new(196f, 280f);
-    private const float Gap = 22f, ViewHeight = 330f;
+    private static readonly Vector2 Btn = new(196f, 300f);
+    private static readonly Vector2 Picture = new(176f, 99f);
+    private const float Gap = 22f, ViewHeight = 346f;
 
     public static LevelSelection Build(MenuContext c)
     {
@@ -27,6 +29,10 @@ public static class LevelSelectionPanelBuilder
         screen._Menu = c.Hub;
         Colours(screen);
         Thumbnails(screen);
+        screen.Pictures = screen.GameObject.AddComponent<CoursePictures>();
+        screen.Pictures.Source = new CoursePictureStage(c.Runtime);
+        // The row opens at full pace; the courses are drawn once it stands.
+        screen.Pictures.Busy = () => screen.Scrolling;
 
         var back = MenuWidgets.Button("LevelBackBtn", panel.Transform, "< BACK", UiKit.TopLeft, new Vector2(24f, -24f), new Vector2(180f, 76f), UiKit.Panel with { A = 0.95f }, c.Hub.CloseLevelSelectionForModeSelection, 28);
         screen.ModeTitle = MenuWidgets.Fit(UiKit.Label("LevelTitle", panel.Transform, "MISSIONS", 44, UiKit.TopCentre, new Vector2(0f, -22f), new Vector2(600f, 60f), UiKit.Accent));
@@ -101,15 +107,25 @@ public static class LevelSelectionPanelBuilder
         return (sr, content.Transform);
     }
 
+    /// <summary>"BEST" and the time under the picture, hidden until the mission has a best time.</summary>
+    private static void BestTimeLine(Transform card)
+    {
+        var line = UiKit.Rect("BestTime", card, UiKit.BottomCentre, new Vector2(0f, 14f), new Vector2(Btn.X - 16f, 92f));
+        line.GetRectTransform().Pivot = new Vector2(0.5f, 0f);
+        MenuWidgets.Fit(UiKit.Label("Caption", line.Transform, "BEST", 24, UiKit.TopCentre, Vector2.Zero, new Vector2(Btn.X - 16f, 32f), UiKit.Soft)).RaycastTarget = false;
+        MenuWidgets.Fit(UiKit.Label("Time", line.Transform, "", 44, UiKit.BottomCentre, Vector2.Zero, new Vector2(Btn.X - 16f, 56f), UiKit.Ink)).RaycastTarget = false;
+        line.SetActive(false);
+    }
+
     private static Button MissionButton(Transform content, int i)
     {
         var x = Gap + i * (Btn.X + Gap) + Btn.X / 2f;
         var go = MenuWidgets.Centred(UiKit.PanelRect("MissionBtn" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), content, UiKit.TopLeft, new Vector2(x, -14f - Btn.Y / 2f), Btn, Color.White));
         var rt = go.GetRectTransform();
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-        MenuWidgets.Fit(UiKit.Label("Label", go.Transform, "01", 64, UiKit.TopCentre, new Vector2(0f, -12f), new Vector2(Btn.X - 20f, 76f))).RectTransform.Pivot = new Vector2(0.5f, 1f);
-        var thumb = UiKit.Rect("Thumb", go.Transform, UiKit.BottomCentre, new Vector2(0f, 26f), new Vector2(MissionThumbnails.Width * 1.7f, MissionThumbnails.Height * 1.7f)).AddComponent<Image>();
-        thumb.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        MenuWidgets.Fit(UiKit.Label("Label", go.Transform, "01", 60, UiKit.TopCentre, new Vector2(0f, -8f), new Vector2(Btn.X - 20f, 72f))).RectTransform.Pivot = new Vector2(0.5f, 1f);
+        var thumb = UiKit.Rect("Thumb", go.Transform, UiKit.TopCentre, new Vector2(0f, -84f), Picture).AddComponent<Image>();
+        thumb.RectTransform.Pivot = new Vector2(0.5f, 1f);
         thumb.RaycastTarget = false;
         var overlay = UiKit.Full("LockOverlay", go.Transform, new Color(0.02f, 0.03f, 0.1f, 0.45f));
         overlay.GetComponent<Image>()!.RaycastTarget = false;
@@ -118,6 +134,7 @@ public static class LevelSelectionPanelBuilder
         var video = MenuWidgets.Centred(MenuWidgets.Badge("VideoBadge", overlay.Transform, "WATCH AD", MenuWidgets.Video, UiKit.Centre, new Vector2(0f, -30f)));
         video.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.AdTag(video.Transform);
+        BestTimeLine(go.Transform);
         go.AddComponent<NewMissionBeat>();
         var b = go.AddComponent<Button>();
         b.TintTransition = false;

@@ -4,8 +4,10 @@ using RampTitans.Platform.UI;
 namespace RampTitans.Game.Content.Scenes.Menu;
 
 /// <summary>
-/// The mission pictures of the mission row, drawn by code: a course silhouette (a kicker, a loop, a gap
+/// The stand-in pictures of the mission row, drawn by code: a course silhouette (a kicker, a loop, a gap
 /// jump or rolling hills, in turn along the row) in the mode's colour, and the same in grey while locked.
+/// A card shows one until the renderer's picture of its course is ready (see <c>CoursePictures</c>),
+/// and for good where nothing can draw (headless).
 /// </summary>
 public static class MissionThumbnails
 {
