@@ -25,7 +25,8 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 // goes, in wall time and in CPU time of all threads; that sync costs a little itself, so its FPS
 // is lower than a plain run's. --shots saves the last frame of each case. For taking the scene
 // apart, BENCH_NO_SHADOW, BENCH_NO_PARTICLES, BENCH_NO_PROPS, BENCH_NO_MOVERS, BENCH_NO_GROUND,
-// BENCH_NO_STATIC and BENCH_NO_UI (=1) leave a piece out, BENCH_INST=N sets the instancing threshold,
+// BENCH_NO_STATIC and BENCH_NO_UI (=1) leave a piece out, BENCH_NO_TRANSPARENT_MERGE=1 draws each
+// transparent surface on its own, BENCH_SHADOW_ALL=1 draws every receiving static batch shadowed, BENCH_INST=N sets the instancing threshold,
 // BENCH_LOD=M the distance in metres beyond which far versions of meshes are drawn.
 int frames = 400, width = 1280, height = 720;
 bool profile = false;
@@ -58,6 +59,8 @@ var font = Raylib.LoadFontEx(DesktopHost.FontPath, 32, null, 0);
 using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
 {
     if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_INST"), out int inst)) renderer.InstancingThreshold = inst;
+    renderer.MergeTransparent = Environment.GetEnvironmentVariable("BENCH_NO_TRANSPARENT_MERGE") != "1";
+    renderer.SkipUnshadowedBatches = Environment.GetEnvironmentVariable("BENCH_SHADOW_ALL") != "1";
     if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_LOD"), System.Globalization.CultureInfo.InvariantCulture, out float lod)) renderer.LodDistance = lod;
     if (cases.Contains("empty")) results.Add(Measure("empty frame", "Empty", false, false));
     if (cases.Contains("onedraw")) results.Add(Measure("one-draw limit", "OneDraw", false, false));
@@ -136,7 +139,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             Console.WriteLine("  finished phases, wall: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");
             Console.WriteLine("  finished phases, CPU of all threads: " + string.Join(", ", phaseCpu.Select(p => $"{p.Key} {p.Value / frames:F2}")) + " ms");
         }
-        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
+        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches ({renderer.Stats.ShadowedBatches} in view shadowed)  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
         rt.Dispose();
         Array.Sort(frameMs);
         return (name, fps, renderer.Stats.DrawCalls, frameMs[(int)Math.Ceiling(0.95 * frames) - 1]);

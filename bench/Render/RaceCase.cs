@@ -68,7 +68,7 @@ internal static class RaceCase
         double fps = frames / sw.Elapsed.TotalSeconds;
         Console.WriteLine($"  per frame: game {ms(game):F2} ms, scene submit {ms(draw):F2} ms, UI + present {ms(present):F2} ms; frame {1000.0 / fps:F2} ms; {racing} AI trucks racing, phase {driver.Phase}");
         string name = race != null ? $"GT race, {racing} AI trucks" : "GT mission, no rivals";
-        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers");
+        Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches ({renderer.Stats.ShadowedBatches} in view shadowed)  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
         rt.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
         Array.Sort(frameMs);

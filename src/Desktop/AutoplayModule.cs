@@ -42,6 +42,7 @@ public sealed class AutoplayModule : IHostModule
         if (_driver == null) return;
         var outcome = _driver.Outcome;
         _stats.Outcome = outcome;
+        _stats.InDrivingPhase = outcome.Phase is DemoPhase.Driving or DemoPhase.Flying;
         if (_stats.Failure != null)
         {
             // An exception anywhere in the game ends the run: a broken mission must not look like a slow one.

@@ -192,6 +192,7 @@ public sealed class DesktopHost
             foreach (var m in Modules) m.Start(runtime);
             Startup.Mark("modules start (audio device)");
             var world = RenderWorld.Of(runtime);
+            using var probe = o.OneDrawProbe ? new OneDrawProbe(AssetDir) : null;
             var sw = Stopwatch.StartNew();
             double last = 0;
             for (int f = 0; o.Frames == null || f < o.Frames; f++)
@@ -214,7 +215,8 @@ public sealed class DesktopHost
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
-                renderer.Render(world, w, h, runtime.Time.Time);
+                if (probe != null) probe.Render(renderer, world, Stats, w, h, runtime.Time.Time);
+                else renderer.Render(world, w, h, runtime.Time.Time);
                 if (f == 0) Startup.Mark("first 3D render");
                 foreach (var m in Modules) m.Draw(runtime, w, h);
                 overlay.Draw(renderer.Stats, now);

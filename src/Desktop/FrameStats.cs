@@ -43,6 +43,7 @@ public sealed class FrameStats
             _allocatedTotal += bytes;
             _allocated[_allocationFrames % _allocated.Length] = bytes;
             _allocationFrames++;
+            if (InDrivingPhase && !InOneDrawProbe) Driving.AddAllocated(bytes);
         }
         _allocatedAt = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -72,6 +73,24 @@ public sealed class FrameStats
     /// <summary>The scene loads of the run, each to its first frame shown.</summary>
     public IReadOnlyList<SceneLoadTimes.Load>? SceneLoads { get; set; }
 
+    /// <summary>
+    /// The frame now being played is a driving (or flying) frame, set by the demo driver: those are
+    /// also counted apart from the intro, the hero choice and the walk (<see cref="Driving"/>).
+    /// </summary>
+    public bool InDrivingPhase { get; set; }
+
+    /// <summary>The times and garbage of the driving frames alone.</summary>
+    public FrameTimes Driving { get; } = new(20_000);
+
+    /// <summary>The frame now being played shows the one-draw probe's merged view (counted apart, never as driving).</summary>
+    public bool InOneDrawProbe { get; set; }
+
+    /// <summary>The times of the one-draw probe's frames: the limit the driving frames are measured against.</summary>
+    public FrameTimes OneDraw { get; } = new(1_000);
+
+    /// <summary>Triangles of the probe's merged view.</summary>
+    public int OneDrawTriangles { get; set; }
+
     /// <summary>Records one frame of <paramref name="milliseconds"/>.</summary>
     public void Add(double milliseconds, int drawCalls)
     {
@@ -81,18 +100,12 @@ public sealed class FrameStats
         Frames++;
         LastDrawCalls = drawCalls;
         _drawCallsTotal += drawCalls;
+        if (InOneDrawProbe) OneDraw.Add(milliseconds);
+        else if (InDrivingPhase) Driving.Add(milliseconds);
     }
 
     /// <summary>The <paramref name="p"/>-th percentile (0..100) of the recorded frame times, nearest rank.</summary>
-    public double Percentile(double p)
-    {
-        if (_count == 0) return 0;
-        var sorted = new double[_count];
-        Array.Copy(_ms, sorted, _count);
-        Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(p / 100.0 * _count) - 1;
-        return sorted[Math.Clamp(rank, 0, _count - 1)];
-    }
+    public double Percentile(double p) => FrameTimes.Percentile(_ms, _count, p);
 
     public Report ToReport(string scene, bool headless) => new()
     {
@@ -110,21 +123,25 @@ public sealed class FrameStats
         AllocatedBytesPerFrame = AllocatedBytesPerFrame is double b ? Math.Round(b, 1) : null,
         AllocationFreeFrames = AllocationFreeFrameShare is double z ? Math.Round(z, 3) : null,
         Error = Failure,
-        Outcome = Outcome == null ? null : new OutcomeReport
+        Driving = Driving.Count == 0 ? null : Driving.ToReport(),
+        OneDrawLimit = OneDraw.Count == 0 ? null : OneDraw.ToReport(),
+        OneDrawTriangles = OneDraw.Count == 0 ? null : OneDrawTriangles,
+        DrivingP95OverOneDrawP95 = OneDraw.Count == 0 || Driving.Count == 0 ? null : Math.Round(Driving.Percentile(95) / OneDraw.Percentile(95), 3),
+        Outcome = Outcome is not { } o ? null : new OutcomeReport
         {
-            MissionEnded = Outcome.MissionEnded,
-            IsGameComplete = Outcome.IsGameComplete,
-            MissionEarning = Outcome.MissionEarning,
-            TimeLeft = Math.Round(Outcome.TimeLeft, 2),
-            CoinsPickedUp = Outcome.CoinsPickedUp,
-            RespawnsUsed = Outcome.RespawnsUsed,
-            ReachedRouteEnd = Outcome.ReachedRouteEnd,
-            Seconds = Math.Round(Outcome.Seconds, 2),
-            Rank = Outcome.Rank,
-            Racers = Outcome.Racers,
-            SkyRings = Outcome.SkyRings,
-            SkyRingsThrough = Outcome.SkyRingsThrough,
-            Phase = Outcome.Phase.ToString(),
+            MissionEnded = o.MissionEnded,
+            IsGameComplete = o.IsGameComplete,
+            MissionEarning = o.MissionEarning,
+            TimeLeft = Math.Round(o.TimeLeft, 2),
+            CoinsPickedUp = o.CoinsPickedUp,
+            RespawnsUsed = o.RespawnsUsed,
+            ReachedRouteEnd = o.ReachedRouteEnd,
+            Seconds = Math.Round(o.Seconds, 2),
+            Rank = o.Rank,
+            Racers = o.Racers,
+            SkyRings = o.SkyRings,
+            SkyRingsThrough = o.SkyRingsThrough,
+            Phase = o.Phase.ToString(),
         },
     };
 
@@ -148,6 +165,13 @@ public sealed class FrameStats
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocatedBytesPerFrame { get; set; }
         /// <summary>Share of the frames after the first ones that allocated nothing.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocationFreeFrames { get; set; }
+        /// <summary>With --autoplay: the driving (and flying) frames alone, apart from the intro and the walk.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public FrameTimes.TimesReport? Driving { get; set; }
+        /// <summary>With --one-draw-probe: the frames of the merged view, one draw of what the camera saw.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public FrameTimes.TimesReport? OneDrawLimit { get; set; }
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? OneDrawTriangles { get; set; }
+        /// <summary>The driving frames' p95 against the one-draw limit's p95 of the same run.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? DrivingP95OverOneDrawP95 { get; set; }
         /// <summary>The error that ended the run, when one did.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Error { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>

@@ -33,6 +33,8 @@ public sealed class HostOptions
     public int? Hero { get; set; }
     /// <summary>--autoplay: the demo driver plays the --play mission through the player's controls.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>--one-draw-probe: with --autoplay in a window, measure the one-draw limit of the view mid-run (see <see cref="Rendering.OneDrawProbe"/>).</summary>
+    public bool OneDrawProbe { get; set; }
     /// <summary>--completability OUT: play every mission headless in parallel and write the table to OUT.md.</summary>
     public string? Completability { get; set; }
     /// <summary>--mode, with --completability: only these modes (repeatable).</summary>
@@ -65,6 +67,9 @@ public sealed class HostOptions
           --hero N            with --play: the hero (0-based)
           --autoplay          with --play: the demo driver plays the mission to its end (with
                               --headless faster than real time, then quits); --report adds the outcome
+          --one-draw-probe    with --autoplay in a window: after 300 driving frames, show what the camera
+                              sees merged into one draw for 120 frames; the report gives their times
+                              (the one-draw limit) beside the driving frames
           --completability OUT  play every mission headless with the demo driver, several processes
                               at once, and write the table to OUT.md and OUT.jsonl; fails unless every
                               mission is completed within its clock, lists the ones not done cleanly
@@ -128,6 +133,7 @@ public sealed class HostOptions
                 case "--truck": o.Truck = Int(0); break;
                 case "--hero": o.Hero = Int(0); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--one-draw-probe": o.OneDrawProbe = true; break;
                 case "--completability": o.Completability = Value(); break;
                 case "--mode": o.CompletabilityModes.Add(ModeOf(Value())); break;
                 case "--jobs": o.Jobs = Int(1); break;
@@ -148,6 +154,7 @@ public sealed class HostOptions
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
         if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
+        if (o.OneDrawProbe && (!o.Autoplay || o.Headless)) throw new ArgumentException("--one-draw-probe measures an --autoplay run in a window.");
         if (o.Autoplay && o.Play == null) throw new ArgumentException("--autoplay plays the mission given by --play, such as --play GT:0.");
         if (o.Completability != null && (o.Play != null || o.Scene != null || o.Autoplay))
             throw new ArgumentException("--completability plays every mission itself; drop --play, --scene and --autoplay.");

@@ -55,5 +55,31 @@ public sealed class HostOptionsTests
         Assert.Equal(20, s.Percentile(99));
         var r = s.ToReport("X", false);
         Assert.Equal((20, 7, 7.0), (r.Frames, r.DrawCallsLast, r.DrawCallsMean));
+        Assert.Null(r.Driving); // no driving frames: no driving figures
+    }
+
+    [Theory]
+    [InlineData("--one-draw-probe")]
+    [InlineData("--one-draw-probe --play GT:0")]
+    [InlineData("--one-draw-probe --play GT:0 --autoplay --headless")]
+    public void The_one_draw_probe_is_refused_outside_a_windowed_autoplay_run(string args) =>
+        Assert.Throws<ArgumentException>(() => HostOptions.Parse(args.Split(' ')));
+
+    [Fact]
+    public void Report_gives_the_driving_frames_apart_from_the_rest()
+    {
+        var s = new FrameStats(64);
+        for (int i = 0; i < 10; i++) s.Add(50, 1); // intro and walk: slow
+        s.InDrivingPhase = true;
+        for (int i = 1; i <= 20; i++) s.Add(i, 1);
+        s.InDrivingPhase = false;
+        s.Add(90, 1); // the result screen
+        var d = s.ToReport("X", false).Driving!;
+        Assert.Equal((20, 10.0, 19.0), (d.Frames, d.FrameMsMedian, d.FrameMsP95));
+        // The one-draw probe's frames are counted as the limit, never as driving.
+        s.InDrivingPhase = s.InOneDrawProbe = true;
+        for (int i = 0; i < 10; i++) s.Add(9.5, 1);
+        var r = s.ToReport("X", false);
+        Assert.Equal((20, 10, 2.0), (r.Driving!.Frames, r.OneDrawLimit!.Frames, r.DrivingP95OverOneDrawP95));
     }
 }

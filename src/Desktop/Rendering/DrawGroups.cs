@@ -15,10 +15,17 @@ internal sealed class DrawGroups
         public Matrix4x4[] World = new Matrix4x4[8];
         public Matrix4x4[] Transposed = new Matrix4x4[8];
         public int Count;
+        internal long LastUsed;
     }
+
+    /// <summary>Frames a group may go unused before it is taken back for another mesh.</summary>
+    private const int KeepFrames = 60;
 
     private readonly Dictionary<(Mesh, Material?, bool), Group> _byKey = new();
     private readonly List<Group> _active = new();
+    private readonly Stack<Group> _free = new();
+    private readonly List<(Mesh, Material?, bool)> _unused = new();
+    private long _frame;
 
     public int Count => _active.Count;
     public Group this[int i] => _active[i];
@@ -27,8 +34,22 @@ internal sealed class DrawGroups
     {
         foreach (var g in _active) g.Count = 0;
         _active.Clear();
-        // A scene change leaves keys of meshes no longer drawn; drop them now and then.
-        if (_byKey.Count > 4096) _byKey.Clear();
+        // Meshes come and go (pickups, debris, a previous scene): groups unused for a while go back
+        // to a pool the next new ones are taken from, so steady play makes none.
+        if (++_frame % KeepFrames == 0) TakeBackUnused();
+    }
+
+    private void TakeBackUnused()
+    {
+        _unused.Clear();
+        foreach (var (key, g) in _byKey) if (_frame - g.LastUsed > KeepFrames) _unused.Add(key);
+        foreach (var key in _unused)
+        {
+            _byKey.Remove(key, out var g);
+            g!.Mesh = null!;
+            g.Material = null;
+            _free.Push(g);
+        }
     }
 
     public void Add(Mesh mesh, Material? material, bool receive, in Matrix4x4 world)
@@ -36,9 +57,11 @@ internal sealed class DrawGroups
         var key = (mesh, material, receive);
         if (!_byKey.TryGetValue(key, out var g))
         {
-            g = new Group { Mesh = mesh, Material = material, ReceiveShadows = receive };
+            g = _free.Count > 0 ? _free.Pop() : new Group();
+            (g.Mesh, g.Material, g.ReceiveShadows) = (mesh, material, receive);
             _byKey[key] = g;
         }
+        g.LastUsed = _frame;
         if (g.Count == 0) _active.Add(g);
         if (g.Count == g.World.Length)
         {

@@ -20,12 +20,13 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     public const int MaxMeshVertices = 2048;
     private const int ChunkVertices = 32768, ChunkIndices = ChunkVertices * 3;
 
-    internal sealed class Chunk
+    internal sealed class Chunk(int capacity)
     {
+        public readonly int Capacity = capacity;
         public RlMesh Gpu;
-        public readonly float[] Pos = new float[ChunkVertices * 3], Nrm = new float[ChunkVertices * 3], Uv = new float[ChunkVertices * 2];
-        public readonly byte[] Col = new byte[ChunkVertices * 4];
-        public readonly ushort[] Idx = new ushort[ChunkIndices];
+        public readonly float[] Pos = new float[capacity * 3], Nrm = new float[capacity * 3], Uv = new float[capacity * 2];
+        public readonly byte[] Col = new byte[capacity * 4];
+        public readonly ushort[] Idx = new ushort[capacity * 3];
         public int Vertices, Indices;
     }
 
@@ -33,6 +34,8 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     {
         public required Material Material;
         public bool ReceiveShadows;
+        /// <summary>Vertices a chunk of this batch holds (at most 65,536: the indices are 16-bit).</summary>
+        public int ChunkSize = ChunkVertices;
         internal readonly List<Chunk> Chunks = new();
         internal int Used;
     }
@@ -45,32 +48,71 @@ internal sealed unsafe class DynamicBatcher : IDisposable
 
     public void Begin()
     {
-        foreach (var b in _active)
-        {
-            b.Used = 0;
-            foreach (var c in b.Chunks) { c.Vertices = 0; c.Indices = 0; }
-        }
+        foreach (var b in _active) Reset(b);
         _active.Clear();
     }
 
     /// <summary>Adds one renderer; false when its mesh is too large to merge (draw it on its own).</summary>
     public bool TryAdd(Mesh mesh, Material mat, bool receive, in Matrix4x4 world)
     {
-        int nv = mesh.VertexCount, ni = mesh.Indices.Length;
-        if (nv > MaxMeshVertices || ni > ChunkIndices) return false;
+        if (!Fits(mesh)) return false;
         var key = (SurfaceKind.Of(mat), receive);
         if (!_byKey.TryGetValue(key, out var b))
             _byKey[key] = b = new Batch { Material = key.Item1.ToMaterial("Merged " + mat.Name), ReceiveShadows = receive };
         if (b.Used == 0 && (b.Chunks.Count == 0 || b.Chunks[0].Vertices == 0)) _active.Add(b);
-        if (b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk());
+        AddTo(b, mesh, mat, world);
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="mesh"/> is small enough to be merged.</summary>
+    public static bool Fits(Mesh mesh) => mesh.VertexCount <= MaxMeshVertices && mesh.Indices.Length <= ChunkIndices;
+
+    /// <summary>Appends one renderer of a mesh that <see cref="Fits"/> to <paramref name="b"/>, in a fresh chunk when the current one is full.</summary>
+    public static void AddTo(Batch b, Mesh mesh, Material mat, in Matrix4x4 world)
+    {
+        if (b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk(ChunkFor(b, mesh)));
         var c = b.Chunks[b.Used];
-        if (c.Vertices + nv > ChunkVertices || c.Indices + ni > ChunkIndices)
+        int need = Math.Max(c.Vertices + mesh.VertexCount, (c.Indices + mesh.Indices.Length + 2) / 3);
+        if (need > c.Capacity)
         {
-            if (++b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk());
-            c = b.Chunks[b.Used];
+            if (need <= b.ChunkSize) b.Chunks[b.Used] = c = Grow(c, Math.Min(b.ChunkSize, Math.Max(need, c.Capacity * 2)));
+            else
+            {
+                if (++b.Used == b.Chunks.Count) b.Chunks.Add(new Chunk(ChunkFor(b, mesh)));
+                c = b.Chunks[b.Used];
+            }
         }
         Append(c, mesh, world, GlMath.ToRl(mat.Color));
-        return true;
+    }
+
+    /// <summary>Vertices of a batch's first chunk: it grows to <see cref="Batch.ChunkSize"/> as the frames need.</summary>
+    private const int FirstChunkVertices = 1024;
+
+    /// <summary>
+    /// A new chunk's size: small at first (a kind of surface seen for the first time mid-drive costs
+    /// a few kB, not a megabyte), or enough for a mesh that needs more.
+    /// </summary>
+    private static int ChunkFor(Batch b, Mesh mesh) =>
+        Math.Max(Math.Min(b.ChunkSize, FirstChunkVertices), Math.Max(mesh.VertexCount, (mesh.Indices.Length + 2) / 3));
+
+    /// <summary>A chunk of <paramref name="capacity"/> holding what <paramref name="c"/> holds; <paramref name="c"/>'s GPU buffers are freed.</summary>
+    private static Chunk Grow(Chunk c, int capacity)
+    {
+        var g = new Chunk(capacity) { Vertices = c.Vertices, Indices = c.Indices };
+        Array.Copy(c.Pos, g.Pos, c.Vertices * 3);
+        Array.Copy(c.Nrm, g.Nrm, c.Vertices * 3);
+        Array.Copy(c.Uv, g.Uv, c.Vertices * 2);
+        Array.Copy(c.Col, g.Col, c.Vertices * 4);
+        Array.Copy(c.Idx, g.Idx, c.Indices);
+        if (c.Gpu.VaoId != 0) Raylib.UnloadMesh(c.Gpu);
+        return g;
+    }
+
+    /// <summary>Empties a batch for the next frame, keeping its chunks.</summary>
+    public static void Reset(Batch b)
+    {
+        b.Used = 0;
+        foreach (var c in b.Chunks) { c.Vertices = 0; c.Indices = 0; }
     }
 
     private static void Append(Chunk c, Mesh mesh, in Matrix4x4 m, Raylib_cs.Color tint)
@@ -110,14 +152,14 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     }
 
     /// <summary>Uploads the batch's merged vertices and returns its GPU meshes, each set to draw what this frame holds.</summary>
-    public int Upload(Batch b, Span<RlMesh> parts)
+    public static int Upload(Batch b, Span<RlMesh> parts)
     {
         int n = 0;
         for (int i = 0; i <= b.Used && i < b.Chunks.Count; i++)
         {
             var c = b.Chunks[i];
             if (c.Indices == 0) continue;
-            if (c.Gpu.VaoId == 0) c.Gpu = Create();
+            if (c.Gpu.VaoId == 0) c.Gpu = Create(c.Capacity);
             fixed (float* p = c.Pos) Raylib.UpdateMeshBuffer(c.Gpu, RlMesh.VboIdIndexVertices, p, c.Vertices * 3 * sizeof(float), 0);
             fixed (float* p = c.Uv) Raylib.UpdateMeshBuffer(c.Gpu, RlMesh.VboIdIndexTexCoords, p, c.Vertices * 2 * sizeof(float), 0);
             fixed (float* p = c.Nrm) Raylib.UpdateMeshBuffer(c.Gpu, RlMesh.VboIdIndexNormals, p, c.Vertices * 3 * sizeof(float), 0);
@@ -131,23 +173,28 @@ internal sealed unsafe class DynamicBatcher : IDisposable
         return n;
     }
 
-    private static RlMesh Create()
+    private static RlMesh Create(int capacity)
     {
-        var rm = new RlMesh { VertexCount = ChunkVertices, TriangleCount = ChunkIndices / 3 };
-        rm.Vertices = (float*)Raylib.MemAlloc(ChunkVertices * 3 * sizeof(float));
-        rm.TexCoords = (float*)Raylib.MemAlloc(ChunkVertices * 2 * sizeof(float));
-        rm.Normals = (float*)Raylib.MemAlloc(ChunkVertices * 3 * sizeof(float));
-        rm.Colors = (byte*)Raylib.MemAlloc(ChunkVertices * 4);
-        rm.Indices = (ushort*)Raylib.MemAlloc(ChunkIndices * sizeof(ushort));
+        var rm = new RlMesh { VertexCount = capacity, TriangleCount = capacity };
+        rm.Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float)));
+        rm.TexCoords = (float*)Raylib.MemAlloc((uint)(capacity * 2 * sizeof(float)));
+        rm.Normals = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float)));
+        rm.Colors = (byte*)Raylib.MemAlloc((uint)(capacity * 4));
+        rm.Indices = (ushort*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(ushort)));
         Raylib.UploadMesh(ref rm, true);
         return rm;
     }
 
+    /// <summary>Frees the GPU buffers of a batch's chunks.</summary>
+    public static void Unload(Batch b)
+    {
+        foreach (var c in b.Chunks)
+            if (c.Gpu.VaoId != 0) Raylib.UnloadMesh(c.Gpu);
+    }
+
     public void Dispose()
     {
-        foreach (var b in _byKey.Values)
-            foreach (var c in b.Chunks)
-                if (c.Gpu.VaoId != 0) Raylib.UnloadMesh(c.Gpu);
+        foreach (var b in _byKey.Values) Unload(b);
         _byKey.Clear();
         _active.Clear();
     }

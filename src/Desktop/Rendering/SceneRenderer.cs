@@ -18,6 +18,8 @@ public struct RenderStats
     public bool ShadowSceneryRedrawn;
     public int VisibleRenderers;
     public int StaticBatches;
+    /// <summary>Static batches in view drawn with the shadowed shader (a shadow in the map can reach them).</summary>
+    public int ShadowedBatches;
     public int Particles;
     /// <summary>Triangles sent to GL in the camera pass and in the shadow pass (instances counted).</summary>
     public int Triangles, ShadowTriangles;
@@ -53,6 +55,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private FrameUniforms _frame;
     private bool _grey;
     private readonly DynamicBatcher _merged = new();
+    private readonly TransparentRuns _runs = new();
     private readonly RlMesh[] _mergedParts = new RlMesh[64];
     private readonly List<(float Distance, StaticBatcher.Batch Batch)> _visibleBatches = new();
     private static readonly Comparison<(float Distance, StaticBatcher.Batch Batch)> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
@@ -73,6 +76,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// for static scenery, the nearest point of its cell counts.
     /// </summary>
     public float LodDistance { get; set; } = 60f;
+
+    /// <summary>
+    /// Whether neighbouring transparent surfaces of one kind (in their far-to-near order) share a
+    /// draw; off draws each on its own, the same picture, for comparisons.
+    /// </summary>
+    public bool MergeTransparent { get; set; } = true;
+
+    /// <summary>
+    /// Whether static batches no shadow in the map can reach are drawn with the unshadowed shader
+    /// (see <see cref="ShadowReach"/>); off draws every receiving batch shadowed, the same picture, for comparisons.
+    /// </summary>
+    public bool SkipUnshadowedBatches { get; set; } = true;
 
     /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 3;
@@ -235,7 +250,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(RenderWorld world)
     {
-        var (calls, triangles, redrawn) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
+        var (calls, triangles, redrawn) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.SunDir, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
         _stats.ShadowDrawCalls = calls;
         _stats.DrawCalls += calls;
         _stats.ShadowTriangles = triangles;
@@ -281,7 +296,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _visibleBatches.Sort(NearFirst);
         float lodSq = LodDistance * LodDistance;
         foreach (var (d, b) in _visibleBatches)
-            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, b.ReceiveShadows);
+        {
+            bool receive = b.ReceiveShadows && _frame.Shadows && (!SkipUnshadowedBatches || _shadowPass.Reach.CanFallOn(b.Bounds));
+            if (receive) _stats.ShadowedBatches++;
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, receive);
+        }
         Flush();
         PhaseDone?.Invoke("static");
     }
@@ -329,14 +348,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (!_merged.TryAdd(grp.Mesh, grp.Material!, grp.ReceiveShadows, grp.World[k]))
                         DrawSingle(grp.Mesh, grp.Material!, grp.World[k], grp.ReceiveShadows);
         }
-        foreach (var b in _merged.Active)
-        {
-            var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
-            ApplyMaterial(s, b.Material);
-            int n = _merged.Upload(b, _mergedParts);
-            for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
-            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        }
+        foreach (var b in _merged.Active) DrawMerged(b);
+    }
+
+    /// <summary>One merged batch: its vertices uploaded, drawn in a call per chunk.</summary>
+    private void DrawMerged(DynamicBatcher.Batch b)
+    {
+        var s = Lit(FeaturesOf(b.Material, b.ReceiveShadows, instanced: false));
+        ApplyMaterial(s, b.Material);
+        int n = DynamicBatcher.Upload(b, _mergedParts);
+        for (int i = 0; i < n; i++) { Raylib.DrawMesh(_mergedParts[i], s.Material, Matrix4x4.Identity); _stats.DrawCalls++; _stats.Triangles += _mergedParts[i].TriangleCount; }
+        if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Transparent surfaces, far to near, without writing depth.</summary>
@@ -344,13 +366,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, TransparentItem.FarFirst);
+            // A span sorted with a kept delegate: Array.Sort with a comparer makes a delegate of it each call.
+            _transparent.AsSpan(0, _transparentCount).Sort(TransparentItem.FarFirst);
             Rlgl.DisableDepthMask();
+            _runs.Begin();
             for (int i = 0; i < _transparentCount; i++)
             {
                 var r = _transparent[i].Renderer;
-                DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld, r.ReceiveShadows);
+                var m = r.Transform.LocalToWorld;
+                if (!MergeTransparent) { DrawSingle(r.Mesh!, r.Material!, m, r.ReceiveShadows); continue; }
+                var closed = _runs.Add(r.Mesh!, r.Material!, r.ReceiveShadows, m, out bool merged);
+                if (closed != null) DrawMerged(closed);
+                if (!merged) DrawSingle(r.Mesh!, r.Material!, m, r.ReceiveShadows);
             }
+            if (_runs.End() is { } last) DrawMerged(last);
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
         }
@@ -464,7 +493,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public float Distance;
-        public static readonly IComparer<TransparentItem> FarFirst = Comparer<TransparentItem>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+        public static readonly Comparison<TransparentItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>Frees every mesh uploaded so far (for a renderer of one-off pictures, after each).</summary>
@@ -474,6 +503,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _post.Dispose();
         _merged.Dispose();
+        _runs.Dispose();
         _shadowPass.Dispose();
         _shadow.Dispose();
         _gpu.Dispose();

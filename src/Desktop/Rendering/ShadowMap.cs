@@ -23,6 +23,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The texels of the read map the moving casters were drawn over, to put back from the still layer.</summary>
     private TexelRect _dirty;
 
+    /// <summary>Texels along each side.</summary>
+    public int Size => _size;
+
     /// <summary>The map the shaders read: the still layer with this frame's moving casters over it.</summary>
     public uint DepthTexture => _target.Depth.Id;
 

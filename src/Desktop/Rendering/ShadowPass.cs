@@ -42,11 +42,14 @@ internal sealed unsafe class ShadowPass : IDisposable
         _gpu = gpu; _batcher = batcher; _lod = lod; _map = map; _depth = depth; _depthInstanced = depthInstanced;
     }
 
+    /// <summary>Where this frame's casters are, seen from the sun (valid after <see cref="Draw"/>).</summary>
+    public ShadowReach Reach { get; } = new();
+
     /// <summary>The sun's box as planes, for culling the casters (valid after <see cref="Draw"/>).</summary>
     public ReadOnlySpan<Vector4> LightFrustum => _lightFrustum;
 
     /// <summary>Draws this frame's layers; returns the draw calls and the triangles sent, and whether the still layer was drawn afresh.</summary>
-    public (int Calls, int Triangles, bool StillRedrawn) Draw(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos,
+    public (int Calls, int Triangles, bool StillRedrawn) Draw(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 sunDir, Vector3 camPos,
         long frameNo, float lodDistance, int instancingThreshold)
     {
         _calls = _triangles = 0;
@@ -54,7 +57,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         _depth.Set(_depth.ViewProj, lightViewProj);
         _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
         int version = _stillness.Track(world, _batcher, frameNo, _map, lightViewProj);
+        Reach.Begin(lightViewProj, _map.Size, sunDir);
         SortCasters(world, lightViewProj, camPos, frameNo, lodDistance * lodDistance);
+        foreach (var b in _batcher.Batches)
+            if (b.CastShadows && GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) Reach.AddCaster(b.Bounds);
 
         bool redrawn = _map.StillIsStale(lightViewProj, version);
         if (redrawn) DrawStillLayer(lightViewProj, version, instancingThreshold);
@@ -85,6 +91,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             var wb = mesh.Bounds.Transform(st.World);
             if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
             var drawn = Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh;
+            Reach.AddCaster(wb);
             if (st.InLayer) _settledCasters.Add((drawn, st.World));
             else
             {
@@ -130,7 +137,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         }
         foreach (var b in _merged.Active)
         {
-            int n = _merged.Upload(b, _mergedParts);
+            int n = DynamicBatcher.Upload(b, _mergedParts);
             for (int i = 0; i < n; i++) DrawDepth(_mergedParts[i], Matrix4x4.Identity);
         }
     }

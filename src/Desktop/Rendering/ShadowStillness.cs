@@ -23,7 +23,10 @@ internal sealed class ShadowStillness
     }
 
     private const int SettleFrames = ShadowPass.SettleFrames;
+    /// <summary>Frames after which the entry of a renderer no longer seen is taken back (every caster is seen each frame it casts).</summary>
+    private const int ForgetFrames = 30;
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> _free = new();
     private int _inLayerCount, _layerVersion, _batcherGeneration = -1;
     private long _lastPromotion;
 
@@ -49,7 +52,7 @@ internal sealed class ShadowStillness
         }
         _inLayerCount = inLayerSeen;
         if (changed) _layerVersion++;
-        if (frameNo % 300 == 0) Forget(frameNo);
+        if (frameNo % ForgetFrames == 0) Forget(frameNo);
         return _layerVersion;
     }
 
@@ -65,7 +68,12 @@ internal sealed class ShadowStillness
             var mesh = r.Mesh; var mat = r.Material;
             if (mesh == null || mat == null || !r.CastShadows || mat.Transparent || batcher.IsBatched(r)) continue;
             var m = r.Transform.LocalToWorld;
-            if (!_entries.TryGetValue(r, out var e)) _entries[r] = e = new Entry { World = m, Mesh = mesh, MeshVersion = mesh.Version };
+            if (!_entries.TryGetValue(r, out var e))
+            {
+                e = _free.Count > 0 ? _free.Pop() : new Entry();
+                (e.World, e.Mesh, e.MeshVersion, e.StillFrames, e.InLayer) = (m, mesh, mesh.Version, 0, false);
+                _entries[r] = e;
+            }
             e.SeenFrame = frameNo;
             if (!e.World.Equals(m) || !ReferenceEquals(e.Mesh, mesh) || e.MeshVersion != mesh.Version)
             {
@@ -79,10 +87,15 @@ internal sealed class ShadowStillness
         return (inLayer, moved, promotable);
     }
 
-    /// <summary>Drops the entries of renderers long gone.</summary>
+    /// <summary>Drops the entries of renderers long gone, keeping them for new ones.</summary>
     private void Forget(long frameNo)
     {
         foreach (var (r, e) in _entries)
-            if (frameNo - e.SeenFrame > 300) _entries.Remove(r);
+            if (frameNo - e.SeenFrame > ForgetFrames)
+            {
+                _entries.Remove(r);
+                e.Mesh = null;
+                _free.Push(e); // the next new caster's entry
+            }
     }
 }

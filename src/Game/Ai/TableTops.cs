@@ -22,8 +22,10 @@ public static class TableTops
     /// <summary>True when one of <paramref name="kickers"/> climbs the way a truck at <paramref name="pos"/> heading <paramref name="forward"/> goes, within <paramref name="range"/> m ahead, near its line.</summary>
     public static bool Ahead(IReadOnlyList<Transform> kickers, Vector3 pos, Vector3 forward, float range)
     {
-        foreach (var k in kickers)
+        // An index loop: a foreach over the list's interface would box its enumerator at every call.
+        for (int i = 0; i < kickers.Count; i++)
         {
+            var k = kickers[i];
             if (Vector3.Dot(k.Forward, forward) < 0.7f) continue;
             var local = k.InverseTransformPoint(pos);
             if (local.Z < -range || local.Z > 0f || MathF.Abs(local.X) > 10f || MathF.Abs(local.Y) > 5f) continue;

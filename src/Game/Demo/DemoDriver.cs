@@ -385,7 +385,8 @@ public sealed partial class DemoDriver
     // In a loop, up a wall or on a loop's run-up the route's bearing means nothing; false elsewhere.
     private bool DriveOffRoute(GameManager gm, KitVehicle kit, Transform truck, float speed)
     {
-        var guide = _loopGuides.Find(z => z.Holds(kit));
+        LoopZone? guide = null;
+        foreach (var z in _loopGuides) if (z.Holds(kit)) { guide = z; break; }
         if (guide != null)
         {
             // The band carries the truck round and out, whatever the route's corner says: gas up to

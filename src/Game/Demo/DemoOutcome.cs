@@ -1,7 +1,10 @@
 namespace RampTitans.Game.Demo;
 
-/// <summary>How a mission played by the <see cref="DemoDriver"/> ended, as the profile and the mission clock tell it.</summary>
-public sealed record DemoOutcome
+/// <summary>
+/// How a mission played by the <see cref="DemoDriver"/> ended, as the profile and the mission clock tell
+/// it. A value: a host reads it every frame without making garbage.
+/// </summary>
+public readonly record struct DemoOutcome
 {
     /// <summary>The mission ended and its result scene loaded.</summary>
     public bool MissionEnded { get; init; }

@@ -45,9 +45,11 @@ public sealed class RingWatch
     /// the rings settled by the move since the last frame, with where the flyer crossed their plane
     /// from their middle (null when flown past) and whether it went through.
     /// </summary>
-    public IEnumerable<(int Index, Vector2? Offset, bool Through)> Fly(Vector3 position, float along)
+    public List<(int Index, Vector2? Offset, bool Through)> Fly(Vector3 position, float along)
     {
-        var settled = new List<(int, Vector2?, bool)>();
+        // One list kept for every frame (read by the caller before the next): a frame of flight makes no garbage.
+        var settled = _settled;
+        settled.Clear();
         for (int i = 0; i < _rings.Length; i++)
         {
             if (_through[i] != null) continue;
@@ -65,6 +67,8 @@ public sealed class RingWatch
         _last = position;
         return settled;
     }
+
+    private readonly List<(int Index, Vector2? Offset, bool Through)> _settled = new();
 
     /// <summary>The flight is over (landed, wasted or reset): the next move starts afresh.</summary>
     public void Land() => _last = null;

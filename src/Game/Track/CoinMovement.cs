@@ -25,7 +25,7 @@ public sealed class CoinMovement : Behaviour, ICarAction
     private float moveSpeed = 17f;
     /// <summary>Distance left to the truck, in m (after each physics step of the flight).</summary>
     private float distance;
-    /// <summary>The coin icon made on arrival.</summary>
+    /// <summary>The coin icon sent off on arrival.</summary>
     private GameObject? TempCoin;
     /// <summary>The row spinner this coin belongs to.</summary>
     public CoinRotater? coinRotate;
@@ -49,8 +49,14 @@ public sealed class CoinMovement : Behaviour, ICarAction
     public bool IsMoving => isMove;
     /// <summary>Distance left to the truck, in m.</summary>
     public float Distance => distance;
-    /// <summary>The coin icon made on arrival (null before).</summary>
+    /// <summary>The coin icon sent off on arrival (null before).</summary>
     public GameObject? Icon => TempCoin;
+
+    /// <summary>The burst and the icons are made with the scene, not at the first pickup.</summary>
+    protected override void Start()
+    {
+        if (Runtime != null && TrackMission.Of<ITrackScene>(this) is { } scene) CoinEffects.Of(Runtime).Prepare(scene);
+    }
 
     /// <summary>The first touch collects the coin; the per-step calls that follow do nothing.</summary>
     public void CarTriggerAction(CarPhysics _carPhysics)
@@ -58,7 +64,7 @@ public sealed class CoinMovement : Behaviour, ICarAction
         if (_collected) return;
         _collected = true;
         var scene = TrackMission.Of<ITrackScene>(this);
-        if (scene?.CoinBurst != null) GameObject.Instantiate(scene.CoinBurst, Transform.Position, Quaternion.Identity);
+        if (scene?.CoinBurst is { IsDestroyed: false } burst) CoinEffects.Of(Runtime!).Burst(burst, Transform.Position);
         var sphere = GetComponent<SphereCollider>();
         if (sphere != null) sphere.Enabled = false;
         MovePos = scene?.PlayerTruck ?? _carPhysics.Transform;
@@ -97,14 +103,15 @@ public sealed class CoinMovement : Behaviour, ICarAction
         // start, so the coin is paid at once instead.
         if (icon != null && scene?.CoinIconLayer is { } layer)
         {
-            TempCoin = GameObject.Instantiate(icon, layer);
-            if (TempCoin.GetComponent<CoinAdd>() == null) TempCoin.AddComponent<CoinAdd>();
+            var flyer = CoinEffects.Of(Runtime!).TakeIcon(icon, layer);
+            TempCoin = flyer.GameObject;
             var seen = Camera.Main?.WorldToScreenPoint(Transform.Position);
             if (seen is { Z: > 0f } p && TempCoin.GetComponent<RectTransform>() is { } rect)
             {
                 var screen = RenderWorld.Of(Runtime!);
                 rect.SetScreenPosition(new Vector2(p.X, screen.ScreenHeight - p.Y));
             }
+            flyer.Launch();
         }
         else
         {
@@ -112,7 +119,11 @@ public sealed class CoinMovement : Behaviour, ICarAction
             CoinAdd.Pay();
         }
         if (coinRotate != null)
-            foreach (var child in Transform.Children) coinRotate.coins.Remove(child);
-        GameObject.Destroy(GameObject);
+        {
+            var children = Transform.Children;
+            for (int i = 0; i < children.Count; i++) coinRotate.coins.Remove(children[i]);
+        }
+        // Taken: switched off rather than destroyed, which would make garbage in the middle of play.
+        GameObject.SetActive(false);
     }
 }

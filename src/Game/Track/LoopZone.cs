@@ -58,7 +58,7 @@ public sealed class LoopZone : Behaviour
     /// <summary>How far round the loop <paramref name="kit"/> has come, 0..1 (NaN when not inside or not guided).</summary>
     public float ProgressOf(KitVehicle kit)
     {
-        var r = _riders.Find(x => x.Kit == kit);
+        var r = RiderOf(kit);
         return r == null ? float.NaN : r.Progress / MathF.Tau;
     }
 
@@ -66,13 +66,20 @@ public sealed class LoopZone : Behaviour
     public int RiderCount => _riders.Count;
 
     /// <summary>Whether <paramref name="kit"/> is inside the volume.</summary>
-    public bool Holds(KitVehicle kit) => _riders.Exists(r => r.Kit == kit);
+    public bool Holds(KitVehicle kit) => RiderOf(kit) != null;
+
+    // A plain search: a lambda over the kit would be garbage at every call, and drivers ask every frame.
+    private Rider? RiderOf(KitVehicle? kit)
+    {
+        foreach (var r in _riders) if (r.Kit == kit) return r;
+        return null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var kit = other.AttachedRigidbody?.GetComponent<KitVehicle>();
         if (kit?.Body == null) return;
-        var rider = _riders.Find(r => r.Kit == kit);
+        var rider = RiderOf(kit);
         if (rider == null)
         {
             rider = new Rider { Kit = kit, Mass = kit.Body.Mass, AngularDrag = kit.Body.AngularDrag };
@@ -86,7 +93,7 @@ public sealed class LoopZone : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         var kit = other.AttachedRigidbody?.GetComponent<KitVehicle>();
-        var rider = kit == null ? null : _riders.Find(r => r.Kit == kit);
+        var rider = kit == null ? null : RiderOf(kit);
         if (rider == null || --rider.Touching > 0) return;
         Release(rider);
     }

@@ -23,12 +23,21 @@ internal sealed class AudioVoice
 public sealed class AudioSystem : IRuntimeSystem
 {
     private readonly GameRuntime _runtime;
-    private readonly List<AudioVoice> _voices = new();
+    /// <summary>Voices made ready with the system: more than a busy race sounds at once.</summary>
+    internal const int ReadyVoices = 32;
+
+    private readonly List<AudioVoice> _voices = new(ReadyVoices);
+    // Ended voices, kept for the next sound: a skid or a landing's thump starts without garbage.
+    private readonly Stack<AudioVoice> _spare = new(ReadyVoices);
     private IAudioBackend? _backend;
     private float _master = 1f;
     private bool _paused, _backendFailed;
 
-    public AudioSystem(GameRuntime runtime) => _runtime = runtime;
+    public AudioSystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < ReadyVoices; i++) _spare.Push(new AudioVoice());
+    }
 
     public int Order => 200;
 
@@ -72,7 +81,16 @@ public sealed class AudioSystem : IRuntimeSystem
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot)
     {
-        var v = new AudioVoice { Source = source, Clip = clip, Scale = scale, Loop = loop, OneShot = oneShot };
+        var v = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
+        v.Source = source;
+        v.Clip = clip;
+        v.Scale = scale;
+        v.Loop = loop;
+        v.OneShot = oneShot;
+        v.Paused = v.Ended = false;
+        v.Time = 0f;
+        v.BackendId = -1;
+        v.SentVolume = v.SentPitch = 0f;
         if (_backend != null && !_backendFailed)
         {
             try
@@ -94,6 +112,16 @@ public sealed class AudioSystem : IRuntimeSystem
         v.Ended = true;
         StopOnDevice(v);
         _voices.Remove(v);
+        Recycle(v);
+    }
+
+    /// <summary>An ended voice goes back to the spares; its source forgets it, so a reused voice is never taken for its old sound.</summary>
+    private void Recycle(AudioVoice v)
+    {
+        if (v.Source.Main == v) v.Source.Main = null;
+        v.Source = null!;
+        v.Clip = null!;
+        _spare.Push(v);
     }
 
     internal void StopAllOf(AudioSource s)
@@ -105,6 +133,7 @@ public sealed class AudioSystem : IRuntimeSystem
             v.Ended = true;
             StopOnDevice(v);
             _voices.RemoveAt(i);
+            Recycle(v);
         }
     }
 
@@ -181,7 +210,7 @@ public sealed class AudioSystem : IRuntimeSystem
                 try { over = !_backend.IsPlaying(v.BackendId); }
                 catch (Exception e) { BackendFailed(e); }
             }
-            if (over) { v.Ended = true; continue; }
+            if (over) { v.Ended = true; Recycle(v); continue; }
             _voices[w++] = v;
         }
         if (w < _voices.Count) _voices.RemoveRange(w, _voices.Count - w);

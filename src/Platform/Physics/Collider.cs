@@ -127,8 +127,8 @@ public abstract class Collider : Component
     }
 }
 
-/// <summary>A solid contact between two bodies, as seen by one side.</summary>
-public sealed class Collision
+/// <summary>A solid contact between two bodies, as seen by one side. A value, so reporting a contact makes no garbage.</summary>
+public readonly struct Collision
 {
     /// <summary>The other side's collider.</summary>
     public Collider? Collider { get; init; }

@@ -13,8 +13,9 @@ internal sealed class ContactTracker
     private readonly record struct Began(ulong ShapeA, ulong ShapeB, RigidBody BodyA, RigidBody BodyB, Vector3 RelativeVelocity);
 
     private readonly PhysicsWorld _owner;
-    private readonly Dictionary<(ulong, ulong), int> _touching = new();
-    private readonly List<Began> _began = new();
+    // Sized for a busy course up front: growing in play (a shower of shards landing) would be garbage.
+    private readonly Dictionary<(ulong, ulong), int> _touching = new(1024);
+    private readonly List<Began> _began = new(256);
     private readonly List<(ulong, ulong)> _forget = new();
 
     public ContactTracker(PhysicsWorld owner) => _owner = owner;

@@ -105,6 +105,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>
+    /// Bytes Jitter2 allocated on this thread inside its step and sweeps so far (its contact store
+    /// growing to a new high as a shower of shards lands, say): kept apart from the game's own garbage.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; internal set; }
+
+    /// <summary>Bodies made, rebuilt or removed so far (a prop breaking, shards settling, a pickup switched off).</summary>
+    public long BodiesChanged { get; private set; }
+
     // ---- the step ----
 
     void IRuntimeSystem.FixedStep(float dt) => Step(dt);
@@ -116,7 +125,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         MoveStatics();
         Flush();
         PreStep(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         PostStep();
         _triggerTracker.Update();
         _contacts.Dispatch();
@@ -139,64 +150,91 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    private readonly List<Rigidbody> _queued = new();
+    private int _preStep;
+
+    internal void QueueStep(Rigidbody rb) => _queued.Add(rb);
+
+    /// <summary>
+    /// The work before a step, for the awake bodies and those moved, pushed or retuned since the last
+    /// one; a body asleep and untouched needs none, so a scene of resting props costs nothing here.
+    /// </summary>
     private void PreStep(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        int stamp = ++_preStep;
+        var active = _world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
         {
-            var rb = _bodies[i];
-            var b = rb.Body!;
-            var t = rb.Transform;
-            if (t.Version != rb.SyncedVersion)
-            {
-                if (rb.IsKinematic)
-                {
-                    rb.SyncedVersion = t.Version;
-                    if (!rb.HasTarget)
-                    {
-                        rb.TargetPosition = t.Position;
-                        rb.TargetRotation = t.Rotation;
-                        rb.HasTarget = true;
-                    }
-                }
-                else SyncTeleport(rb);
-            }
+            if (active[i].Tag is not Rigidbody rb || rb.Body != active[i]) continue;
+            rb.PreSteppedAt = stamp;
+            PreStep(rb, dt);
+        }
+        // Index loop: waking a body or moving a transform here may queue further bodies.
+        for (int i = 0; i < _queued.Count; i++)
+        {
+            var rb = _queued[i];
+            rb.StepQueued = false;
+            if (rb.Body == null || rb.Owner != this || rb.PreSteppedAt == stamp) continue;
+            rb.PreSteppedAt = stamp;
+            PreStep(rb, dt);
+        }
+        _queued.Clear();
+    }
 
+    private static void PreStep(Rigidbody rb, float dt)
+    {
+        var b = rb.Body!;
+        var t = rb.Transform;
+        if (t.Version != rb.SyncedVersion)
+        {
             if (rb.IsKinematic)
             {
-                if (rb.HasTarget)
+                rb.SyncedVersion = t.Version;
+                if (!rb.HasTarget)
                 {
-                    rb.HasTarget = false;
-                    var q = rb.TargetRotation;
-                    var target = rb.TargetPosition + Vector3.Transform(rb.Com, q);
-                    var v = (target - b.Position.ToNumerics()) / dt;
-                    var w = AngularVelocityTowards(b.Orientation.ToNumerics(), q, dt);
-                    b.Velocity = v.ToJ();
-                    b.AngularVelocity = w.ToJ();
-                    if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
+                    rb.TargetPosition = t.Position;
+                    rb.TargetRotation = t.Rotation;
+                    rb.HasTarget = true;
                 }
-                else if (b.IsActive)
-                {
-                    b.Velocity = JVector.Zero;
-                    b.AngularVelocity = JVector.Zero;
-                }
-                rb.PendingDv = rb.PendingDw = Vector3.Zero;
-                continue;
             }
-
-            // Drag is Jitter's per-step damping v ← v·(1 − d) with d = drag·Δt; writing the velocities
-            // ourselves every step would keep resting bodies from ever falling asleep.
-            float linear = MathF.Min(1f, rb.Drag * dt), angular = MathF.Min(1f, rb.AngularDrag * dt);
-            if (linear != rb.AppliedDamping.X || angular != rb.AppliedDamping.Y)
-            {
-                rb.AppliedDamping = new Vector2(linear, angular);
-                b.Damping = (linear, angular);
-            }
-            if (rb.PendingDv == Vector3.Zero && rb.PendingDw == Vector3.Zero) continue;
-            b.Velocity = (b.Velocity.ToNumerics() + rb.PendingDv).ToJ();
-            b.AngularVelocity = (b.AngularVelocity.ToNumerics() + rb.PendingDw).ToJ();
-            rb.PendingDv = rb.PendingDw = Vector3.Zero;
-            b.SetActivationState(true);
+            else SyncTeleport(rb);
         }
+
+        if (rb.IsKinematic)
+        {
+            if (rb.HasTarget)
+            {
+                rb.HasTarget = false;
+                var q = rb.TargetRotation;
+                var target = rb.TargetPosition + Vector3.Transform(rb.Com, q);
+                var v = (target - b.Position.ToNumerics()) / dt;
+                var w = AngularVelocityTowards(b.Orientation.ToNumerics(), q, dt);
+                b.Velocity = v.ToJ();
+                b.AngularVelocity = w.ToJ();
+                if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
+            }
+            else if (b.IsActive)
+            {
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
+            rb.PendingDv = rb.PendingDw = Vector3.Zero;
+            return;
+        }
+
+        // Drag is Jitter's per-step damping v ← v·(1 − d) with d = drag·Δt; writing the velocities
+        // ourselves every step would keep resting bodies from ever falling asleep.
+        float linear = MathF.Min(1f, rb.Drag * dt), angular = MathF.Min(1f, rb.AngularDrag * dt);
+        if (linear != rb.AppliedDamping.X || angular != rb.AppliedDamping.Y)
+        {
+            rb.AppliedDamping = new Vector2(linear, angular);
+            b.Damping = (linear, angular);
+        }
+        if (rb.PendingDv == Vector3.Zero && rb.PendingDw == Vector3.Zero) return;
+        b.Velocity = (b.Velocity.ToNumerics() + rb.PendingDv).ToJ();
+        b.AngularVelocity = (b.AngularVelocity.ToNumerics() + rb.PendingDw).ToJ();
+        rb.PendingDv = rb.PendingDw = Vector3.Zero;
+        b.SetActivationState(true);
     }
 
     /// <summary>
@@ -255,7 +293,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         var rot = b.Orientation.ToNumerics();
         var pos = b.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
         var t = rb.Transform;
+        // The body's own pose coming back is no reason for pre-step work: it is awake, and awake
+        // bodies get it anyway.
+        bool queued = rb.StepQueued;
+        rb.StepQueued = true;
         t.SetPositionAndRotation(pos, rot);
+        rb.StepQueued = queued;
         rb.SyncedVersion = t.Version;
     }
 
@@ -338,6 +381,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _shapeScratch.Clear();
         c.Build(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
         if (_shapeScratch.Count == 0) return;
+        BodiesChanged++;
         if (c.IsTrigger) TriggerShape.WrapFrom(_shapeScratch, 0, c);
         var body = _world.CreateRigidBody();
         body.Tag = c;
@@ -365,6 +409,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void RemoveStatic(Collider c)
     {
+        BodiesChanged++;
         foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
         c.Shapes.Clear();
         _contacts.Forget(c.StaticBody!);
@@ -376,11 +421,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void RemoveBody(Rigidbody rb)
     {
+        BodiesChanged++;
         var b = rb.Body!;
         rb.StoredVelocity = b.Velocity.ToNumerics();
         rb.StoredAngularVelocity = b.AngularVelocity.ToNumerics();
         b.BeginCollide -= rb.BeginHandler;
         b.EndCollide -= rb.EndHandler;
+        if (rb.Transform.Watcher == rb) rb.Transform.Watcher = null;
+        rb.Owner = null;
         _contacts.Forget(b);
         _world.Remove(b);
         foreach (var c in rb.Colliders)
@@ -406,6 +454,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         if (rb.Body != null) RemoveBody(rb);
         if (!rb.IsLive) return;
+        BodiesChanged++;
 
         // A new body inside another body's hierarchy takes its colliders from that body.
         var parentOwner = rb.Transform.Parent != null ? FindOwnerFrom(rb.Transform.Parent) : null;
@@ -542,6 +591,10 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.SyncedVersion = rb.Transform.Version;
         if (!rb.WasActive) { rb.WasActive = true; _wasActive.Add(rb); } // written after the next step, awake or not
         rb.HasTarget = false;
+        rb.Owner = this;
+        rb.Transform.Watcher = rb;
+        rb.StepQueued = false;
+        rb.QueueStep();
     }
 
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOfScratch = new(ReferenceEqualityComparer.Instance);

@@ -13,7 +13,7 @@ namespace RampTitans.Platform.Physics;
 /// body is carried to the new pose over the next step instead, pushing what is in its way).
 /// Forces added during a step's FixedUpdate act in that step. Values are in SI units, world space.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ITransformWatcher
 {
     private float _mass = 1f;
     private float _drag;
@@ -43,6 +43,23 @@ public sealed class Rigidbody : Component
 
     private PhysicsWorld? World => Runtime?.GetSystem<PhysicsWorld>();
 
+    /// <summary>The physics that holds this body's Jitter2 body (null while it has none).</summary>
+    internal PhysicsWorld? Owner;
+    /// <summary>In the owner's list of bodies with work before the next step (moved, pushed, retuned).</summary>
+    internal bool StepQueued;
+    /// <summary>The step whose pre-step work this body last had.</summary>
+    internal int PreSteppedAt;
+
+    /// <summary>Asks for this body's pre-step work in the next step; bodies at rest and untouched are left alone.</summary>
+    internal void QueueStep()
+    {
+        if (StepQueued || Owner == null) return;
+        StepQueued = true;
+        Owner.QueueStep(this);
+    }
+
+    void ITransformWatcher.TransformChanged() => QueueStep();
+
     private RigidBody? Live
     {
         get
@@ -70,10 +87,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear drag per second: each physics step v ← v · max(0, 1 − Drag · Δt).</summary>
-    public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); QueueStep(); } }
 
     /// <summary>Angular drag per second: each physics step ω ← ω · max(0, 1 − AngularDrag · Δt).</summary>
-    public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); QueueStep(); } }
 
     /// <summary>Whether the world's gravity acts on this body.</summary>
     public bool UseGravity
@@ -228,6 +245,7 @@ public sealed class Rigidbody : Component
             ForceMode.Impulse => force / _mass,
             _ => force,
         };
+        QueueStep();
     }
 
     /// <summary>As <see cref="AddForce"/> with the force given in the object's local axes.</summary>
@@ -245,6 +263,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: PendingDw += InverseInertiaTimes(torque); break;
             default: PendingDw += torque; break;
         }
+        QueueStep();
     }
 
     /// <summary>As <see cref="AddTorque"/> with the torque given in the object's local axes.</summary>
@@ -310,6 +329,7 @@ public sealed class Rigidbody : Component
             if (!HasTarget) TargetRotation = Transform.Rotation;
             TargetPosition = position;
             HasTarget = true;
+            QueueStep();
         }
         else Transform.Position = position;
     }
@@ -322,6 +342,7 @@ public sealed class Rigidbody : Component
             if (!HasTarget) TargetPosition = Transform.Position;
             TargetRotation = Quaternion.Normalize(rotation);
             HasTarget = true;
+            QueueStep();
         }
         else Transform.Rotation = rotation;
     }
@@ -356,6 +377,8 @@ public sealed class Rigidbody : Component
         PendingDv = PendingDw = Vector3.Zero;
         HasTarget = false;
         WasActive = false;
+        Owner = null;
+        StepQueued = false;
     }
 
     internal bool IsLive => !IsDestroyed && Runtime != null && GameObject.ActiveInHierarchy;

@@ -76,8 +76,10 @@ internal sealed class SceneQueries
         if (!(len > 1e-12f) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
         _filter = filter;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         bool found = _owner.Jitter.DynamicTree.SweepCastSphere(radius, origin.ToJ(), dir.ToJ(), MathF.Min(maxDistance, FarAway), _sweepPre, null,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
+        _owner.LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         _filter = default;
         if (!found || proxy == null || lambda > maxDistance) return false;
         var c = _owner.ColliderOf(proxy)!;
@@ -136,7 +138,8 @@ internal sealed class SceneQueries
     {
         results.Clear();
         if (!(radius >= 0f)) return 0;
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        // The struct itself, not the interface the factory hands out: that would be a boxed copy at every query.
+        var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
         var c0 = center.ToJ();
         var box = new JBoundingBox(c0 - new JVector(radius), c0 + new JVector(radius));
         _proxies.Clear();

@@ -5,13 +5,22 @@ namespace RampTitans.Platform.Physics;
 
 /// <summary>
 /// A trigger volume's shape in the Jitter world. The type itself marks it, so the broad phase and
-/// the overlap search tell triggers apart with a type check instead of a lookup.
+/// the overlap search tell triggers apart with a type check instead of a lookup. A box volume keeps
+/// its box (<see cref="Frame"/>), so its overlaps with boxes are found by separating axes rather than
+/// the general convex test, which costs microseconds at every step of a truck inside a zone.
 /// </summary>
 internal sealed class TriggerShape : TransformedShape
 {
     public Collider Collider { get; }
 
-    private TriggerShape(RigidBodyShape inner, Collider collider) : base(inner, JVector.Zero) => Collider = collider;
+    /// <summary>The volume as a box in its body's frame (no box when it is another shape).</summary>
+    public BoxFrame Frame { get; }
+
+    private TriggerShape(RigidBodyShape inner, Collider collider) : base(inner, JVector.Zero)
+    {
+        Collider = collider;
+        Frame = BoxFrame.Of(inner);
+    }
 
     /// <summary>Wraps the shapes from index <paramref name="first"/> on as trigger shapes of <paramref name="collider"/>.</summary>
     public static void WrapFrom(List<RigidBodyShape> shapes, int first, Collider collider)

@@ -21,6 +21,9 @@ internal sealed class TriggerTracker
         public Rigidbody? RbA, RbB;
         public int Seen;
         public bool New;
+        /// <summary>Whether a live behaviour on either side has an OnTriggerStay, as of <see cref="HeardAt"/>.</summary>
+        public bool StayHeard;
+        public int HeardAt = -1;
     }
 
     private readonly record struct Event(Kind Kind, Pair Pair);
@@ -86,7 +89,8 @@ internal sealed class TriggerTracker
             if (pair.Seen != _step && AtRest(pair.A) && AtRest(pair.B)) pair.Seen = _step;
             if (pair.Seen == _step)
             {
-                _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
+                // Most overlaps go on for many steps and nobody on either side listens to them going on.
+                if (pair.New || StayHeard(_owner.Runtime, pair)) _events.Add(new Event(pair.New ? Kind.Enter : Kind.Stay, pair));
                 pair.New = false;
             }
             else
@@ -219,16 +223,33 @@ internal sealed class TriggerTracker
         var bb = other.RigidBody;
         var qa = ba.Orientation; var qb = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
-        if (!NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) return;
+        if (!Overlap(shape, other, qa, qb, pa, pb)) return;
         if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
             pair.A = trigger; pair.B = c;
             pair.RbA = trigger.Attached; pair.RbB = c.Attached;
             pair.New = true;
+            pair.HeardAt = -1;
             _pairs.Add(key, pair);
         }
         pair.Seen = _step;
+    }
+
+    /// <summary>
+    /// Whether a trigger shape and another overlap. A box volume settles it by itself when the other
+    /// lies inside it or is a box too; anything else takes Jitter2's general convex test.
+    /// </summary>
+    private static bool Overlap(RigidBodyShape shape, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    {
+        if (shape is TriggerShape { Frame.IsBox: true } volume)
+        {
+            var box = new OrientedBox(volume.Frame, pa.ToNumerics(), qa.ToNumerics());
+            if (box.Contains(other.WorldBoundingBox)) return true;
+            var frame = BoxFrame.Of(other);
+            if (frame.IsBox) return OrientedBox.Overlap(box, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
+        }
+        return NarrowPhase.Overlap(shape, other, qa, qb, pa, pb);
     }
 
     public void Dispatch()
@@ -252,6 +273,24 @@ internal sealed class TriggerTracker
             _pool.Push(p);
         }
         _released.Clear();
+    }
+
+    private static bool StayHeard(GameRuntime rt, Pair p)
+    {
+        if (p.HeardAt == rt.LiveBehavioursVersion) return p.StayHeard;
+        p.HeardAt = rt.LiveBehavioursVersion;
+        p.StayHeard = Hears(p.A.GameObject) || Hears(p.B.GameObject)
+            || (p.RbA is { IsDestroyed: false } a && Hears(a.GameObject)) || (p.RbB is { IsDestroyed: false } b && Hears(b.GameObject));
+        return p.StayHeard;
+    }
+
+    private static bool Hears(GameObject go)
+    {
+        if (go.IsDestroyed) return false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && GameRuntime.HearsTriggerStay(b.GetType())) return true;
+        return false;
     }
 
     private static void Deliver(GameRuntime rt, Kind kind, Collider self, Rigidbody? body, Collider other)

@@ -26,16 +26,43 @@ internal sealed class SqliteKeyWriter : IDisposable
     /// <summary>How long one statement waits for another program's lock before it gives up.</summary>
     public void SetBusyTimeout(int milliseconds) => raw.sqlite3_busy_timeout(_db, milliseconds);
 
-    public WriteResult SetInt(string key, int value) => Run(_setInt, s => { raw.sqlite3_bind_text(s, 1, key); raw.sqlite3_bind_int64(s, 2, value); });
-    public WriteResult SetText(string key, string value) => Run(_setText, s => { raw.sqlite3_bind_text(s, 1, key); raw.sqlite3_bind_text(s, 2, value); });
-    public WriteResult Delete(string key) => Run(_delete, s => raw.sqlite3_bind_text(s, 1, key));
-    public WriteResult DeleteAll() => Run(_deleteAll, _ => { });
+    // Keys are few and written again and again (the balance at every coin): their UTF-8 is kept, so a
+    // write binds them without making garbage.
+    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
 
-    private WriteResult Run(sqlite3_stmt stmt, Action<sqlite3_stmt> bind)
+    private ReadOnlySpan<byte> KeyBytes(string key)
+    {
+        if (!_keyBytes.TryGetValue(key, out var bytes)) _keyBytes[key] = bytes = System.Text.Encoding.UTF8.GetBytes(key);
+        return bytes;
+    }
+
+    public WriteResult SetInt(string key, int value)
+    {
+        raw.sqlite3_bind_text(_setInt, 1, KeyBytes(key));
+        raw.sqlite3_bind_int64(_setInt, 2, value);
+        return Run(_setInt);
+    }
+
+    public WriteResult SetText(string key, string value)
+    {
+        raw.sqlite3_bind_text(_setText, 1, KeyBytes(key));
+        raw.sqlite3_bind_text(_setText, 2, value);
+        return Run(_setText);
+    }
+
+    public WriteResult Delete(string key)
+    {
+        raw.sqlite3_bind_text(_delete, 1, KeyBytes(key));
+        return Run(_delete);
+    }
+
+    public WriteResult DeleteAll() => Run(_deleteAll);
+
+    /// <summary>Steps a bound statement once, then resets it and clears its bindings whatever happened.</summary>
+    private WriteResult Run(sqlite3_stmt stmt)
     {
         try
         {
-            bind(stmt);
             int rc = raw.sqlite3_step(stmt);
             if (rc == raw.SQLITE_DONE) return WriteResult.Ok;
             string message = raw.sqlite3_errmsg(_db).utf8_to_string() ?? $"error {rc}";

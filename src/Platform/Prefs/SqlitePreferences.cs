@@ -52,6 +52,7 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private readonly SqliteKeyWriter _writer;
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    private readonly List<string> _writing = new(); // the waiting keys of one flush, as the set changes under it
     private bool _pendingClear, _disposed;
     private long _retryAfter;
     private string? _problem;
@@ -206,14 +207,26 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Change(() => _cache[key] = new Entry(false, value, ""), key);
+        Put(key, new Entry(false, value, ""));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
-        Change(() => _cache[key] = new Entry(true, 0, value), key);
+        Put(key, new Entry(true, 0, value));
+    }
+
+    /// <summary>As <see cref="Change"/> for one value, without a closure: the balance is stored at every coin.</summary>
+    private void Put(string key, Entry entry)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _cache[key] = entry;
+            _pending.Add(key);
+            Flush(force: false);
+        }
     }
 
     public void DeleteKey(string key)
@@ -266,7 +279,9 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
             if (!r.Stored) { Failed(r); return; }
             _pendingClear = false;
         }
-        foreach (var key in _pending.ToArray())
+        _writing.Clear();
+        _writing.AddRange(_pending);
+        foreach (var key in _writing)
         {
             var r = _cache.TryGetValue(key, out var e) ? e.IsText ? _writer.SetText(key, e.Text) : _writer.SetInt(key, e.Int) : _writer.Delete(key);
             if (!r.Stored) { Failed(r); return; }

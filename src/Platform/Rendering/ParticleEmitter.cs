@@ -127,7 +127,7 @@ public sealed class ParticleEmitter : Behaviour
     public void Emit(int count)
     {
         if (Runtime == null) return;
-        _rng ??= new System.Random(Runtime.Random.Seed * 7919 + Runtime.ObjectCount);
+        _rng ??= NewRandom();
         var rot = Space == SimulationSpace.World ? Transform.Rotation : Quaternion.Identity;
         var origin = Space == SimulationSpace.World ? Transform.Position : Vector3.Zero;
         for (int i = 0; i < count && _count < _particles.Length; i++)
@@ -197,8 +197,12 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
+    // Made when the emitter is first enabled (as its scene is built), not at its first burst in play.
+    private System.Random NewRandom() => new(Runtime!.Random.Seed * 7919 + Runtime.ObjectCount);
+
     protected internal override void OnEnable()
     {
+        _rng ??= NewRandom();
         RenderWorld.Of(Runtime!).Emitters.Add(this);
         if (PlayOnAwake && !IsPlaying && !_started) { _started = true; Play(); }
     }

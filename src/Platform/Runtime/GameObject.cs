@@ -94,8 +94,35 @@ public sealed class GameObject
         {
             for (int i = 0; i < _components.Count; i++) Runtime?.Deactivate(_components[i]);
         }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RecomputeActive();
+        // A copy of the children, as callbacks may reparent or destroy them; the copies are kept for
+        // the next switch (one per depth of the hierarchy), so switching an object on or off in play
+        // (a NOS flame, a pickup) makes no garbage.
+        var children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        var copies = _childCopies ??= new List<Transform[]>();
+        int depth = _copyDepth++;
+        try
+        {
+            if (copies.Count <= depth) copies.Add(new Transform[Math.Max(8, count)]);
+            if (copies[depth].Length < count) copies[depth] = new Transform[count * 2];
+            var copy = copies[depth];
+            for (int i = 0; i < count; i++) copy[i] = children[i];
+            for (int i = 0; i < count; i++)
+            {
+                var child = copy[i];
+                copy[i] = null!;
+                child.GameObject.RecomputeActive();
+            }
+        }
+        finally
+        {
+            _copyDepth--;
+        }
     }
+
+    [ThreadStatic] private static List<Transform[]>? _childCopies;
+    [ThreadStatic] private static int _copyDepth;
 
     // ---- components ----
 

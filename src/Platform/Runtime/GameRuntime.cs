@@ -220,9 +220,22 @@ public sealed class GameRuntime : IDisposable
 
     // ---- object bookkeeping ----
 
-    internal void Register(GameObject go) => _objects.Add(go);
+    internal void Register(GameObject go)
+    {
+        _objects.Add(go);
+        ObjectsMade++;
+    }
 
-    internal void Unregister(GameObject go) => _objects.Remove(go);
+    internal void Unregister(GameObject go)
+    {
+        if (_objects.Remove(go)) ObjectsRemoved++;
+    }
+
+    /// <summary>Objects made in this game so far (scene builds, copies of templates).</summary>
+    public long ObjectsMade { get; private set; }
+
+    /// <summary>Objects removed from this game so far (destroyed, or gone with their scene).</summary>
+    public long ObjectsRemoved { get; private set; }
 
     public int ObjectCount => _objects.Count;
 
@@ -280,6 +293,7 @@ public sealed class GameRuntime : IDisposable
     {
         if (b.EnabledCalled) return;
         b.EnabledCalled = true;
+        LiveBehavioursVersion++;
         var info = CallbackInfo.Of(b.GetType());
         if (info.Update) _update.Add(b);
         if (info.FixedUpdate) _fixed.Add(b);
@@ -292,11 +306,18 @@ public sealed class GameRuntime : IDisposable
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
+        LiveBehavioursVersion++;
         _update.Remove(b);
         _fixed.Remove(b);
         _late.Remove(b);
         try { b.OnDisable(); } catch (Exception e) { Log.Exception(e, b); }
     }
+
+    /// <summary>Changes whenever a behaviour goes live or stops: what a cache of who listens may keep until then.</summary>
+    internal int LiveBehavioursVersion { get; private set; }
+
+    /// <summary>Whether behaviours of type <paramref name="t"/> have their own OnTriggerStay.</summary>
+    internal static bool HearsTriggerStay(Type t) => CallbackInfo.Of(t).TriggerStay;
 
     internal void QueueDestroy(GameObject go) => _destroyObjects.Add(go);
     internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
@@ -389,7 +410,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Which frame callbacks a behaviour type overrides; the others are never called.</summary>
     private sealed class CallbackInfo
     {
-        public bool Update, FixedUpdate, LateUpdate;
+        public bool Update, FixedUpdate, LateUpdate, TriggerStay;
         private static readonly Dictionary<Type, CallbackInfo> Cache = new();
 
         public static CallbackInfo Of(Type t)
@@ -402,15 +423,16 @@ public sealed class GameRuntime : IDisposable
                     Update = Overrides(t, nameof(Behaviour.Update)),
                     FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
                     LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
+                    TriggerStay = Overrides(t, nameof(Behaviour.OnTriggerStay), typeof(Physics.Collider)),
                 };
                 Cache[t] = info;
                 return info;
             }
         }
 
-        private static bool Overrides(Type t, string name)
+        private static bool Overrides(Type t, string name, params Type[] parameters)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
             return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
         }
     }

@@ -67,7 +67,10 @@ public sealed class Scheduler
     private readonly List<Coroutine> _endOfFrame = new();
     private readonly List<Coroutine> _afterFixed = new();
     private readonly List<Delayed> _delayed = new();
+    // Spent delayed calls, kept for the next: a call scheduled in play (an assist's hand-back) makes no garbage.
+    private readonly Stack<Delayed> _spareDelayed = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly Dictionary<MethodInfo, Action<Behaviour>> Callers = new();
 
     private sealed class Delayed
     {
@@ -144,12 +147,23 @@ public sealed class Scheduler
             _runtime.Log.Warning($"Invoke: {owner.GetType().Name} has no operation '{method}'.");
             return;
         }
-        _delayed.Add(new Delayed { Owner = owner, Method = method, Due = _runtime.Time.Time + MathF.Max(0f, seconds), Repeat = repeat });
+        Schedule(owner, method, null, seconds, repeat);
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of scaled time.</summary>
-    public void After(float seconds, Action action) =>
-        _delayed.Add(new Delayed { Action = action, Due = _runtime.Time.Time + MathF.Max(0f, seconds), Repeat = -1f });
+    public void After(float seconds, Action action) => Schedule(null, null, action, seconds, -1f);
+
+    private void Schedule(Behaviour? owner, string? method, Action? action, float seconds, float repeat)
+    {
+        var d = _spareDelayed.Count > 0 ? _spareDelayed.Pop() : new Delayed();
+        d.Owner = owner;
+        d.Method = method;
+        d.Action = action;
+        d.Due = _runtime.Time.Time + MathF.Max(0f, seconds);
+        d.Repeat = repeat;
+        d.Cancelled = false;
+        _delayed.Add(d);
+    }
 
     internal void CancelInvoke(Behaviour owner, string? method)
     {
@@ -204,14 +218,47 @@ public sealed class Scheduler
             try
             {
                 if (d.Action != null) d.Action();
-                else FindMethod(d.Owner!.GetType(), d.Method!)!.Invoke(d.Owner, null);
+                else CallerOf(FindMethod(d.Owner!.GetType(), d.Method!)!)(d.Owner);
             }
             catch (Exception e)
             {
                 _runtime.Log.Exception(e is TargetInvocationException t ? t.InnerException ?? e : e, d.Owner);
             }
         }
-        _delayed.RemoveAll(d => d.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (!d.Cancelled) { _delayed[kept++] = d; continue; }
+            d.Owner = null;
+            d.Action = null;
+            d.Method = null;
+            _spareDelayed.Push(d);
+        }
+        _delayed.RemoveRange(kept, _delayed.Count - kept);
+    }
+
+    /// <summary>
+    /// A call of the parameterless operation <paramref name="m"/> on any behaviour of its type, built once
+    /// per operation: calling it by reflection each time would make garbage at every delayed call.
+    /// </summary>
+    private static Action<Behaviour> CallerOf(MethodInfo m)
+    {
+        lock (Callers)
+        {
+            if (Callers.TryGetValue(m, out var call)) return call;
+            call = (Action<Behaviour>)OpenCaller.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
+            Callers[m] = call;
+            return call;
+        }
+    }
+
+    private static readonly MethodInfo OpenCaller = typeof(Scheduler).GetMethod(nameof(CallerFor), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour> CallerFor<T>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((T)b);
     }
 
     /// <summary>Resumes routines waiting on frames, seconds or conditions; called once a frame after Update.</summary>

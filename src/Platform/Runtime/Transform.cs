@@ -237,8 +237,12 @@ public sealed class Transform
     /// <summary>Path of names from the root, e.g. "Canvas/Pause/Resume".</summary>
     public string Path => _parent == null ? GameObject.Name : _parent.Path + "/" + GameObject.Name;
 
+    /// <summary>Told of every change of this transform's pose (its own or a parent's): the physics body on it.</summary>
+    internal ITransformWatcher? Watcher;
+
     private void MarkDirty()
     {
+        Watcher?.TransformChanged();
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
@@ -275,4 +279,10 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = null;
     }
+}
+
+/// <summary>Something that keeps state from a transform's pose and must hear when it changes.</summary>
+internal interface ITransformWatcher
+{
+    void TransformChanged();
 }

@@ -1,58 +1,80 @@
-using RampTitans.Game.Ai;
+using RampTitans.Game.Demo;
+using RampTitans.Game.Profile;
 using RampTitans.Platform.Hosting;
-using RampTitans.Platform.Input;
+using RampTitans.Platform.Physics;
 using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Tests.Scenarios;
 
 /// <summary>
-/// Garbage while driving: the frames of a drive (the truck boarded, the gas held down the first road)
-/// allocate nothing but at events, and collecting the screen's draw list for painting allocates only
-/// when its working list grows to a screen busier than ever before, so the collector does not pause
-/// play. Bytes are counted, not timed.
+/// Garbage while driving: the demo driver plays a mission of each mode, the race's rival trucks in,
+/// through coins, NOS, gear changes, landings, jumps and checkpoints, and after a warm-up (first-use
+/// caches and pools fill) the game's frames allocate nothing. Collecting the screen's draw list for
+/// painting allocates only when its working list grows to a screen busier than ever before. Bytes are
+/// counted, not timed.
 /// </summary>
 public sealed class SteadyDriveAllocationTests
 {
-    [Fact]
-    public void A_drive_allocates_only_at_events_and_collecting_the_screen_never()
+    /// <summary>
+    /// Frames of genuine one-off events a drive may still allocate in: the finish sequence starting,
+    /// the truck turning into a flyer and back, the first call of each delayed operation (its caller
+    /// is built once per process), a tween or routine started by a stunt or a checkpoint. Frames that
+    /// build or clear objects or bodies (a prop broken into pieces, its shards settling and cleared, a
+    /// pickup's volume switched off) are the event's own and not counted; neither is what Jitter2
+    /// allocates inside its own step (its contact store growing to a new high), which is counted apart.
+    /// </summary>
+    private const int OneOffFrames = 8;
+
+    [Theory]
+    [InlineData("GamePlayGT", 0)]          // a race: three AI trucks
+    [InlineData("GamePlayImpossible", 2)]  // a race on a stilted course, through glass
+    [InlineData("GamePlayFlying", 0)]      // the drive to the take-off gate and the flight
+    public void A_drive_allocates_nothing_but_at_one_off_events(string scene, int mission)
     {
-        // The first GT road stays dry for the whole count (the other modes' first roads end in water).
-        using var play = MissionPlay.Boarded("GamePlayGT");
-        play.Host.SetKey(Key.W, true);
-        // The rivals of this mission's race are left out: what is counted is the player's own drive.
-        play.Do(() =>
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Boot("Boot");
+        var dm = host.Runtime.GetSingleton<DataManager>()!;
+        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
+        dm.LevelNo = mission;
+        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
+        host.Step();
+        var driver = new DemoDriver(host.Runtime);
+        void Frame()
         {
-            foreach (var rivals in play.Host.Runtime.FindObjectsOfType<AiManager>().ToList()) rivals.GameObject.SetActive(false);
-        });
-        // Warm-up: first-use caches and pools fill, the start's one-off calls run.
-        play.Host.Step(200);
-        var perFrame = new long[300];
-        var ui = UiSystem.Of(play.Host.Runtime);
-        // Room for the screen at its busiest: a painter's own list growing is not garbage the screen makes.
-        var drawList = new List<UiDrawItem>(8192);
+            using (host.Runtime.Enter()) driver.Update();
+            host.Step();
+        }
+        bool AtTheWheel() => driver.Phase is DemoPhase.Driving or DemoPhase.Flying;
+        for (int i = 0; i < 3000 && !AtTheWheel(); i++) Frame();
+        Assert.True(AtTheWheel(), $"the driver never took the wheel: {driver.Phase}");
+        for (int i = 0; i < 120; i++) Frame(); // warm-up
+
+        var physics = host.Runtime.GetSystem<PhysicsWorld>();
+        var ui = UiSystem.Of(host.Runtime);
+        var drawList = new List<UiDrawItem>(8192); // room for the screen at its busiest
         ui.CollectDrawList(drawList);
-        var painting = new long[perFrame.Length];
-        for (int i = 0; i < perFrame.Length; i++)
+        var garbage = new List<string>();
+        int driven = 0, painting = 0, inLibrary = 0;
+        for (; driven < 900 && AtTheWheel(); driven++)
         {
+            long made = host.Runtime.ObjectsMade, removed = host.Runtime.ObjectsRemoved, bodies = physics.BodiesChanged;
+            long library = physics.LibraryAllocatedBytes;
+            // The driver's own hands and log lines (a sky ring flown through) are not the game's.
+            using (host.Runtime.Enter()) driver.Update();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            play.Host.Step();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            // What a painter asks of the screen every frame: its graphics, colours, tints and quads.
+            host.Step();
+            long libraryBytes = physics.LibraryAllocatedBytes - library;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - libraryBytes;
+            if (libraryBytes > 0) inLibrary++;
+            bool buildsOrClears = host.Runtime.ObjectsMade != made || host.Runtime.ObjectsRemoved != removed || physics.BodiesChanged != bodies;
+            if (bytes > 0 && !buildsOrClears) garbage.Add($"frame {driven} {bytes} B ({driver.Phase})");
             before = GC.GetAllocatedBytesForCurrentThread();
             ui.CollectDrawList(drawList);
-            painting[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.GetAllocatedBytesForCurrentThread() > before) painting++;
         }
-        Assert.NotEmpty(drawList);
-        // The screen's working list grows when a panel shows more graphics than ever before (a few
-        // times at most); garbage made at every collection would show in every frame.
-        int growing = painting.Count(b => b > 0);
-        Assert.True(growing <= 3, $"collecting the screen's draw list allocated in {growing} of {perFrame.Length} frames, {painting.Sum()} B in all");
-        Assert.True(play.Cars.ActiveKitCar!.SpeedKmh > 20f, "the truck is not driving");
-        // Frames with an event (a gear change's sound, a landing's sparks, a checkpoint) may allocate;
-        // garbage made frame after frame would show in every frame.
-        var allocating = perFrame.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes > 0).ToArray();
-        Assert.True(allocating.Length <= perFrame.Length / 20,
-            $"{allocating.Length} of {perFrame.Length} frames allocated, {allocating.Sum(f => f.bytes)} B in all: " +
-            string.Join(", ", allocating.Take(20).Select(f => $"frame {f.frame} {f.bytes} B")));
+        Assert.True(driven >= 300, $"only {driven} frames at the wheel");
+        Assert.True(painting <= 3, $"collecting the screen's draw list allocated in {painting} of {driven} frames");
+        Assert.True(garbage.Count <= OneOffFrames,
+            $"{garbage.Count} of {driven} frames allocated (Jitter2 allocated in {inLibrary} more): {string.Join(", ", garbage.Take(20))}");
     }
 }

@@ -111,6 +111,6 @@ public sealed class TrackPickupRoadTests : IDisposable
         Assert.True(taken >= 1, "no coin was taken");
         Assert.Equal(before + taken, _p.Profile.Earning);
         Assert.Equal((before + taken).ToString(), counter.Value);
-        Assert.Empty(_p.Host.Runtime.FindObjectsOfType<CoinAdd>(true));
+        Assert.Empty(_p.Host.Runtime.FindObjectsOfType<CoinAdd>()); // every icon has landed and gone off
     }
 }

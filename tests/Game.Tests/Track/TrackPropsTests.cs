@@ -115,7 +115,7 @@ public sealed class TrackPropsSceneTests : IDisposable
 
         Assert.Equal(before + 6, Earning);
         Assert.Empty(row.coins);
-        Assert.Empty(_host.Runtime.FindObjectsOfType<CoinAdd>(true));
+        Assert.Empty(_host.Runtime.FindObjectsOfType<CoinAdd>()); // every icon has landed and gone off
         // The second row is untouched.
         Assert.Equal(6, _host.Runtime.FindObjectsOfType<CoinMovement>().Count());
     }
@@ -147,7 +147,7 @@ public sealed class TrackPropsSceneTests : IDisposable
         Park(ZOf("coins"), 6);
         int taken = lying - row.coins.Count;
         Assert.True(taken >= 1, "no coin was taken");
-        Assert.Empty(_host.Runtime.FindObjectsOfType<CoinAdd>(true));
+        Assert.Empty(_host.Runtime.FindObjectsOfType<CoinAdd>()); // every icon has landed and gone off
         Assert.Equal(before + taken, Earning);
     }
 
@@ -242,7 +242,7 @@ public sealed class TrackZoneEdgeTests
         Assert.True(coin.IsMoving);
         Assert.False(coin.GameObject.GetComponent<SphereCollider>()!.Enabled);
         rig.Seconds(0.1f);
-        Assert.True(coin.GameObject.IsDestroyed);
+        Assert.False(coin.GameObject.ActiveSelf, "the coin was not taken");
         Assert.InRange(expected, 1.6f, 1.7f);
     }
 
