@@ -4,25 +4,35 @@ using Raylib_cs;
 
 namespace RampTitans.Desktop;
 
-/// <summary>Frame rate and renderer counts in the corner, in the bundled font. The text is rebuilt twice a second only.</summary>
+/// <summary>
+/// Frame rate and renderer counts in the corner, in the bundled font. The text is rebuilt twice a
+/// second only; the font is rasterised when the line is first shown (it is off by default, so a
+/// start does not wait for it).
+/// </summary>
 public sealed class DebugOverlay : IDisposable
 {
-    private readonly Font _font;
-    private readonly bool _ownsFont;
+    private readonly string _fontPath;
+    private Font _font;
+    private bool _ownsFont, _fontReady;
     private string _text = "";
     private double _nextUpdate;
 
     public bool Visible { get; set; }
 
-    public DebugOverlay(string fontPath)
+    public DebugOverlay(string fontPath) => _fontPath = fontPath;
+
+    private void EnsureFont()
     {
-        if (File.Exists(fontPath)) { _font = Raylib.LoadFontEx(fontPath, 40, null, 0); _ownsFont = true; Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear); }
+        if (_fontReady) return;
+        _fontReady = true;
+        if (File.Exists(_fontPath)) { _font = Raylib.LoadFontEx(_fontPath, 40, null, 0); _ownsFont = true; Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear); }
         else _font = Raylib.GetFontDefault();
     }
 
     public void Draw(in RenderStats stats, double now)
     {
         if (!Visible) return;
+        EnsureFont();
         if (now >= _nextUpdate)
         {
             _nextUpdate = now + 0.5;

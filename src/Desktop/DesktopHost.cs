@@ -38,10 +38,18 @@ public sealed class DesktopHost
     /// <summary>Frame times and draw calls of the run.</summary>
     public FrameStats Stats { get; } = new();
 
-    public DesktopHost(HostOptions options, TextWriter? err = null)
+    /// <summary>Steps of the start-up, from the process's start to the first frame.</summary>
+    public StartupTimeline Startup { get; }
+
+    /// <summary>How long each scene of the run took to show.</summary>
+    public SceneLoadTimes SceneLoads { get; } = new();
+
+    public DesktopHost(HostOptions options, TextWriter? err = null, StartupTimeline? startup = null)
     {
         _options = options;
         _err = err ?? Console.Error;
+        Startup = startup ?? new StartupTimeline();
+        Stats.SceneLoads = SceneLoads.Loads;
     }
 
     public static string AssetDir => Path.Combine(AppContext.BaseDirectory, "Assets");
@@ -51,13 +59,16 @@ public sealed class DesktopHost
     public int Run()
     {
         var o = _options;
-        if (!o.Headless) SoundWarmUp.Start();
         string dataDir = o.ResolveDataDir();
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
+        if (!o.Headless) SoundWarmUp.Start(dataDir, log);
+        // A mission straight away: its content is read ahead beside the start; else after the first frame (FirstFrameShown).
+        if (!o.Headless && o.Play != null) ContentWarmUp.Start(ContentWarmUp.Modes(o.Play.Mode));
         if (o.Autoplay) log.ExceptionLogged += (e, where) => Stats.Failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
 
         var scenes = GameScenes.Create();
+        Startup.Mark("scene list");
         string scene = o.Play?.SceneName ?? o.Scene ?? GameScenes.DefaultScene(scenes);
         if (!scenes.Contains(scene))
         {
@@ -65,22 +76,39 @@ public sealed class DesktopHost
             _err.WriteLine($"{why} Known scenes: {string.Join(", ", scenes.Names.Order())}.");
             return 2;
         }
-        using var folder = DataFolderSession.Open(dataDir, log, o.Headless, _err);
-        if (folder == null) return DataFolderSession.InUseExitCode;
-        var runtime = new GameRuntime(scenes, dataDir, o.Seed, log, o.Settings);
+        GameStart? game = null;
         try
         {
-            runtime.SetSingleton(folder.Preferences);
-            Modules.Add(new SaveNoticeModule());
-            log.Info($"Ramp Titans starting: scene {scene}, data folder {dataDir}{(o.Headless ? ", headless" : "")}");
-            int code = o.Headless ? RunHeadless(runtime, scene) : RunWindow(runtime, scene, log, dataDir);
+            int code;
+            if (o.Headless)
+            {
+                game = GameStart.Open(o, scenes, scene, dataDir, log, _err, Startup.Main, r => LoadFirstScene(r, scene));
+                if (game == null) return DataFolderSession.InUseExitCode;
+                Modules.Add(new SaveNoticeModule());
+                code = RunHeadless(game.Runtime);
+            }
+            else
+            {
+                // The game's start needs no window: it runs beside the window's opening.
+                var starting = Task.Run(() => GameStart.Open(o, scenes, scene, dataDir, log, _err, Startup.StartLane("game"), r => LoadFirstScene(r, scene)));
+                Modules.Add(new SaveNoticeModule());
+                try { code = RunWindow(starting, log, dataDir); }
+                finally { game = Finished(starting); }
+            }
             return Finish(code, scene, log);
         }
         finally
         {
             foreach (var m in Modules) m.Dispose();
-            runtime.Dispose();
+            game?.Dispose();
         }
+    }
+
+    /// <summary>The game's start once it is over (for closing it), or null when it failed; the failure itself surfaces where the host takes the start over.</summary>
+    private static GameStart? Finished(Task<GameStart?> starting)
+    {
+        ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+        return starting.IsCompletedSuccessfully ? starting.Result : null;
     }
 
     /// <summary>The run's exit code after its report: an error in the game or an output that could not be written is not a success.</summary>
@@ -98,9 +126,8 @@ public sealed class DesktopHost
         return code;
     }
 
-    private int RunHeadless(GameRuntime runtime, string scene)
+    private int RunHeadless(GameRuntime runtime)
     {
-        LoadFirstScene(runtime, scene);
         foreach (var m in Modules) m.Start(runtime);
         float dt = 1f / (_options.Fps > 0 ? _options.Fps : 60);
         var sw = new Stopwatch();
@@ -113,21 +140,33 @@ public sealed class DesktopHost
             runtime.Frame(dt);
             foreach (var m in Modules) m.AfterFrame(runtime);
             Stats.Add(sw.Elapsed.TotalMilliseconds, 0);
+            SceneShown(runtime.Log);
         }
         return 0;
     }
 
-    private int RunWindow(GameRuntime runtime, string scene, GameLog log, string dataDir)
+    /// <summary>Opens the window and its GL context; false (with the reason on the error stream) when there can be none.</summary>
+    private bool OpenWindow(GameLog log)
     {
-        var o = _options;
+        using var display = DisplayProbe.Check(out string? why);
+        if (why != null)
+        {
+            _err.WriteLine($"No window could be opened: {why}.");
+            return false;
+        }
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(o.Width, o.Height, "Ramp Titans");
-        if (!Raylib.IsWindowReady())
-        {
-            _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
-            return 3;
-        }
+        Raylib.InitWindow(_options.Width, _options.Height, "Ramp Titans");
+        if (Raylib.IsWindowReady()) return true;
+        _err.WriteLine("No window could be opened: no display was found (set DISPLAY, or run under xvfb-run), or OpenGL 3.3 is missing.");
+        return false;
+    }
+
+    private int RunWindow(Task<GameStart?> starting, GameLog log, string dataDir)
+    {
+        var o = _options;
+        if (!OpenWindow(log)) return 3;
+        Startup.Mark("window and GL context");
         try
         {
             Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
@@ -135,8 +174,8 @@ public sealed class DesktopHost
             if (o.Fullscreen) ToggleFullscreen();
             Raylib.SetTargetFPS(o.Fps);
             using var renderer = new SceneRenderer(AssetDir, log);
+            Startup.Mark("renderer and shaders");
             using var pictures = new OffscreenRenderer(AssetDir, log);
-            OffscreenPictures.Of(runtime).Renderer = pictures;
             using var overlay = new DebugOverlay(FontPath);
             overlay.Visible = o.DebugOverlay;
             using var fonts = new UiFonts(FontPath);
@@ -144,8 +183,14 @@ public sealed class DesktopHost
             var ads = new AdOverlayPainter(fonts);
             var feeder = new InputFeeder { Captured = () => ads.HeldScreenThisFrame, PointerCaptured = ads.CapturesPointer };
             Modules.InsertRange(0, new IHostModule[] { new AudioModule(log), new PortraitStudio(textures, log, AssetDir), new UiPainter(textures, fonts), ads, feeder });
-            LoadFirstScene(runtime, scene);
+            Startup.Mark("fonts, UI textures, modules");
+            renderer.PrecompileWhile(() => !starting.IsCompleted);
+            // Never null with a window: only a headless run is refused a folder in use.
+            var runtime = starting.GetAwaiter().GetResult()!.Runtime;
+            OffscreenPictures.Of(runtime).Renderer = pictures;
+            Startup.Mark("waiting for the game's start");
             foreach (var m in Modules) m.Start(runtime);
+            Startup.Mark("modules start (audio device)");
             var world = RenderWorld.Of(runtime);
             using var probe = o.OneDrawProbe ? new OneDrawProbe(AssetDir) : null;
             var sw = Stopwatch.StartNew();
@@ -166,11 +211,13 @@ public sealed class DesktopHost
                 bool shot = feeder.Pressed(WindowKey(runtime, ControlCatalogue.Screenshot));
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
+                if (f == 0) Startup.Mark("first game frame");
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 if (probe != null) probe.Render(renderer, world, Stats, w, h, runtime.Time.Time);
                 else renderer.Render(world, w, h, runtime.Time.Time);
+                if (f == 0) Startup.Mark("first 3D render");
                 foreach (var m in Modules) m.Draw(runtime, w, h);
                 overlay.Draw(renderer.Stats, now);
                 bool lastFrame = o.Frames != null && f == o.Frames - 1;
@@ -178,6 +225,7 @@ public sealed class DesktopHost
                 if (shot) CaptureScreenshotKey(runtime, dataDir, log);
                 Raylib.EndDrawing();
                 if (f == 0) FirstFrameShown(log);
+                SceneShown(log);
             }
         }
         finally
@@ -200,14 +248,24 @@ public sealed class DesktopHost
     /// <summary>Notes how long the process took to show its first frame (also in the --report).</summary>
     private void FirstFrameShown(GameLog log)
     {
-        using var self = Process.GetCurrentProcess();
-        Stats.FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started");
+        Startup.Mark("UI paint and present");
+        Stats.FirstFrameMs = Startup.NowMs;
+        if (_options.Play == null) ContentWarmUp.Start(ContentWarmUp.Modes(null));
+        Stats.Startup = Startup.Steps;
+        log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started: {Startup.Describe()}");
+    }
+
+    /// <summary>Notes the end of a scene's load once a frame has shown it.</summary>
+    private void SceneShown(GameLog log)
+    {
+        if (SceneLoads.FrameShown() is { } l) log.Info($"Scene {l.Scene} shown {l.Ms:0} ms after its load started{(l.First ? " (its first load in this run)" : "")}");
     }
 
     /// <summary>Loads the first scene; with --play, hands the mission choice to the profile before anything starts.</summary>
     private void LoadFirstScene(GameRuntime runtime, string scene)
     {
+        SceneLoads.Attach(runtime.Scenes);
+        SceneLoads.Started();
         using (runtime.Enter()) runtime.Scenes.LoadNow(scene);
         // The test scenes too take their keys from the player's bindings.
         GameControls.Of(runtime);

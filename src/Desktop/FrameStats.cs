@@ -67,6 +67,12 @@ public sealed class FrameStats
     /// <summary>Milliseconds from the process's start to its first frame on screen; null without a window.</summary>
     public double? FirstFrameMs { get; set; }
 
+    /// <summary>Steps of the start-up up to the first frame; null without a window.</summary>
+    public IReadOnlyList<StartupTimeline.Step>? Startup { get; set; }
+
+    /// <summary>The scene loads of the run, each to its first frame shown.</summary>
+    public IReadOnlyList<SceneLoadTimes.Load>? SceneLoads { get; set; }
+
     /// <summary>
     /// The frame now being played is a driving (or flying) frame, set by the demo driver: those are
     /// also counted apart from the intro, the hero choice and the walk (<see cref="Driving"/>).
@@ -112,6 +118,8 @@ public sealed class FrameStats
         DrawCallsLast = LastDrawCalls,
         DrawCallsMean = Frames == 0 ? 0 : Math.Round(_drawCallsTotal / (double)Frames, 1),
         FirstFrameMs = FirstFrameMs is double ms ? Math.Round(ms, 1) : null,
+        Startup = Startup?.Select(s => new StartupStep { Step = s.Name, Lane = s.Lane, Ms = Math.Round(s.Ms, 1), JitMs = Math.Round(s.JitMs, 1) }).ToList(),
+        SceneLoads = SceneLoads is { Count: > 0 } loads ? loads.Select(l => new SceneLoadReport { Scene = l.Scene, Ms = Math.Round(l.Ms, 1), First = l.First }).ToList() : null,
         AllocatedBytesPerFrame = AllocatedBytesPerFrame is double b ? Math.Round(b, 1) : null,
         AllocationFreeFrames = AllocationFreeFrameShare is double z ? Math.Round(z, 3) : null,
         Error = Failure,
@@ -149,6 +157,10 @@ public sealed class FrameStats
         public double DrawCallsMean { get; set; }
         /// <summary>With a window: milliseconds from the process's start to its first frame on screen.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? FirstFrameMs { get; set; }
+        /// <summary>With a window: where the time to the first frame went, step by step.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public List<StartupStep>? Startup { get; set; }
+        /// <summary>Each scene load: milliseconds from its start to the first frame that showed it; first = the scene's first load in the run (cold).</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public List<SceneLoadReport>? SceneLoads { get; set; }
         /// <summary>Mean bytes the main thread allocated per frame after the first frames (the frame loop's garbage).</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocatedBytesPerFrame { get; set; }
         /// <summary>Share of the frames after the first ones that allocated nothing.</summary>
@@ -164,6 +176,23 @@ public sealed class FrameStats
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Error { get; set; }
         /// <summary>With --autoplay: how the mission went.</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public OutcomeReport? Outcome { get; set; }
+    }
+
+    /// <summary>One step of the start-up: its lane ("main", or a worker beside it), milliseconds it took, and of those its thread's JIT compile time.</summary>
+    public sealed class StartupStep
+    {
+        public string Step { get; set; } = "";
+        public string Lane { get; set; } = "";
+        public double Ms { get; set; }
+        public double JitMs { get; set; }
+    }
+
+    /// <summary>One scene load: the scene, milliseconds to its first frame shown, whether it was the scene's first load in the run.</summary>
+    public sealed class SceneLoadReport
+    {
+        public string Scene { get; set; } = "";
+        public double Ms { get; set; }
+        public bool First { get; set; }
     }
 
     /// <summary>The outcome of an --autoplay run. Times in seconds of game time.</summary>

@@ -192,10 +192,11 @@ public sealed class HostOptions
     /// inside the garage's rosters (<paramref name="trucks"/>, <paramref name="heroes"/>), --report and
     /// --screenshot writable. Null when all is well, else the message for the user.
     /// </summary>
-    public string? CheckBeforeRun(int trucks, int heroes)
+    public string? CheckBeforeRun(Func<int> trucks, Func<int> heroes)
     {
-        if (Truck is int t && t >= trucks) return $"--truck {t}: the garage has {trucks} trucks, numbered 0..{trucks - 1}.";
-        if (Hero is int h && h >= heroes) return $"--hero {h}: the garage has {heroes} heroes, numbered 0..{heroes - 1}.";
+        // The counts read the content files: asked for only when the flag is given, as a plain start needs neither.
+        if (Truck is int t && trucks() is int tc && t >= tc) return $"--truck {t}: the garage has {tc} trucks, numbered 0..{tc - 1}.";
+        if (Hero is int h && heroes() is int hc && h >= hc) return $"--hero {h}: the garage has {hc} heroes, numbered 0..{hc - 1}.";
         foreach (var (flag, path) in new[] { ("--report", Report), ("--screenshot", Screenshot) })
         {
             if (path != null && OutputFiles.Check(path) is { } why) return $"{flag}: {why}";

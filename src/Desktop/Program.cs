@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = StartupTimeline.SinceProcessStart();
         HostOptions options;
         try
         {
@@ -27,12 +28,13 @@ public static class Program
             return 0;
         }
         if (options.Completability != null) return CompletabilityRun.Run(options);
-        if (options.CheckBeforeRun(PlaySelection.TruckCount(), PlaySelection.HeroCount()) is { } problem)
+        if (options.CheckBeforeRun(PlaySelection.TruckCount, PlaySelection.HeroCount) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var host = new DesktopHost(options);
+        startup.Mark("options");
+        var host = new DesktopHost(options, startup: startup);
         if (options.Autoplay) host.Modules.Add(new AutoplayModule(host.Stats, quitWhenDone: options.Headless));
         try
         {

@@ -1,25 +1,33 @@
 using RampTitans.Game.Content.Sounds;
+using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Desktop.Audio;
 
 /// <summary>
-/// Makes the game's sounds on a worker thread while the window, shaders and fonts come up: the
-/// synthesis takes a few hundred milliseconds of CPU, and the boot scene is the first to ask for
-/// the clips. The library builds each set once whoever asks first; a caller that comes early
-/// waits for the worker, and a failure there surfaces on the caller's thread as it would have.
+/// Gets the game's sounds ready on a worker thread while the window, shaders and fonts come up: read
+/// from the data folder's sound cache, or made (a few hundred milliseconds of CPU) and kept there for
+/// the next start. The boot scene is the first to ask for the clips; the library loads them once
+/// whoever asks first, so a caller that comes early waits for the worker, and a failure there
+/// surfaces on the caller's thread as it would have.
 /// </summary>
 public static class SoundWarmUp
 {
-    public static Task Start() => Task.Run(() =>
+    /// <summary>The folder of the data folder that holds caches.</summary>
+    public static string CacheFolder(string dataDir) => Path.Combine(dataDir, "cache");
+
+    public static Task Start(string dataDir, GameLog log)
     {
-        try
+        SoundLibrary.KeepIn(CacheFolder(dataDir), log);
+        return Task.Run(() =>
         {
-            _ = SoundLibrary.Effects;
-            _ = SoundLibrary.Music;
-        }
-        catch (Exception)
-        {
-            // Left for the game's own first use to report, with its log at hand.
-        }
-    });
+            try
+            {
+                _ = SoundLibrary.Effects;
+            }
+            catch (Exception)
+            {
+                // Left for the game's own first use to report, with its log at hand.
+            }
+        });
+    }
 }

@@ -125,6 +125,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_precompile.TryDequeue(out var f)) Lit(f);
     }
 
+    /// <summary>Compiles the everyday variants still waiting while <paramref name="more"/> says there is time (the host waits for the first scene).</summary>
+    public void PrecompileWhile(Func<bool> more)
+    {
+        while (_precompile.Count > 0 && more()) PrecompileNext();
+    }
+
     /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
     private LitShader Lit(LitFeatures f)
     {

@@ -69,12 +69,16 @@ internal sealed class TextureLibrary : IDisposable
 
     private static Texture2D Make(Image img, bool mipmaps = true)
     {
-        var t = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
         // With mipmaps, raylib's bilinear filter takes the nearest mip level (one filtered look-up,
         // where trilinear blends two): half the texture work for software GL, and on our flat,
         // bold patterns the step between levels does not show.
-        if (mipmaps) Raylib.GenTextureMipmaps(ref t);
+        Texture2D t;
+        if (mipmaps) t = MipChain.Upload(img);
+        else
+        {
+            t = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;

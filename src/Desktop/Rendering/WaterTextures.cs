@@ -8,7 +8,7 @@ namespace RampTitans.Desktop.Rendering;
 /// "waternormal0".."waternormal7" the matching normal maps. Frame i is the pattern a step further on
 /// its way; the eighth runs on into the first.
 /// </summary>
-internal static class WaterTextures
+internal static unsafe class WaterTextures
 {
     public const int Frames = 8;
     private const int Size = 64;
@@ -21,9 +21,15 @@ internal static class WaterTextures
         if (digits is not { Length: 1 } || digits[0] < '0' || digits[0] >= '0' + Frames) return false;
         float phase = (digits[0] - '0') / (float)Frames * MathF.Tau;
         image = Raylib.GenImageColor(Size, Size, Color.White);
+        // Straight into the image's RGBA bytes: a call into raylib per pixel costs more than the pattern.
+        var px = new Span<byte>(image.Data, Size * Size * 4);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
-                Raylib.ImageDrawPixel(ref image, x, y, normal ? NormalAt(x, y, phase) : ShadeAt(x, y, phase));
+            {
+                var c = normal ? NormalAt(x, y, phase) : ShadeAt(x, y, phase);
+                int i = (y * Size + x) * 4;
+                px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B; px[i + 3] = c.A;
+            }
         return true;
     }
 

@@ -67,7 +67,7 @@ public sealed class UiFonts : IDisposable
         if (i == 0)
         {
             var tex = f.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
+            Rendering.MipChain.AddTo(ref tex);
             f.Texture = tex;
         }
         Raylib.SetTextureFilter(f.Texture, i == 0 ? TextureFilter.Trilinear : TextureFilter.Bilinear);

@@ -16,7 +16,7 @@ namespace RampTitans.Desktop.Ui;
 /// Any other key is a PNG file: the key as a path under the executable's Content/ or Assets/ folder
 /// (".png" added when missing). An unknown key draws white and is logged once.
 /// </summary>
-public sealed class UiTextures : IDisposable
+public sealed unsafe class UiTextures : IDisposable
 {
     private sealed class PixelEntry
     {
@@ -106,9 +106,10 @@ public sealed class UiTextures : IDisposable
             {
                 var path = Path.Combine(root, name);
                 if (!File.Exists(path)) continue;
-                var tex = Raylib.LoadTexture(path);
+                var img = Raylib.LoadImage(path);
+                if (img.Data == null) continue;
+                var tex = Rendering.MipChain.Upload(img);
                 if (tex.Id == 0) continue;
-                Raylib.GenTextureMipmaps(ref tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                 return Own(tex);
             }

@@ -27,6 +27,6 @@ internal static class MusicLoop
                 Add(buf, Synth.Tone(Note(n), 0.22f, Waveform.Sine, 1f, Envelope.Pluck), barStart + e * beat / 2f, 0.18f);
             }
         }
-        return Synth.ToClip("BgMusic_Clip", Synth.Normalize(buf, SoundLibrary.MusicPeak));
+        return Synth.ToClip(SoundLibrary.MusicName, Synth.Normalize(buf, SoundLibrary.MusicPeak));
     }
 }
