@@ -34,11 +34,7 @@ public sealed class CoursePictureTests
     [SkippableFact]
     public void A_course_comes_out_as_a_lit_picture_of_itself_each_its_own()
     {
-        var noDisplay = VirtualDisplay.Ensure();
-        Skip.If(noDisplay != null, noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "course picture test");
+        HiddenWindow.Open(320, 240, "course picture test");
         var data = Directory.CreateTempSubdirectory("ramp-titans-test-").FullName;
         try
         {

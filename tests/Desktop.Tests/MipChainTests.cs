@@ -41,11 +41,7 @@ public sealed unsafe partial class MipChainTests
     [SkippableFact]
     public void The_levels_are_the_GLs_own_mipmaps()
     {
-        var noDisplay = VirtualDisplay.Ensure();
-        Skip.If(noDisplay != null, noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "mipmap test");
+        HiddenWindow.Open(64, 64, "mipmap test");
         try
         {
             var random = new Random(7);

@@ -24,11 +24,7 @@ public sealed class RendererAllocationTests
     [SkippableFact]
     public void Steady_frames_allocate_nothing_in_any_phase()
     {
-        var noDisplay = VirtualDisplay.Ensure();
-        Skip.If(noDisplay != null, noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "renderer allocation test");
+        HiddenWindow.Open(W, H, "renderer allocation test");
         try
         {
             Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");

@@ -22,11 +22,7 @@ public sealed class ShadowLayerTests
     [SkippableFact]
     public void Moving_shadows_follow_their_casters_over_the_kept_scenery_layer()
     {
-        var noDisplay = VirtualDisplay.Ensure();
-        Skip.If(noDisplay != null, noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "shadow layer test");
+        HiddenWindow.Open(W, H, "shadow layer test");
         try
         {
             GameObject? mover = null;

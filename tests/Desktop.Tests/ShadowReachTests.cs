@@ -22,11 +22,7 @@ public sealed class ShadowReachTests
     [SkippableFact]
     public void Batches_out_of_every_shadow_go_unshadowed_and_the_picture_stays_the_same()
     {
-        var noDisplay = VirtualDisplay.Ensure();
-        Skip.If(noDisplay != null, noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "shadow reach test");
+        HiddenWindow.Open(W, H, "shadow reach test");
         try
         {
             Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");

@@ -21,11 +21,7 @@ public sealed class TransparentRunsTests
     [SkippableFact]
     public void Merged_transparent_runs_draw_the_picture_of_separate_draws_in_fewer_calls()
     {
-        var noDisplay = VirtualDisplay.Ensure();
-        Skip.If(noDisplay != null, noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "transparent runs test");
+        HiddenWindow.Open(W, H, "transparent runs test");
         try
         {
             Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
