@@ -7,7 +7,7 @@ namespace RampTitans.Platform.Physics;
 /// A trigger volume's shape in the Jitter world. The type itself marks it, so the broad phase and
 /// the overlap search tell triggers apart with a type check instead of a lookup. A box volume keeps
 /// its box (<see cref="Frame"/>), so its overlaps with boxes are found by separating axes rather than
-/// the general convex test, which costs microseconds at every step of a truck inside a zone.
+/// the general convex test, which costs microseconds at every step of a body inside a zone.
 /// </summary>
 internal sealed class TriggerShape : TransformedShape
 {
