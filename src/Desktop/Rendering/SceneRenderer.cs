@@ -32,7 +32,7 @@ public struct RenderStats
 /// camera's greyscale and motion-blur effects. Call between BeginDrawing and EndDrawing.
 /// Steady state allocates nothing: groups, arrays and GPU meshes are kept between frames.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _gpu = new();
     private readonly TextureLibrary _textures;
@@ -151,7 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.EmissionMapKey != null) f |= LitFeatures.EmissionMapped;
         if (mat.Unlit) return f | LitFeatures.Unlit;
         if (mat.NormalMapKey != null) f |= LitFeatures.NormalMapped;
-        if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
+        if (mat.Kind == MaterialKind.Water) f = WaterFeatures(f, mat);
         else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
         if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
         return f;
@@ -312,6 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float lodSq = LodDistance * LodDistance;
         _groups.Begin();
         _transparentCount = 0;
+        _waterCount = 0;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -328,9 +329,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
+            else if (mat.Kind == MaterialKind.Water) AddWater(r, m);
             else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
         }
         DrawGroups();
+        DrawWater();
         Flush();
         PhaseDone?.Invoke("moving");
     }

@@ -6,8 +6,11 @@ using RampTitans.Platform.Runtime;
 namespace RampTitans.Game.Content.Tracks;
 
 /// <summary>
-/// The course's water surface: each sea gets its own water material whose ripple textures, glints
-/// and normal map flip through the host's eight water frames (<see cref="WaterAnim2"/>).
+/// The course's water surface: each sea gets its own water material whose ripple texture, glints
+/// and normal map flip through the host's eight water frames (<see cref="WaterAnim2"/>). Each frame
+/// is one texture serving as all three (its normal map packed in), so the normal map's keys are
+/// the main texture's. The sea is opaque: nothing lies under it but the sky below the horizon,
+/// which its colour's alpha mixes in, so it looks as the see-through sea over the sky did.
 /// </summary>
 public static class MovingWater
 {
@@ -17,7 +20,6 @@ public static class MovingWater
     public const float TileScale = 1f / 8f;
 
     private static readonly string[] Frames = Enumerable.Range(0, 8).Select(i => "water" + i).ToArray();
-    private static readonly string[] NormalFrames = Enumerable.Range(0, 8).Select(i => "waternormal" + i).ToArray();
 
     /// <summary>A water material of <paramref name="colour"/> ready for the flip-book: faint glints where the ripple crests are bright.</summary>
     public static Material Material(Color colour)
@@ -25,6 +27,7 @@ public static class MovingWater
         var m = Platform.Rendering.Material.Water("Water", colour);
         m.TextureScale = TileScale;
         m.Emissive = new Color(0.05f, 0.07f, 0.08f);
+        m.Transparent = false;
         return m;
     }
 
@@ -34,7 +37,7 @@ public static class MovingWater
         var material = Material(colour);
         sea.AddComponent(new MeshRenderer(Primitives.Plane(size.X, size.Y, 24, 24), material) { IsStatic = false, CastShadows = false });
         var flip = sea.AddComponent<WaterAnim2>();
-        (flip._material, flip.Textures, flip.NormalTextures, flip.fps) = (material, Frames, NormalFrames, Fps);
+        (flip._material, flip.Textures, flip.NormalTextures, flip.fps) = (material, Frames, Frames, Fps);
         (flip.isEmission, flip.NormalMapOn) = (true, true);
     }
 }

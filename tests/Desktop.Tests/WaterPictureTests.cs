@@ -1,0 +1,127 @@
+using System.Numerics;
+using RampTitans.Desktop.Rendering;
+using RampTitans.Game.Content.Tracks;
+using RampTitans.Platform.Rendering;
+using RampTitans.Platform.Runtime;
+using Raylib_cs;
+using Camera = RampTitans.Platform.Rendering.Camera;
+using Color = RampTitans.Platform.Rendering.Color;
+using Material = RampTitans.Platform.Rendering.Material;
+
+namespace RampTitans.Desktop.Tests;
+
+/// <summary>
+/// The course's sea drawn opaque, with its maps packed in one texture, gives the picture of the
+/// see-through sea blended over the sky (scenery standing on it and a shadow on it included), and
+/// its flip-book frames still change what it looks like.
+/// </summary>
+[Collection(InProcessWindow.Name)]
+public sealed class WaterPictureTests
+{
+    private const int W = 320, H = 240;
+
+    [SkippableFact]
+    public void Opaque_sea_looks_as_the_blended_one_and_its_frames_move()
+    {
+        HiddenWindow.Open(W, H, "water picture test");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
+            Material sea = null!;
+            var scenes = new SceneRegistry().Register("Sea", _ => sea = BuildSea());
+            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
+            using (rt.Enter()) rt.Scenes.LoadNow("Sea");
+            rt.Frame(1f / 60f);
+            var world = RenderWorld.Of(rt);
+            using var renderer = new SceneRenderer(DesktopHost.AssetDir);
+
+            Draw(renderer, world); // uploads and shader variants
+            var opaque = Draw(renderer, world);
+            sea.Transparent = true;
+            Draw(renderer, world);
+            var blended = Draw(renderer, world);
+            var (off, worst) = Compare(opaque, blended, 3);
+            Assert.True(off == 0, $"{off} pixels differ by more than 3 levels (at most {worst}): the opaque sea does not look as the blended one");
+
+            sea.Transparent = false;
+            Frame(sea, 6);
+            Draw(renderer, world);
+            var later = Draw(renderer, world);
+            var (moved, _) = Compare(opaque, later, 6);
+            Assert.True(moved > W * H / 20, $"only {moved} pixels changed from water frame 2 to 6: the sea does not move");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>How many channels differ by more than <paramref name="levels"/>, and the largest difference.</summary>
+    private static (int Off, int Worst) Compare(byte[] a, byte[] b, int levels)
+    {
+        int off = 0, worst = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Abs(a[i] - b[i]);
+            if (d > levels) off++;
+            worst = Math.Max(worst, d);
+        }
+        return (off, worst);
+    }
+
+    private static void Frame(Material m, int i)
+    {
+        m.SetTexture(Material.MainTexture, "water" + i);
+        m.SetTexture(Material.EmissionMap, "water" + i);
+        m.SetTexture(Material.NormalMap, "water" + i);
+    }
+
+    /// <summary>
+    /// A camera over the course's sea toward the horizon (sky above it), the sun low enough for a
+    /// glint, a post standing on the water and a block above it whose shadow falls on the sea.
+    /// </summary>
+    private static Material BuildSea()
+    {
+        var cam = new GameObject("Cam");
+        cam.Transform.Position = new Vector3(0, 5, -12);
+        cam.Transform.LookAt(new Vector3(0, 1f, 10));
+        cam.AddComponent<Camera>();
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathf.Euler(25f, 10f, 0f);
+        sun.AddComponent<Light>().Shadows = true;
+        var sea = MovingWater.Material(TrackKit.Sea);
+        Frame(sea, 2);
+        new GameObject("Sea").AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 24, 24), sea) { IsStatic = false, CastShadows = false });
+        var post = new GameObject("Post");
+        post.Transform.Position = new Vector3(-3, 2.2f, 6); // just clear of the waves: what lies under them the opaque sea hides
+        post.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(1, 4, 1)), new Material("Post", Color.FromHex("#D9534F")))).IsStatic = true;
+        var block = new GameObject("Block");
+        block.Transform.Position = new Vector3(2, 3, 2);
+        block.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(2, 1, 2)), new Material("Block", Color.FromHex("#F0AD4E"))));
+        return sea;
+    }
+
+    /// <summary>One frame of the same world state: its pixels (red, green, blue).</summary>
+    private static byte[] Draw(SceneRenderer renderer, RenderWorld world)
+    {
+        Raylib.BeginDrawing();
+        renderer.Render(world, W, H, 1f);
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        string file = Path.Combine(Path.GetTempPath(), $"ramp-titans-water-{Environment.ProcessId}.png");
+        Raylib.ExportImage(img, file);
+        Raylib.UnloadImage(img);
+        Raylib.EndDrawing();
+        var png = Png.Load(file);
+        File.Delete(file);
+        var px = new byte[W * H * 3];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                int o = (y * W + x) * 3;
+                (px[o], px[o + 1], px[o + 2]) = (r, g, b);
+            }
+        return px;
+    }
+}
