@@ -82,13 +82,17 @@ public sealed class WaterPictureTests
     /// </summary>
     private static Material BuildSea()
     {
+        // A dusk horizon, far from the sea's blue, as over the night courses.
+        RenderSettings.Current.SkyHorizon = RenderSettings.Current.FogColor = new Color(0.95f, 0.55f, 0.40f);
         var cam = new GameObject("Cam");
         cam.Transform.Position = new Vector3(0, 5, -12);
         cam.Transform.LookAt(new Vector3(0, 1f, 10));
         cam.AddComponent<Camera>();
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(25f, 10f, 0f);
-        sun.AddComponent<Light>().Shadows = true;
+        // Bright enough that the sea's blue runs past full: the blend clamps it before mixing in the sky.
+        var light = sun.AddComponent<Light>();
+        (light.Shadows, light.Intensity) = (true, 1.8f);
         var sea = MovingWater.Material(TrackKit.Sea);
         Frame(sea, 2);
         new GameObject("Sea").AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 24, 24), sea) { IsStatic = false, CastShadows = false });

@@ -280,7 +280,8 @@ internal static class Shaders
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c = mix(c, fogColor, f);
         #ifdef OVER_SKY
-            c = mix(skyHorizon, c, alpha);
+            // The blend took the colour as the target stores it: clamped.
+            c = mix(skyHorizon, clamp(c, 0.0, 1.0), alpha);
             alpha = 1.0;
         #endif
         #ifdef GREYSCALE
