@@ -40,33 +40,20 @@ public sealed class WaterPictureTests
             sea.Transparent = true;
             Draw(renderer, world);
             var blended = Draw(renderer, world);
-            var (off, worst) = Compare(opaque, blended, 3);
+            var (off, worst) = ScreenPixels.Compare(opaque, blended, 3);
             Assert.True(off == 0, $"{off} pixels differ by more than 3 levels (at most {worst}): the opaque sea does not look as the blended one");
 
             sea.Transparent = false;
             Frame(sea, 6);
             Draw(renderer, world);
             var later = Draw(renderer, world);
-            var (moved, _) = Compare(opaque, later, 6);
+            var (moved, _) = ScreenPixels.Compare(opaque, later, 6);
             Assert.True(moved > W * H / 20, $"only {moved} pixels changed from water frame 2 to 6: the sea does not move");
         }
         finally
         {
             Raylib.CloseWindow();
         }
-    }
-
-    /// <summary>How many channels differ by more than <paramref name="levels"/>, and the largest difference.</summary>
-    private static (int Off, int Worst) Compare(byte[] a, byte[] b, int levels)
-    {
-        int off = 0, worst = 0;
-        for (int i = 0; i < a.Length; i++)
-        {
-            int d = Math.Abs(a[i] - b[i]);
-            if (d > levels) off++;
-            worst = Math.Max(worst, d);
-        }
-        return (off, worst);
     }
 
     private static void Frame(Material m, int i)
@@ -105,27 +92,5 @@ public sealed class WaterPictureTests
         return sea;
     }
 
-    /// <summary>One frame of the same world state: its pixels (red, green, blue).</summary>
-    private static byte[] Draw(SceneRenderer renderer, RenderWorld world)
-    {
-        Raylib.BeginDrawing();
-        renderer.Render(world, W, H, 1f);
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        string file = Path.Combine(Path.GetTempPath(), $"ramp-titans-water-{Environment.ProcessId}.png");
-        Raylib.ExportImage(img, file);
-        Raylib.UnloadImage(img);
-        Raylib.EndDrawing();
-        var png = Png.Load(file);
-        File.Delete(file);
-        var px = new byte[W * H * 3];
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
-            {
-                var (r, g, b) = png.Pixel(x, y);
-                int o = (y * W + x) * 3;
-                (px[o], px[o + 1], px[o + 2]) = (r, g, b);
-            }
-        return px;
-    }
+    private static byte[] Draw(SceneRenderer renderer, RenderWorld world) => ScreenPixels.Draw(renderer, world, W, H);
 }

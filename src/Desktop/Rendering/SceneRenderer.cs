@@ -209,14 +209,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         var (view, proj) = FrameView(world, cam, width, height, time);
         if (_frame.Shadows) DrawShadows(world);
-        bool post = BeginCameraPass(cam, width, height, view, proj);
+        var post = BeginCameraPass(cam, width, height, view, proj);
         DrawStaticScenery();
         DrawMovingRenderers(world);
         if (cam.DrawSky) DrawSky(cam, world.Settings);
         PhaseDone?.Invoke("sky");
         DrawTransparent();
         DrawParticles(world, cam);
-        if (post)
+        if (post == PostPass.None) _post.NoBlur();
+        else if (post == PostPass.OnScreen) EndBlurOnScreen(cam, width, height);
+        else
         {
             Raylib.EndTextureMode();
             _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
@@ -258,14 +260,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         PhaseDone?.Invoke("shadow");
     }
 
-    /// <summary>Sets up the camera pass (into the post-effect target when motion blur is on); returns whether it is.</summary>
-    private bool BeginCameraPass(Camera cam, int width, int height, in Matrix4x4 view, in Matrix4x4 proj)
+    /// <summary>Sets up the camera pass (into the post-effect target when motion blur and greyscale are both on); returns where the post pass works.</summary>
+    private PostPass BeginCameraPass(Camera cam, int width, int height, in Matrix4x4 view, in Matrix4x4 proj)
     {
-        // Greyscale alone is done by the shaders as they draw; only motion blur needs the scene in a
-        // texture and another full-screen pass, which software GL pays for by the pixel.
-        bool post = cam.MotionBlurAmount > 0f;
-        _grey = cam.Greyscale && !post;
-        if (post)
+        // Greyscale alone is done by the shaders as they draw; motion blur alone over the picture on
+        // the screen. Only both need the scene in a texture and more full-screen passes, which
+        // software GL pays for by the pixel.
+        var post = cam.MotionBlurAmount <= 0f ? PostPass.None : cam.Greyscale || !BlurOnScreen ? PostPass.Texture : PostPass.OnScreen;
+        _grey = cam.Greyscale && post == PostPass.None;
+        if (post == PostPass.Texture)
         {
             _post.Ensure(width, height);
             Raylib.BeginTextureMode(_post.Scene);
