@@ -12,7 +12,7 @@ namespace RampTitans.Desktop.Tests;
 
 /// <summary>
 /// The course's sea drawn opaque, with its maps packed in one texture, gives the picture of the
-/// see-through sea blended over the sky (scenery standing on it and a shadow on it included), and
+/// see-through sea blended over the sky or a sandy floor (scenery standing on it and a shadow on it included), and
 /// its flip-book frames still change what it looks like.
 /// </summary>
 [Collection(InProcessWindow.Name)]
@@ -20,15 +20,17 @@ public sealed class WaterPictureTests
 {
     private const int W = 320, H = 240;
 
-    [SkippableFact]
-    public void Opaque_sea_looks_as_the_blended_one_and_its_frames_move()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opaque_sea_looks_as_the_blended_one_and_its_frames_move(bool sandBed)
     {
         HiddenWindow.Open(W, H, "water picture test");
         try
         {
             Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             Material sea = null!;
-            var scenes = new SceneRegistry().Register("Sea", _ => sea = BuildSea());
+            var scenes = new SceneRegistry().Register("Sea", _ => sea = BuildSea(sandBed));
             using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
             using (rt.Enter()) rt.Scenes.LoadNow("Sea");
             rt.Frame(1f / 60f);
@@ -67,7 +69,7 @@ public sealed class WaterPictureTests
     /// A camera over the course's sea toward the horizon (sky above it), the sun low enough for a
     /// glint, a post standing on the water and a block above it whose shadow falls on the sea.
     /// </summary>
-    private static Material BuildSea()
+    private static Material BuildSea(bool sandBed)
     {
         // A dusk horizon, far from the sea's blue, as over the night courses.
         RenderSettings.Current.SkyHorizon = RenderSettings.Current.FogColor = new Color(0.95f, 0.55f, 0.40f);
@@ -79,10 +81,21 @@ public sealed class WaterPictureTests
         sun.Transform.Rotation = Mathf.Euler(25f, 10f, 0f);
         // Bright enough that the sea's blue runs past full: the blend clamps it before mixing in the sky.
         var light = sun.AddComponent<Light>();
-        (light.Shadows, light.Intensity) = (true, 1.8f);
+        // Over the floor without shadows: the shadows cast on the floor itself the opaque sea leaves out.
+        (light.Shadows, light.Intensity) = (!sandBed, 1.8f);
         var sea = MovingWater.Material(TrackKit.Sea);
         Frame(sea, 2);
         new GameObject("Sea").AddComponent(new MeshRenderer(Primitives.Plane(300, 300, 24, 24), sea) { IsStatic = false, CastShadows = false });
+        if (sandBed)
+        {
+            // Sand 10 m down under all of the sea, as on the sea courses: it shows through the see-through
+            // sea. It reaches on past the sea's edges, as the fog hides them on the courses.
+            var sand = Color.FromHex("#D9C28F");
+            (sea.BedDepth, sea.BedColor) = (10f, sand);
+            var bed = new GameObject("Bed");
+            bed.Transform.Position = new Vector3(0, -10.5f, 0);
+            bed.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(1200, 1, 1200)), new Material("Bed", sand))).IsStatic = true;
+        }
         var post = new GameObject("Post");
         post.Transform.Position = new Vector3(-3, 2.2f, 6); // just clear of the waves: what lies under them the opaque sea hides
         post.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(1, 4, 1)), new Material("Post", Color.FromHex("#D9534F")))).IsStatic = true;

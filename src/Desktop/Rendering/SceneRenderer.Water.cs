@@ -33,6 +33,12 @@ public sealed partial class SceneRenderer
         _water[_waterCount++] = (r, world);
     }
 
+    private static void SetBed(LitShader s, Material mat)
+    {
+        s.Set(s.BedColor, mat.BedColor.ToVector3());
+        s.Set(s.BedDepth, mat.BedDepth);
+    }
+
     private void DrawWater()
     {
         for (int i = 0; i < _waterCount; i++)

@@ -493,6 +493,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         s.Set(s.WaveSpeed, mat.WaveSpeed);
         s.Set(s.Emissive, mat.Emissive.ToVector3());
         s.Set(s.TexScale, mat.TextureScale);
+        if (mat.Kind == MaterialKind.Water) SetBed(s, mat);
     }
 
     private struct TransparentItem

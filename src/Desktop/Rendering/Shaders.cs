@@ -29,8 +29,9 @@ internal enum LitFeatures
     /// </summary>
     PackedWater = 512,
     /// <summary>
-    /// Opaque water: the colour's alpha mixes in the sky's horizon colour, the only thing under the
-    /// sea, so the picture is that of the blended sea without the blending and the sky beneath it.
+    /// Opaque water: the colour's alpha mixes in what lies under the sea (the sky's horizon colour, or
+    /// the material's flat floor), so the picture is that of the blended sea without the blending and
+    /// without shading the sky beneath it.
     /// </summary>
     OverSky = 1024,
 }
@@ -195,6 +196,10 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec3 emissive;
         uniform float texScale;
+        #ifdef OVER_SKY
+        uniform vec3 bedColor;
+        uniform float bedDepth;
+        #endif
         #ifdef EMISSION_MAP
         uniform sampler2D emissionMap;
         #endif
@@ -280,8 +285,18 @@ internal static class Shaders
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c = mix(c, fogColor, f);
         #ifdef OVER_SKY
+            // What the see-through sea showed under it: the sky's horizon, or a flat floor lit as the
+            // lit surfaces are (its top faces the sky) and fogged for the longer way down to it.
+            vec3 under = skyHorizon;
+            if (bedDepth > 0.0)
+            {
+                float down = max(fragToCam.y, 0.01);
+                float fb = clamp((dist * (down + bedDepth) / down - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                vec3 bedLit = bedColor * (skyTop * ambient + sunColor * max((0.25 - sunDir.y) / 1.25, 0.0));
+                under = mix(bedLit, fogColor, fb);
+            }
             // The blend took the colour as the target stores it: clamped.
-            c = mix(skyHorizon, clamp(c, 0.0, 1.0), alpha);
+            c = mix(under, clamp(c, 0.0, 1.0), alpha);
             alpha = 1.0;
         #endif
         #ifdef GREYSCALE
