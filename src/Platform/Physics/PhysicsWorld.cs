@@ -111,6 +111,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// </summary>
     public long LibraryAllocatedBytes { get; internal set; }
 
+    /// <summary>
+    /// Stopwatch ticks spent so far inside the behaviours' contact and trigger handlers called from the
+    /// step: the game's own work, told apart from the physics when the step is timed.
+    /// </summary>
+    internal long HandlerTicks { get; set; }
+
     /// <summary>Bodies made, rebuilt or removed so far (a prop breaking, shards settling, a pickup switched off).</summary>
     public long BodiesChanged { get; private set; }
 

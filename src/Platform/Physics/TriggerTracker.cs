@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -293,20 +294,21 @@ internal sealed class TriggerTracker
         return false;
     }
 
-    private static void Deliver(GameRuntime rt, Kind kind, Collider self, Rigidbody? body, Collider other)
+    private void Deliver(GameRuntime rt, Kind kind, Collider self, Rigidbody? body, Collider other)
     {
         var go = self.GameObject;
-        Send(rt, kind, go, other);
-        if (body != null && !body.IsDestroyed && body.GameObject != go) Send(rt, kind, body.GameObject, other);
+        Send(_owner, rt, kind, go, other);
+        if (body != null && !body.IsDestroyed && body.GameObject != go) Send(_owner, rt, kind, body.GameObject, other);
     }
 
-    private static void Send(GameRuntime rt, Kind kind, GameObject go, Collider other)
+    private static void Send(PhysicsWorld owner, GameRuntime rt, Kind kind, GameObject go, Collider other)
     {
         if (go.IsDestroyed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            long began = Stopwatch.GetTimestamp();
             try
             {
                 switch (kind)
@@ -320,6 +322,7 @@ internal sealed class TriggerTracker
             {
                 rt.Log.Exception(ex, b);
             }
+            owner.HandlerTicks += Stopwatch.GetTimestamp() - began;
         }
     }
 }
