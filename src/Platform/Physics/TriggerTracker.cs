@@ -201,7 +201,7 @@ internal sealed class TriggerTracker
         }
         if (!any) return;
         for (int t = 0; t < _triggerShapes.Count; t++)
-            if (_triggerShapes[t].RigidBody != body && Overlaps(all, _triggerBoxes[t])) _near.Add(t);
+            if (Overlaps(all, _triggerBoxes[t]) && _triggerShapes[t].RigidBody != body) _near.Add(t); // boxes first: they lie side by side in memory
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
@@ -239,7 +239,8 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// Whether a trigger shape and another overlap. A box volume settles it by itself when the other
-    /// lies inside it or is a box too; anything else takes Jitter2's general convex test.
+    /// lies inside it or is a box or a sphere; a sphere volume when the other is a box; anything else takes
+    /// Jitter2's general convex test.
     /// </summary>
     private static bool Overlap(RigidBodyShape shape, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
     {
@@ -249,6 +250,14 @@ internal sealed class TriggerTracker
             if (box.Contains(other.WorldBoundingBox)) return true;
             var frame = BoxFrame.Of(other);
             if (frame.IsBox) return OrientedBox.Overlap(box, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
+            var ball = SphereFrame.Of(other);
+            if (ball.IsSphere) return SphereFrame.Overlap(ball.Centre(pb.ToNumerics(), qb.ToNumerics()), ball.Radius, box);
+        }
+        else if (shape is TriggerShape { Sphere.IsSphere: true } sphere)
+        {
+            var frame = BoxFrame.Of(other);
+            if (frame.IsBox)
+                return SphereFrame.Overlap(sphere.Sphere.Centre(pa.ToNumerics(), qa.ToNumerics()), sphere.Sphere.Radius, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
         }
         return NarrowPhase.Overlap(shape, other, qa, qb, pa, pb);
     }
