@@ -40,6 +40,7 @@ internal sealed class TriggerTracker
     private readonly List<TriggerShape> _triggerShapes = new();
     private JBoundingBox[] _triggerBoxes = new JBoundingBox[16];
     private readonly List<int> _movingTriggers = new(), _near = new();
+    private bool[] _isMoving = new bool[16];
     private int _shapesVersion = -1;
     private int _step;
 
@@ -110,7 +111,7 @@ internal sealed class TriggerTracker
             var body = active[i];
             if (body.Tag is not Rigidbody rb || rb.Body != body) continue;
             var colliders = rb.Colliders;
-            if (bruteForce) NearTriggers(body, colliders);
+            if (bruteForce) NearTriggers(rb, body, colliders);
             for (int ci = 0; ci < colliders.Count; ci++)
             {
                 var mine = colliders[ci];
@@ -165,11 +166,16 @@ internal sealed class TriggerTracker
                 for (int s = 0; s < shapes.Count; s++) if (shapes[s] is TriggerShape ts) _triggerShapes.Add(ts);
             }
             if (_triggerShapes.Count > BruteForceLimit) return false;
-            if (_triggerBoxes.Length < _triggerShapes.Count) _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
+            if (_triggerBoxes.Length < _triggerShapes.Count)
+            {
+                _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
+                _isMoving = new bool[_triggerBoxes.Length];
+            }
             for (int i = 0; i < _triggerShapes.Count; i++)
             {
                 _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
-                if (_triggerShapes[i].RigidBody.MotionType != Jitter2.Dynamics.MotionType.Static) _movingTriggers.Add(i);
+                _isMoving[i] = _triggerShapes[i].RigidBody.MotionType != Jitter2.Dynamics.MotionType.Static;
+                if (_isMoving[i]) _movingTriggers.Add(i);
             }
             return true;
         }
@@ -183,7 +189,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The triggers whose boxes touch the box round all of a body's shapes, into <see cref="_near"/>: its shapes test only those.</summary>
-    private void NearTriggers(Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
+    private void NearTriggers(Rigidbody rb, Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
     {
         _near.Clear();
         var all = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
@@ -200,8 +206,35 @@ internal sealed class TriggerTracker
             }
         }
         if (!any) return;
+        // The fixed volumes come from those near the body when it was last looked around, as long as it
+        // stays within that margin; the volumes on bodies move and are checked every step.
+        var cache = rb.NearTriggers ??= new NearTriggers();
+        if (cache.Version != _shapesVersion || !Physics.NearTriggers.Inside(all, cache.Around)) LookAround(cache, all, body);
+        var fixedNear = cache.Fixed;
+        for (int k = 0; k < fixedNear.Count; k++)
+        {
+            int t = fixedNear[k];
+            if (Overlaps(all, _triggerBoxes[t])) _near.Add(t);
+        }
+        for (int k = 0; k < _movingTriggers.Count; k++)
+        {
+            int t = _movingTriggers[k];
+            if (Overlaps(all, _triggerBoxes[t]) && _triggerShapes[t].RigidBody != body) _near.Add(t);
+        }
+    }
+
+    /// <summary>Notes the fixed volumes whose boxes touch <paramref name="all"/> grown by a margin.</summary>
+    private void LookAround(NearTriggers cache, in JBoundingBox all, Jitter2.Dynamics.RigidBody body)
+    {
+        var m = new JVector(Physics.NearTriggers.Margin);
+        cache.Around = new JBoundingBox(all.Min - m, all.Max + m);
+        cache.Version = _shapesVersion;
+        cache.Fixed.Clear();
         for (int t = 0; t < _triggerShapes.Count; t++)
-            if (Overlaps(all, _triggerBoxes[t]) && _triggerShapes[t].RigidBody != body) _near.Add(t); // boxes first: they lie side by side in memory
+        {
+            if (_isMoving[t] || !Overlaps(cache.Around, _triggerBoxes[t]) || _triggerShapes[t].RigidBody == body) continue;
+            cache.Fixed.Add(t);
+        }
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
