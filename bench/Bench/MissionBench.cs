@@ -56,11 +56,11 @@ public sealed class MissionBench : IBenchmark
         Drive(0, 0.02f);
         foreach (var (title, mission, frame) in new[] { ("a GT mission without rivals", 1, 1f / 60f), ("the GT race, three AI trucks", 0, 1f / 60f), ("the GT race, one 0.02 s physics step per frame", 0, 0.02f) })
         {
-            var (mean, p95, bytes, speed, rivals, step) = Drive(mission, frame);
+            var (mean, p95, bytes, speed, rivals, step, library) = Drive(mission, frame);
             Console.WriteLine($"driving {title}, gas held, {DriveFrames} frames of {frame:0.0000} s");
             Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
             Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
-            Console.WriteLine($"  allocated / frame   {bytes} B");
+            Console.WriteLine($"  allocated / frame   {bytes} B (Jitter2 inside its step: {library} B over the whole drive, its pools growing to a new high)");
             PrintStep(step);
             Console.WriteLine($"  truck speed at end  {speed:0} km/h, {rivals} AI trucks racing");
         }
@@ -112,7 +112,7 @@ public sealed class MissionBench : IBenchmark
         return (build, first, nav?.LastBakeMilliseconds ?? double.NaN);
     }
 
-    private static (double Mean, double P95, long Bytes, float Speed, int Rivals, StepClock.Reading Step) Drive(int mission, float frameTime)
+    private static (double Mean, double P95, long Bytes, float Speed, int Rivals, StepClock.Reading Step, long LibraryBytes) Drive(int mission, float frameTime)
     {
         using var host = NewHost();
         Choose(host, "GamePlayGT", mission);
@@ -125,6 +125,8 @@ public sealed class MissionBench : IBenchmark
         host.Step(Settle);
         var times = new double[DriveFrames];
         var clock = StepClock.Attach(host.Runtime);
+        var physics = host.Runtime.GetSystem<PhysicsWorld>();
+        long library = physics.LibraryAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < DriveFrames; i++)
         {
@@ -133,11 +135,12 @@ public sealed class MissionBench : IBenchmark
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        long libraryBytes = physics.LibraryAllocatedBytes - library;
         host.SetKey(Key.W, false);
         Array.Sort(times);
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
         int rivals = (gm.Car_Manager.Ai_Manager as AiManager)?.SelectedAiCars.Count(a => a.GameObject.ActiveInHierarchy) ?? 0;
-        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, clock.Read());
+        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, clock.Read(), libraryBytes);
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>
