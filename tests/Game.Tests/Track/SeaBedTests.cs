@@ -5,7 +5,10 @@ using RampTitans.Platform.Rendering;
 
 namespace RampTitans.Game.Tests.Track;
 
-/// <summary>The floor a sea shows through it: the highest lot under its surface that reaches under the sea's middle.</summary>
+/// <summary>
+/// The floor a sea shows through it: the highest lot under its surface that reaches under the sea's
+/// middle; a lot wholly under the sea is left undrawn.
+/// </summary>
 public sealed class SeaBedTests
 {
     private static readonly Vector3 Top = new(100f, 0f, 50f);
@@ -40,4 +43,17 @@ public sealed class SeaBedTests
         Assert.True(depth == bed?.Depth, $"{name}: depth {bed?.Depth.ToString() ?? "none"}, wanted {depth?.ToString() ?? "none"}");
         if (bed is { } b) Assert.Equal(Color.FromHex(pieces.OfType<GroundData>().First(g => Top.Y - g.At.Y == b.Depth).Color!), b.Colour);
     }
+
+    public static TheoryData<string, GroundData, bool> Lots => new()
+    {
+        { "the sand floor, as wide as the sea", Lot(100f, -10f, 50f, 400f, 400f), true },
+        { "a lot standing above the water", Lot(100f, 6f, 50f, 44f, 36f), false },
+        { "a lot under the water reaching past the sea's edge", Lot(280f, -4f, 50f, 60f, 20f), false },
+        { "the same lot turned a quarter, inside", Lot(280f, -4f, 50f, 60f, 20f, 90f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lots))]
+    public void Only_a_lot_wholly_under_the_sea_is_hidden(string name, GroundData lot, bool hidden) =>
+        Assert.True(MovingWater.Hides(Course(lot), lot) == hidden, $"{name}: hidden {!hidden}, wanted {hidden}");
 }

@@ -43,6 +43,31 @@ public static class MovingWater
         return bed;
     }
 
+    /// <summary>
+    /// Whether <paramref name="lot"/> lies wholly under the surface of one of the course's opaque
+    /// seas (its footprint inside the sea's, its top below the water): nothing of it can be seen but
+    /// what the sea mixes in of it, so drawing it would only shade pixels the sea then covers.
+    /// </summary>
+    public static bool Hides(CourseData course, GroundData lot)
+    {
+        var at = Vec.Of(lot.At);
+        var turn = Mathf.Euler(0f, lot.Yaw, 0f);
+        foreach (var w in course.Water)
+        {
+            // The surface is laid square to the world (see TrackKit), whatever the volume's heading.
+            var (c, size) = (Vec.Of(w.Centre), Vec.Of(w.Size));
+            if (at.Y >= c.Y + size.Y / 2f) continue;
+            bool inside = true;
+            foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            {
+                var corner = at + Vector3.Transform(new Vector3(x * lot.Width / 2f, 0f, z * lot.Length / 2f), turn);
+                inside &= MathF.Abs(corner.X - c.X) <= size.X / 2f + 0.01f && MathF.Abs(corner.Z - c.Z) <= size.Z / 2f + 0.01f;
+            }
+            if (inside) return true;
+        }
+        return false;
+    }
+
     /// <summary>A water material of <paramref name="colour"/> ready for the flip-book: faint glints where the ripple crests are bright.</summary>
     public static Material Material(Color colour)
     {
