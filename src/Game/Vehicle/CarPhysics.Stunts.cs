@@ -55,10 +55,10 @@ public sealed partial class CarPhysics
         var cam = Require(KitCam, nameof(KitCam));
         cam.IsStunt = true;
         cam.KillTweens();
-        cam.TweenValue(() => cam.Distance, v => cam.Distance = v, cam.Distance + 5f, 0.75f)
-            .OnComplete(() => { if (isStuntStart && !IsDestroyed) _spin = StartCoroutine(CarStuntRotate()); });
-        cam.TweenValue(() => cam.Height, v => cam.Height = v, cam.Height + 3f, 1.5f);
-        cam.TweenValue(() => cam.PitchAngle, v => cam.PitchAngle = v, cam.PitchAngle + 8f, 1f);
+        var moves = CameraMoves(cam);
+        moves.Distance(cam.Distance + 5f, 0.75f, pullBack: true);
+        moves.Height(cam.Height + 3f, 1.5f);
+        moves.Pitch(cam.PitchAngle + 8f, 1f);
         DecideCameraPos();
     }
 
@@ -67,7 +67,17 @@ public sealed partial class CarPhysics
     {
         var cam = Require(KitCam, nameof(KitCam));
         float offset = Runtime!.Random.Range(0, 4) switch { 0 => 10f, 1 => -10f, 2 => 15f, _ => -15f };
-        cam.TweenValue(() => cam.LookBackOffset, v => cam.LookBackOffset = v, offset, 0.5f);
+        CameraMoves(cam).Swing(offset, 0.5f);
+    }
+
+    private StuntCameraMoves? _cameraMoves;
+
+    /// <summary>The stunt easings of <paramref name="cam"/>, made for it on first use (and again for another camera).</summary>
+    private StuntCameraMoves CameraMoves(ChaseCamera cam)
+    {
+        if (_cameraMoves?.Camera != cam)
+            _cameraMoves = new StuntCameraMoves(cam, () => { if (isStuntStart && !IsDestroyed) _spin = StartCoroutine(CarStuntRotate()); });
+        return _cameraMoves;
     }
 
     /// <summary>
@@ -114,10 +124,11 @@ public sealed partial class CarPhysics
         var cam = KitCam;
         if (cam == null) return;
         cam.KillTweens();
-        cam.TweenValue(() => cam.LookBackOffset, v => cam.LookBackOffset = v, 0f, 0.5f);
-        cam.TweenValue(() => cam.Distance, v => cam.Distance = v, camDistance, 1f);
-        cam.TweenValue(() => cam.Height, v => cam.Height = v, camHeight, 1.5f);
-        cam.TweenValue(() => cam.PitchAngle, v => cam.PitchAngle = v, camPitchAngle, 1f);
+        var moves = CameraMoves(cam);
+        moves.Swing(0f, 0.5f);
+        moves.Distance(camDistance, 1f, pullBack: false);
+        moves.Height(camHeight, 1.5f);
+        moves.Pitch(camPitchAngle, 1f);
     }
 
     /// <summary>Per physics step while <see cref="lookAtPos"/>: turns the truck toward the landing point's rotation by <see cref="StuntDuration"/> × Δt (at most all the way).</summary>
