@@ -38,6 +38,15 @@ internal sealed class StuntCameraMoves
 
     public ChaseCamera Camera { get; }
 
+    /// <summary>Makes the tweens not made yet, stopped before they ever run, so that even the first stunt makes none.</summary>
+    public void Prepare()
+    {
+        if (_distance == null) (_distance = Camera.TweenValue(_getDistance, _setDistance, 0f, 0f).OnComplete(_pulledBack)).Kill();
+        if (_height == null) (_height = Camera.TweenValue(_getHeight, _setHeight, 0f, 0f)).Kill();
+        if (_pitch == null) (_pitch = Camera.TweenValue(_getPitch, _setPitch, 0f, 0f)).Kill();
+        if (_swing == null) (_swing = Camera.TweenValue(_getSwing, _setSwing, 0f, 0f)).Kill();
+    }
+
     /// <summary>Eases the camera's distance to <paramref name="end"/>; with <paramref name="pullBack"/>, the pulled-back action runs at its end.</summary>
     public void Distance(float end, float seconds, bool pullBack)
     {
