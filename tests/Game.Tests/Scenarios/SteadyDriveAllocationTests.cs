@@ -19,8 +19,16 @@ namespace RampTitans.Game.Tests.Scenarios;
 /// allocates only when its working list grows to a screen busier than ever before. Bytes are counted,
 /// not timed.
 /// </summary>
+[Collection(Name)]
 public sealed class SteadyDriveAllocationTests
 {
+    /// <summary>
+    /// The drives run with no other test beside them: with the suite's other threads allocating and
+    /// collecting, a thread's own count has been seen to jump by most of an allocation buffer (7-8 KB)
+    /// in a frame that made nothing.
+    /// </summary>
+    public const string Name = "Allocation counts, run alone";
+
     [Theory]
     [InlineData("GamePlayGT", 0)]          // a race: three AI trucks, a stunt jump, glass
     [InlineData("GamePlayImpossible", 2)]  // a race on a stilted course, through glass
@@ -38,10 +46,7 @@ public sealed class SteadyDriveAllocationTests
         Assert.True(driven >= 300, $"only {driven} frames at the wheel");
         Assert.True(painting <= 3, $"collecting the screen's draw list allocated in {painting} of {driven} frames");
         Assert.True(events <= 3, $"{events} frames of a take-off, a landing or the finish allocated in a drive of {driven}");
-        // Run beside the rest of the suite, one frame at a random moment of a drive has been seen to
-        // allocate about 7 KB (never when this class runs alone, nor in the same frame twice); its
-        // source is not found yet, so one such frame is let through and a second fails.
-        Assert.True(garbage.Count <= 1,
+        Assert.True(garbage.Count == 0,
             $"{garbage.Count} of {driven} steady frames allocated (Jitter2 allocated in {library} frames, counted apart): {string.Join(", ", garbage.Take(20))}");
     }
 
@@ -117,3 +122,6 @@ public sealed class SteadyDriveAllocationTests
         }
     }
 }
+
+[CollectionDefinition(SteadyDriveAllocationTests.Name, DisableParallelization = true)]
+public sealed class AllocationCountCollection { }
