@@ -110,7 +110,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles = new ParticleDrawer(_textures.Get("particle"));
         // The everyday variants are compiled one a frame from the first frames on (the boot screens
         // draw no 3D), so neither the window's first frame nor the first 3D frames wait for them.
-        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed })
+        const LitFeatures both = LitFeatures.Shadowed | LitFeatures.LiveShadowed;
+        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed, both, LitFeatures.Textured | both })
         {
             _precompile.Enqueue(f);
             _precompile.Enqueue(f | LitFeatures.Instanced);
@@ -137,13 +138,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_litShaders.TryGetValue(f, out var s)) return s;
         s = new LitShader(Shaders.LitVertex(f), Shaders.LitFragment(f), f.HasFlag(LitFeatures.Instanced));
         if (!s.IsValid) _log?.Error($"The lit shader variant {f} failed to compile; see the Raylib lines above.");
-        s.SetShadowMap(_shadow.DepthTexture, ShadowMapSize);
+        s.SetShadowMaps(_shadow.DepthTexture, ShadowMapSize, _shadow.StillDepthTexture, _shadow.StillSize);
         _litShaders[f] = s;
         return s;
     }
 
     /// <summary>What one draw of <paramref name="mat"/> needs of the lit shader this frame.</summary>
-    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced)
+    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced) =>
+        FeaturesOf(mat, receive ? LitFeatures.Shadowed | LitFeatures.LiveShadowed : LitFeatures.None, instanced);
+
+    /// <summary>The same, with the shadows it takes (<see cref="LitFeatures.Shadowed"/>, <see cref="LitFeatures.LiveShadowed"/>) given.</summary>
+    private LitFeatures FeaturesOf(Material mat, LitFeatures shadows, bool instanced)
     {
         var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
         if (_grey) f |= LitFeatures.Greyscale;
@@ -153,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.NormalMapKey != null) f |= LitFeatures.NormalMapped;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
         else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
-        if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
+        if (_frame.Shadows) f |= shadows;
         return f;
     }
 
@@ -174,6 +179,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var settings = _frame.Settings;
         s.Set(s.ViewProj, _frame.ViewProj);
         s.Set(s.LightViewProj, _frame.LightViewProj);
+        s.Set(s.StillViewProj, _shadow.StillViewProj);
+        s.Set(s.StillDepthScale, ShadowMap.LiveDepthRange / ShadowMap.StillDepthRange);
         s.Set(s.Time, _frame.Time);
         s.Set(s.SunDir, _frame.SunDir);
         s.Set(s.SunColor, _frame.SunColor);
@@ -297,12 +304,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         float lodSq = LodDistance * LodDistance;
         foreach (var (d, b) in _visibleBatches)
         {
-            bool receive = b.ReceiveShadows && _frame.Shadows && (!SkipUnshadowedBatches || _shadowPass.Reach.CanFallOn(b.Bounds));
-            if (receive) _stats.ShadowedBatches++;
-            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, receive);
+            var shadows = ShadowsOn(b);
+            if (shadows != LitFeatures.None) _stats.ShadowedBatches++;
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, shadows);
         }
         Flush();
         PhaseDone?.Invoke("static");
+    }
+
+    /// <summary>The shadows that can fall on a static batch: the still casters', the moving casters', both or none.</summary>
+    private LitFeatures ShadowsOn(StaticBatcher.Batch b)
+    {
+        if (!b.ReceiveShadows || !_frame.Shadows) return LitFeatures.None;
+        if (!SkipUnshadowedBatches) return LitFeatures.Shadowed | LitFeatures.LiveShadowed;
+        return (_shadowPass.StillReach.CanFallOn(b.Bounds) ? LitFeatures.Shadowed : LitFeatures.None)
+            | (_shadowPass.Reach.CanFallOn(b.Bounds) ? LitFeatures.LiveShadowed : LitFeatures.None);
     }
 
     /// <summary>Moving renderers: opaque ones grouped by mesh and material, drawn instanced or merged; transparent ones collected for later.</summary>
@@ -452,9 +468,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex2f(1f, upper);
     }
 
-    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
+    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive) =>
+        DrawSingle(mesh, mat, world, receive ? LitFeatures.Shadowed | LitFeatures.LiveShadowed : LitFeatures.None);
+
+    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, LitFeatures shadows)
     {
-        var s = Lit(FeaturesOf(mat, receive, instanced: false));
+        var s = Lit(FeaturesOf(mat, shadows, instanced: false));
         ApplyMaterial(s, mat);
         var entry = _gpu.Get(mesh);
         var m = GlMath.ToRaylib(world);

@@ -5,38 +5,53 @@ using Raylib_cs;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map: an orthographic box of the shadow distance that follows the camera in
-/// steps of a sixteenth of its size, on whole texels so shadows do not crawl as the camera moves.
-/// Two layers: the still casters (the static scenery and what has settled) are drawn into a layer
-/// of their own only when the box has stepped or that set changed, and copied whole into the map
-/// the shaders read; the moving casters are drawn over that map each frame, and the next frame
-/// puts back from the still layer only the patch they covered. Software GL pays per vertex on the
-/// submitting thread, and the scenery is most of the shadow pass's triangles; a copy of the whole
-/// map every frame cost more than the moving casters' small patch does.
+/// The sun's depth maps. The box they cover (<see cref="Fit"/>) follows the camera in steps of a
+/// sixteenth of its size, on whole texels so shadows do not crawl as the camera moves. Two maps,
+/// both read by the shaders: the still layer holds the still casters (the static scenery and what
+/// has settled) on the sun's fixed texel grid and wraps round (see <see cref="ShadowWindow"/>), so
+/// when the box steps only the texels it newly needs are drawn, mostly ahead of need; the live map
+/// holds this frame's moving casters alone, and the next frame clears only the patch they covered.
+/// Software GL pays per vertex on the submitting thread and the scenery is most of the shadow
+/// casters' triangles: drawing it whole each time the box stepped made those frames the slowest.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly RenderTexture2D _target, _still;
+    /// <summary>Metres of depth the live map covers (centred on the box), and the still layer.</summary>
+    public const float LiveDepthRange = 300f, StillDepthRange = 2000f;
+
+    private readonly RenderTexture2D _live, _still;
     private readonly int _size;
-    private Matrix4x4 _stillViewProj;
+    private readonly ShadowWindow _window;
+    private Matrix4x4 _stillViewProj, _stillLinear;
     private int _stillScenery = -1;
-    /// <summary>The texels of the read map the moving casters were drawn over, to put back from the still layer.</summary>
+    /// <summary>The texels of the live map the moving casters were drawn over, to clear before the next ones.</summary>
     private TexelRect _dirty;
 
-    /// <summary>Texels along each side.</summary>
+    /// <summary>Texels along each side of the live map.</summary>
     public int Size => _size;
 
-    /// <summary>The map the shaders read: the still layer with this frame's moving casters over it.</summary>
-    public uint DepthTexture => _target.Depth.Id;
+    /// <summary>Texels along each side of the still layer: the box's and a margin round it.</summary>
+    public int StillSize => _window.Size;
+
+    /// <summary>The live map: this frame's moving casters.</summary>
+    public uint DepthTexture => _live.Depth.Id;
+
+    /// <summary>The still layer, sampled wrapping round through <see cref="StillViewProj"/>.</summary>
+    public uint StillDepthTexture => _still.Depth.Id;
+
+    /// <summary>World to the still layer's coordinates (−1..1 across one wrap, depth over <see cref="StillDepthRange"/>).</summary>
+    public Matrix4x4 StillViewProj => _stillViewProj;
 
     public ShadowMap(int size)
     {
         _size = size;
-        _target = CreateTarget(size);
-        _still = CreateTarget(size);
-        GlNative.MakeShadowSampler(_target.Depth.Id);
+        _window = new ShadowWindow(size * 3 / 2 & ~1);
+        _live = CreateTarget(size);
+        _still = CreateTarget(_window.Size);
+        GlNative.MakeShadowSampler(_live.Depth.Id, wrap: false);
+        GlNative.MakeShadowSampler(_still.Depth.Id, wrap: true);
+        _dirty = new TexelRect(0, 0, size, size); // cleared before the first casters
     }
-
     private static RenderTexture2D CreateTarget(int size)
     {
         uint fbo = Rlgl.LoadFramebuffer();
@@ -72,51 +87,94 @@ internal sealed class ShadowMap : IDisposable
         lc.X = MathF.Floor(lc.X / step) * step;
         lc.Y = MathF.Floor(lc.Y / step) * step;
         lc.Z = MathF.Floor(lc.Z / step) * step;
-        float depthRange = 300f;
+        const float depthRange = LiveDepthRange;
         lc.Z -= depthRange * 0.5f;
         var view = lightRot * Matrix4x4.CreateTranslation(-lc);
         return GlMath.ToGlView(view) * GlMath.Orthographic(half, half, 0f, depthRange);
     }
 
     /// <summary>
-    /// True when the still casters' layer does not hold <paramref name="sceneryVersion"/> seen
-    /// through <paramref name="lightViewProj"/> and must be drawn again (between
-    /// <see cref="BeginStill"/> and <see cref="EndStill"/>).
+    /// Whether the still layer must be drawn whole for <paramref name="sceneryVersion"/> seen through
+    /// <paramref name="lightViewProj"/>: its contents changed, the sun turned, or the box went far
+    /// from where the layer's grid was laid.
     /// </summary>
-    public bool StillIsStale(in Matrix4x4 lightViewProj, int sceneryVersion) =>
-        sceneryVersion != _stillScenery || !lightViewProj.Equals(_stillViewProj);
-
-    public void BeginStill(in Matrix4x4 lightViewProj, int sceneryVersion)
+    public bool NeedsFullRedraw(in Matrix4x4 lightViewProj, int sceneryVersion)
     {
-        _stillViewProj = lightViewProj;
-        _stillScenery = sceneryVersion;
-        Raylib.BeginTextureMode(_still);
-        Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        GlMath.BeginOurWinding();
-    }
-
-    /// <summary>Ends the still layer and copies it whole into the read map.</summary>
-    public void EndStill()
-    {
-        Rlgl.DrawRenderBatchActive();
-        GlMath.EndOurWinding();
-        Raylib.EndTextureMode();
-        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, 0, 0, _size, _size);
-        _dirty = default;
+        if (sceneryVersion != _stillScenery || !Linear(lightViewProj).Equals(_stillLinear)) return true;
+        var c = Vector3.Transform(Vector3.Zero, LiveToStill(lightViewProj));
+        return MathF.Abs(c.X) > 16f || MathF.Abs(c.Y) > 16f || MathF.Abs(c.Z) > 0.6f;
     }
 
     /// <summary>
-    /// Puts back the patch the moving casters covered last frame and starts drawing this frame's,
-    /// which fall within <paramref name="patch"/> (the sun's box coordinates, −1..1 across); then <see cref="EndLive"/>.
+    /// The rectangles of the still layer to draw this frame for the box <paramref name="lightViewProj"/>
+    /// (see <see cref="ShadowWindow.Plan"/>); draw each between <see cref="BeginStill"/> and
+    /// <see cref="EndStill"/>, seen through <see cref="PieceViewProj"/>.
+    /// </summary>
+    public List<TexelRect> PlanStill(in Matrix4x4 lightViewProj, int sceneryVersion)
+    {
+        if (NeedsFullRedraw(lightViewProj, sceneryVersion))
+        {
+            // The grid is laid round this box: the live box's texels are the layer's, its depth a wider range about the same centre.
+            _stillScenery = sceneryVersion;
+            _stillLinear = Linear(lightViewProj);
+            float k = _size / (float)StillSize;
+            _stillViewProj = lightViewProj * Matrix4x4.CreateScale(k, k, LiveDepthRange / StillDepthRange);
+            _window.Reset();
+        }
+        var m = LiveToStill(lightViewProj);
+        int n = StillSize;
+        var lo = Vector3.Transform(new Vector3(-1f, -1f, 0f), m);
+        int x = (int)MathF.Round((lo.X * 0.5f + 0.5f) * n), y = (int)MathF.Round((lo.Y * 0.5f + 0.5f) * n);
+        // A texel to spare on each side: the filter reads the four nearest.
+        return _window.Plan(new TexelRect(x - 1, y - 1, _size + 2, _size + 2));
+    }
+
+    /// <summary>The sun's view of one rectangle of the still layer's grid, to draw it in its place.</summary>
+    public Matrix4x4 PieceViewProj(in TexelRect piece)
+    {
+        float n = StillSize;
+        float sx = n / piece.Width, sy = n / piece.Height;
+        return _stillViewProj * Matrix4x4.CreateScale(sx, sy, 1f)
+            * Matrix4x4.CreateTranslation((n - 2f * piece.X) / piece.Width - 1f, (n - 2f * piece.Y) / piece.Height - 1f, 0f);
+    }
+
+    public void BeginStill()
+    {
+        Raylib.BeginTextureMode(_still);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableScissorTest();
+        GlMath.BeginOurWinding();
+    }
+
+    /// <summary>Clears one rectangle of the still layer and keeps the drawing inside it, in its place in the layer.</summary>
+    public void BeginPiece(in TexelRect piece)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = ShadowWindow.Place(piece.X, StillSize), y = ShadowWindow.Place(piece.Y, StillSize);
+        Rlgl.Viewport(x, y, piece.Width, piece.Height);
+        Rlgl.Scissor(x, y, piece.Width, piece.Height);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public void EndStill()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        GlMath.EndOurWinding();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Clears the patch the moving casters covered last frame and starts drawing this frame's, which
+    /// fall within <paramref name="patch"/> (the live map's texels); then <see cref="EndLive"/>.
     /// </summary>
     public void BeginLive(in TexelRect patch)
     {
-        Restore();
-        _dirty = patch;
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(_live);
         Rlgl.EnableDepthMask();
+        ClearDirty();
+        _dirty = patch;
         Rlgl.EnableDepthTest();
         GlMath.BeginOurWinding();
     }
@@ -128,15 +186,35 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>A frame without moving casters in the box: the read map gets back what the last ones covered.</summary>
-    public void SkipLive() => Restore();
-
-    private void Restore()
+    /// <summary>A frame without moving casters in the box: the live map is cleared of the last ones.</summary>
+    public void SkipLive()
     {
         if (_dirty.IsEmpty) return;
-        Rlgl.DrawRenderBatchActive();
-        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, _dirty.X, _dirty.Y, _dirty.Width, _dirty.Height);
+        Raylib.BeginTextureMode(_live);
+        Rlgl.EnableDepthMask();
+        ClearDirty();
         _dirty = default;
+        Raylib.EndTextureMode();
+    }
+
+    private void ClearDirty()
+    {
+        if (_dirty.IsEmpty) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_dirty.X, _dirty.Y, _dirty.Width, _dirty.Height);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>From the live box's coordinates to the still layer's.</summary>
+    private Matrix4x4 LiveToStill(in Matrix4x4 lightViewProj) =>
+        Matrix4x4.Invert(lightViewProj, out var inv) ? inv * _stillViewProj : Matrix4x4.Identity;
+
+    /// <summary>The sun's turn and scale, without where its box is.</summary>
+    private static Matrix4x4 Linear(Matrix4x4 m)
+    {
+        m.M41 = m.M42 = m.M43 = 0f;
+        return m;
     }
 
     /// <summary>The texels of this map covering a box in the sun's box coordinates (−1..1 across).</summary>
@@ -144,7 +222,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { _target, _still })
+        foreach (var t in new[] { _live, _still })
         {
             Rlgl.UnloadFramebuffer(t.Id);
             Rlgl.UnloadTexture(t.Depth.Id);

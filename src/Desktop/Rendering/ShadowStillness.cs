@@ -42,7 +42,7 @@ internal sealed class ShadowStillness
         var (inLayerSeen, moved, promotable) = Observe(world, batcher, frameNo);
         // One that was in the layer moved, is gone, or no longer casts.
         changed |= moved || inLayerSeen != _inLayerCount;
-        bool stale = changed || map.StillIsStale(lightViewProj, _layerVersion);
+        bool stale = changed || map.NeedsFullRedraw(lightViewProj, _layerVersion);
         if (promotable && (stale || frameNo - _lastPromotion >= SettleFrames))
         {
             foreach (var e in _entries.Values)
