@@ -52,8 +52,8 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>The sun's box as planes, for culling the casters (valid after <see cref="Draw"/>).</summary>
     public ReadOnlySpan<Vector4> LightFrustum => _lightFrustum;
 
-    /// <summary>Draws this frame's layers; returns the draw calls and the triangles sent, and whether any of the still layer was drawn.</summary>
-    public (int Calls, int Triangles, bool StillRedrawn) Draw(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 sunDir, Vector3 camPos,
+    /// <summary>Draws this frame's layers; returns the draw calls and the triangles sent, and the texels of the still layer drawn.</summary>
+    public (int Calls, int Triangles, int StillTexels) Draw(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 sunDir, Vector3 camPos,
         long frameNo, float lodDistance, int instancingThreshold)
     {
         _calls = _triangles = 0;
@@ -69,6 +69,8 @@ internal sealed unsafe class ShadowPass : IDisposable
         }
 
         var pieces = _map.PlanStill(lightViewProj, version);
+        int stillTexels = 0;
+        foreach (var p in pieces) stillTexels += p.Width * p.Height;
         if (pieces.Count > 0) DrawStillLayer(pieces, instancingThreshold);
         _depth.Set(_depth.ViewProj, lightViewProj);
         _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
@@ -79,7 +81,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             _map.EndLive();
         }
         else _map.SkipLive();
-        return (_calls, _triangles, pieces.Count > 0);
+        return (_calls, _triangles, stillTexels);
     }
 
     /// <summary>
