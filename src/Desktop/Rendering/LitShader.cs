@@ -14,7 +14,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The frame whose per-frame uniforms (camera, sun, fog) are loaded.</summary>
     public long FrameVersion = -1;
     public readonly int ViewProj, LightViewProj, Time, WaveHeight, WaveSpeed, SunDir, SunColor, ShadowStrength, ShadowTexel,
-        SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale, StillViewProj, StillDepthScale;
+        SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale, ShadowDepthScale;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -22,7 +22,6 @@ internal sealed unsafe class LitShader : IDisposable
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         // The shadow map rides in the material's second map slot; raylib binds it on every draw.
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
-        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + StillSlot] = Raylib.GetShaderLocation(Shader, "stillShadowMap");
         // The named maps of the material ride in raylib's normal and emission slots.
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + NormalSlot] = Raylib.GetShaderLocation(Shader, "normalMap");
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + EmissionSlot] = Raylib.GetShaderLocation(Shader, "emissionMap");
@@ -31,8 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel");
         SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); GroundColor = Loc("groundColor");
         Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); CamPos = Loc("camPos");
-        Emissive = Loc("emissive"); TexScale = Loc("texScale");
-        StillViewProj = Loc("stillViewProj"); StillDepthScale = Loc("stillDepthScale");
+        Emissive = Loc("emissive"); TexScale = Loc("texScale"); ShadowDepthScale = Loc("shadowDepthScale");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -55,8 +53,6 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     private const int NormalSlot = (int)MaterialMapIndex.Normal, EmissionSlot = (int)MaterialMapIndex.Emission;
-    /// <summary>The still shadow layer rides in raylib's roughness slot (a 2D slot no material of ours uses).</summary>
-    private const int StillSlot = (int)MaterialMapIndex.Roughness;
 
     /// <summary>The material's normal and emission maps; a default texture (id 0) leaves the slot unbound.</summary>
     public void SetMaps(Texture2D normal, Texture2D emission)
@@ -65,18 +61,15 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[EmissionSlot].Texture = emission;
     }
 
-    /// <summary>The live shadow map and the still layer.</summary>
-    public void SetShadowMaps(uint live, int liveSize, uint still, int stillSize)
+    public void SetShadowMap(uint textureId, int size)
     {
-        Material.Maps[1].Texture = new Texture2D { Id = live, Width = liveSize, Height = liveSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        Material.Maps[StillSlot].Texture = new Texture2D { Id = still, Width = stillSize, Height = stillSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Material.Maps[1].Texture = new Texture2D { Id = textureId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     public void Dispose()
     {
         Material.Maps[0].Texture = default;
         Material.Maps[1].Texture = default;
-        Material.Maps[StillSlot].Texture = default;
         SetMaps(default, default);
         Raylib.UnloadShader(Shader);
     }

@@ -112,8 +112,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles = new ParticleDrawer(_textures.Get("particle"));
         // The everyday variants are compiled one a frame from the first frames on (the boot screens
         // draw no 3D), so neither the window's first frame nor the first 3D frames wait for them.
-        const LitFeatures both = LitFeatures.Shadowed | LitFeatures.LiveShadowed;
-        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed, both, LitFeatures.Textured | both })
+        foreach (var f in new[] { LitFeatures.None, LitFeatures.Textured, LitFeatures.Shadowed, LitFeatures.Textured | LitFeatures.Shadowed })
         {
             _precompile.Enqueue(f);
             _precompile.Enqueue(f | LitFeatures.Instanced);
@@ -140,17 +139,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_litShaders.TryGetValue(f, out var s)) return s;
         s = new LitShader(Shaders.LitVertex(f), Shaders.LitFragment(f), f.HasFlag(LitFeatures.Instanced));
         if (!s.IsValid) _log?.Error($"The lit shader variant {f} failed to compile; see the Raylib lines above.");
-        s.SetShadowMaps(_shadow.DepthTexture, ShadowMapSize, _shadow.StillDepthTexture, _shadow.StillSize);
+        s.SetShadowMap(_shadow.DepthTexture, ShadowMapSize);
         _litShaders[f] = s;
         return s;
     }
 
     /// <summary>What one draw of <paramref name="mat"/> needs of the lit shader this frame.</summary>
-    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced) =>
-        FeaturesOf(mat, receive ? LitFeatures.Shadowed | LitFeatures.LiveShadowed : LitFeatures.None, instanced);
-
-    /// <summary>The same, with the shadows it takes (<see cref="LitFeatures.Shadowed"/>, <see cref="LitFeatures.LiveShadowed"/>) given.</summary>
-    private LitFeatures FeaturesOf(Material mat, LitFeatures shadows, bool instanced)
+    private LitFeatures FeaturesOf(Material mat, bool receive, bool instanced)
     {
         var f = instanced ? LitFeatures.Instanced : LitFeatures.None;
         if (_grey) f |= LitFeatures.Greyscale;
@@ -160,7 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.NormalMapKey != null) f |= LitFeatures.NormalMapped;
         if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
         else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
-        if (_frame.Shadows) f |= shadows;
+        if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
         return f;
     }
 
@@ -181,13 +176,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var settings = _frame.Settings;
         s.Set(s.ViewProj, _frame.ViewProj);
         s.Set(s.LightViewProj, _frame.LightViewProj);
-        s.Set(s.StillViewProj, _shadow.StillViewProj);
-        s.Set(s.StillDepthScale, ShadowMap.LiveDepthRange / ShadowMap.StillDepthRange);
         s.Set(s.Time, _frame.Time);
         s.Set(s.SunDir, _frame.SunDir);
         s.Set(s.SunColor, _frame.SunColor);
         s.Set(s.ShadowStrength, _frame.ShadowStrength);
         s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+        s.Set(s.ShadowDepthScale, ShadowMap.LiveDepthRange / ShadowMap.StillDepthRange);
         s.Set(s.SkyTop, settings.SkyTop.ToVector3());
         s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
         s.Set(s.GroundColor, settings.GroundColor.ToVector3());
@@ -259,12 +253,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(RenderWorld world)
     {
-        var (calls, triangles, stillTexels) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.SunDir, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
+        var (calls, triangles, stillTexels, lightViewProj) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.SunDir, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
         _stats.ShadowDrawCalls = calls;
         _stats.DrawCalls += calls;
         _stats.ShadowTriangles = triangles;
         _stats.ShadowSceneryRedrawn = stillTexels > 0;
         _stats.ShadowStillTexels = stillTexels;
+        _frame.LightViewProj = lightViewProj; // the box's depth as the shadow map holds it
         PhaseDone?.Invoke("shadow");
     }
 
@@ -307,21 +302,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         float lodSq = LodDistance * LodDistance;
         foreach (var (d, b) in _visibleBatches)
         {
-            var shadows = ShadowsOn(b);
-            if (shadows != LitFeatures.None) _stats.ShadowedBatches++;
-            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, shadows);
+            bool receive = b.ReceiveShadows && _frame.Shadows && (!SkipUnshadowedBatches || _shadowPass.Reach.CanFallOn(b.Bounds));
+            if (receive) _stats.ShadowedBatches++;
+            DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, receive);
         }
         Flush();
         PhaseDone?.Invoke("static");
-    }
-
-    /// <summary>The shadows that can fall on a static batch: the still casters', the moving casters', both or none.</summary>
-    private LitFeatures ShadowsOn(StaticBatcher.Batch b)
-    {
-        if (!b.ReceiveShadows || !_frame.Shadows) return LitFeatures.None;
-        if (!SkipUnshadowedBatches) return LitFeatures.Shadowed | LitFeatures.LiveShadowed;
-        return (_shadowPass.StillReach.CanFallOn(b.Bounds) ? LitFeatures.Shadowed : LitFeatures.None)
-            | (_shadowPass.Reach.CanFallOn(b.Bounds) ? LitFeatures.LiveShadowed : LitFeatures.None);
     }
 
     /// <summary>Moving renderers: opaque ones grouped by mesh and material, drawn instanced or merged; transparent ones collected for later.</summary>
@@ -471,12 +457,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex2f(1f, upper);
     }
 
-    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive) =>
-        DrawSingle(mesh, mat, world, receive ? LitFeatures.Shadowed | LitFeatures.LiveShadowed : LitFeatures.None);
-
-    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, LitFeatures shadows)
+    private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
     {
-        var s = Lit(FeaturesOf(mat, shadows, instanced: false));
+        var s = Lit(FeaturesOf(mat, receive, instanced: false));
         ApplyMaterial(s, mat);
         var entry = _gpu.Get(mesh);
         var m = GlMath.ToRaylib(world);

@@ -13,7 +13,7 @@ internal enum LitFeatures
     Water = 4,
     /// <summary>Colour and fog only.</summary>
     Unlit = 8,
-    /// <summary>Takes the still casters' shadows into account (the scenery and what has settled).</summary>
+    /// <summary>Takes the sun's shadow map into account.</summary>
     Shadowed = 16,
     /// <summary>Writes the grey of the colour (the camera's greyscale effect, without a post pass).</summary>
     Greyscale = 32,
@@ -23,8 +23,6 @@ internal enum LitFeatures
     EmissionMapped = 128,
     /// <summary>The material's normal map bends the surface normal (water) or shades its relief (other lit surfaces).</summary>
     NormalMapped = 256,
-    /// <summary>Takes the moving casters' shadows into account.</summary>
-    LiveShadowed = 512,
 }
 
 /// <summary>GLSL 330 sources of the renderer. One lit shader serves solid, textured, unlit and water surfaces.</summary>
@@ -43,8 +41,6 @@ internal static class Shaders
         (f.HasFlag(LitFeatures.Water) ? "#define WATER\n" : "") +
         (f.HasFlag(LitFeatures.Unlit) ? "#define UNLIT\n" : "") +
         (f.HasFlag(LitFeatures.Shadowed) ? "#define SHADOWED\n" : "") +
-        (f.HasFlag(LitFeatures.LiveShadowed) ? "#define LIVE_SHADOWED\n" : "") +
-        ((f & (LitFeatures.Shadowed | LitFeatures.LiveShadowed)) != 0 ? "#define ANY_SHADOW\n" : "") +
         (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "") +
         (f.HasFlag(LitFeatures.TwoSided) ? "#define TWO_SIDED\n" : "") +
         (f.HasFlag(LitFeatures.EmissionMapped) ? "#define EMISSION_MAP\n" : "") +
@@ -68,8 +64,6 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 viewProj;
         uniform mat4 lightViewProj;
-        uniform mat4 stillViewProj;
-        uniform float stillDepthScale;
         uniform float time;
         uniform float waveHeight;
         uniform float waveSpeed;
@@ -80,6 +74,7 @@ internal static class Shaders
         uniform vec3 groundColor;
         uniform float ambient;
         uniform float shadowTexel;
+        uniform float shadowDepthScale;
         uniform vec3 camPos;
         out vec3 fragToCam;
         out vec2 fragTexCoord;
@@ -99,11 +94,8 @@ internal static class Shaders
         #ifdef WATER
         out vec3 fragNormal;
         #endif
-        #ifdef ANY_SHADOW
-        out vec3 fragLight;
-        #endif
         #ifdef SHADOWED
-        out vec3 fragStill;
+        out vec3 fragLight;
         #endif
 
         #if !defined(UNLIT) && !defined(WATER)
@@ -113,7 +105,7 @@ internal static class Shaders
         {
             vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
             vec3 sun = sunColor * max((ndl + 0.25) / 1.25, 0.0);
-        #ifdef ANY_SHADOW
+        #ifdef SHADOWED
             bool facing = ndl > 0.0;
             lit = col * (facing ? amb : amb + sun);
             sunLit = facing ? col * sun : vec3(0.0);
@@ -150,16 +142,11 @@ internal static class Shaders
             light(-n, -ndl, col.rgb, fragLitBack, fragSunLitBack);
         #endif
         #endif
-        #ifdef ANY_SHADOW
-            // The sun's projection is orthographic: no divide. Steeper to the sun, more bias.
-            float bias = shadowTexel * 1.5 + 0.0015 * (1.0 - min(abs(ndl), 1.0));
-            fragLight = (lightViewProj * wp).xyz * 0.5 + 0.5;
-            fragLight.z -= bias;
-        #endif
         #ifdef SHADOWED
-            // The still layer's depth spans a wider range: the same bias in metres.
-            fragStill = (stillViewProj * wp).xyz * 0.5 + 0.5;
-            fragStill.z -= bias * stillDepthScale;
+            // The sun's projection is orthographic: no divide. Steeper to the sun, more bias (given
+            // for a 300 m depth range, scaled to the map's).
+            fragLight = (lightViewProj * wp).xyz * 0.5 + 0.5;
+            fragLight.z -= (shadowTexel * 1.5 + 0.0015 * (1.0 - min(abs(ndl), 1.0))) * shadowDepthScale;
         #endif
             gl_Position = viewProj * wp;
         }
@@ -182,15 +169,11 @@ internal static class Shaders
         #ifdef WATER
         in vec3 fragNormal;
         #endif
-        #ifdef ANY_SHADOW
-        in vec3 fragLight;
-        #endif
         #ifdef SHADOWED
-        in vec3 fragStill;
+        in vec3 fragLight;
         #endif
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow stillShadowMap;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float shadowStrength;
@@ -217,18 +200,10 @@ internal static class Shaders
         #else
             vec4 tex = vec4(1.0);
         #endif
-        #ifdef ANY_SHADOW
-            // The samplers compare and filter the four nearest texels (see GlNative.MakeShadowSampler):
-            // soft edges from one look-up. Beyond the sun's box the live map answers "lit", and so
-            // does the still layer, which wraps round, by this test.
-            float sunSeen = 1.0;
         #ifdef SHADOWED
-            if (fragLight.x >= 0.0 && fragLight.x <= 1.0 && fragLight.y >= 0.0 && fragLight.y <= 1.0) sunSeen = texture(stillShadowMap, fragStill);
-        #endif
-        #ifdef LIVE_SHADOWED
-            sunSeen = min(sunSeen, texture(shadowMap, fragLight));
-        #endif
-            float vis = 1.0 - shadowStrength * (1.0 - sunSeen);
+            // The sampler compares and filters the four nearest texels, and answers "lit" outside
+            // the sun's box (see GlNative.MakeShadowSampler): soft edges from one look-up.
+            float vis = 1.0 - shadowStrength * (1.0 - texture(shadowMap, fragLight));
         #else
             float vis = 1.0;
         #endif

@@ -5,53 +5,52 @@ using Raylib_cs;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth maps. The box they cover (<see cref="Fit"/>) follows the camera in steps of a
-/// sixteenth of its size, on whole texels so shadows do not crawl as the camera moves. Two maps,
-/// both read by the shaders: the still layer holds the still casters (the static scenery and what
-/// has settled) on the sun's fixed texel grid and wraps round (see <see cref="ShadowWindow"/>), so
-/// when the box steps only the texels it newly needs are drawn, mostly ahead of need; the live map
-/// holds this frame's moving casters alone, and the next frame clears only the patch they covered.
-/// Software GL pays per vertex on the submitting thread and the scenery is most of the shadow
-/// casters' triangles: drawing it whole each time the box stepped made those frames the slowest.
+/// The sun's depth map. The box it covers (<see cref="Fit"/>) follows the camera in steps of a
+/// sixteenth of its size, on whole texels so shadows do not crawl as the camera moves. The still
+/// casters (the static scenery and what has settled) are drawn into a layer of their own, twice the
+/// map across, on the sun's fixed texel grid and wrapping round (see <see cref="ShadowWindow"/>):
+/// as the box moves only the texels it is heading for are drawn, a strip at a time and ahead of
+/// need. The map the shaders read is the box's window of that layer, copied when the box steps,
+/// with the moving casters drawn over it each frame; the next frame puts back from the layer only
+/// the patch they covered. Software GL pays per vertex on the submitting thread and the scenery is
+/// most of the shadow casters' triangles: drawing it whole each time the box stepped made those
+/// frames the slowest. Depth runs over <see cref="StillDepthRange"/> about a fixed centre, so what
+/// the layer holds stays valid as the box moves.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    /// <summary>Metres of depth the live map covers (centred on the box), and the still layer.</summary>
+    /// <summary>Metres of depth of the box as fitted, and as the layer and the read map hold it.</summary>
     public const float LiveDepthRange = 300f, StillDepthRange = 2000f;
 
-    private readonly RenderTexture2D _live, _still;
+    private readonly RenderTexture2D _target, _still;
     private readonly int _size;
     private readonly ShadowWindow _window;
     private Matrix4x4 _stillViewProj, _stillLinear;
     private int _stillScenery = -1;
-    /// <summary>The texels of the live map the moving casters were drawn over, to clear before the next ones.</summary>
+    /// <summary>The grid texel at the read map's corner, and the one its window was copied from (null: never).</summary>
+    private (int X, int Y) _origin;
+    private (int X, int Y)? _copied;
+    /// <summary>The texels of the read map the moving casters were drawn over, to put back from the layer.</summary>
     private TexelRect _dirty;
 
-    /// <summary>Texels along each side of the live map.</summary>
+    /// <summary>Texels along each side of the read map.</summary>
     public int Size => _size;
 
     /// <summary>Texels along each side of the still layer: the box's and a margin round it.</summary>
     public int StillSize => _window.Size;
 
-    /// <summary>The live map: this frame's moving casters.</summary>
-    public uint DepthTexture => _live.Depth.Id;
-
-    /// <summary>The still layer, sampled wrapping round through <see cref="StillViewProj"/>.</summary>
-    public uint StillDepthTexture => _still.Depth.Id;
-
-    /// <summary>World to the still layer's coordinates (−1..1 across one wrap, depth over <see cref="StillDepthRange"/>).</summary>
-    public Matrix4x4 StillViewProj => _stillViewProj;
+    /// <summary>The map the shaders read: the box's window of the still layer with this frame's moving casters over it.</summary>
+    public uint DepthTexture => _target.Depth.Id;
 
     public ShadowMap(int size)
     {
         _size = size;
-        _window = new ShadowWindow(size * 3 / 2 & ~1);
-        _live = CreateTarget(size);
+        _window = new ShadowWindow(size * 2);
+        _target = CreateTarget(size);
         _still = CreateTarget(_window.Size);
-        GlNative.MakeShadowSampler(_live.Depth.Id, wrap: false);
-        GlNative.MakeShadowSampler(_still.Depth.Id, wrap: true);
-        _dirty = new TexelRect(0, 0, size, size); // cleared before the first casters
+        GlNative.MakeShadowSampler(_target.Depth.Id);
     }
+
     private static RenderTexture2D CreateTarget(int size)
     {
         uint fbo = Rlgl.LoadFramebuffer();
@@ -120,13 +119,26 @@ internal sealed class ShadowMap : IDisposable
             float k = _size / (float)StillSize;
             _stillViewProj = lightViewProj * Matrix4x4.CreateScale(k, k, LiveDepthRange / StillDepthRange);
             _window.Reset();
+            _copied = null;
         }
         var m = LiveToStill(lightViewProj);
         int n = StillSize;
         var lo = Vector3.Transform(new Vector3(-1f, -1f, 0f), m);
         int x = (int)MathF.Round((lo.X * 0.5f + 0.5f) * n), y = (int)MathF.Round((lo.Y * 0.5f + 0.5f) * n);
+        _origin = (x, y);
         // A texel to spare on each side: the filter reads the four nearest.
         return _window.Plan(new TexelRect(x - 1, y - 1, _size + 2, _size + 2));
+    }
+
+    /// <summary>
+    /// The box <paramref name="lightViewProj"/> as the read map holds it: its own across, the
+    /// still layer's depth (valid after <see cref="PlanStill"/>).
+    /// </summary>
+    public Matrix4x4 HeldViewProj(in Matrix4x4 lightViewProj)
+    {
+        var m = lightViewProj;
+        (m.M13, m.M23, m.M33, m.M43) = (_stillViewProj.M13, _stillViewProj.M23, _stillViewProj.M33, _stillViewProj.M43);
+        return m;
     }
 
     /// <summary>The sun's view of one rectangle of the still layer's grid, to draw it in its place.</summary>
@@ -157,24 +169,29 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    public void EndStill()
+    /// <summary>Ends the still layer's rectangles of this frame (<paramref name="pieces"/>), copying any that fall in the box's window.</summary>
+    public void EndStill(List<TexelRect> pieces)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         GlMath.EndOurWinding();
         Raylib.EndTextureMode();
+        var window = new TexelRect(_origin.X, _origin.Y, _size, _size);
+        if (_copied != _origin) return; // copied whole in BeginLive
+        foreach (var p in pieces) CopyFromStill(ShadowWindow.Intersect(p, window));
     }
 
     /// <summary>
-    /// Clears the patch the moving casters covered last frame and starts drawing this frame's, which
-    /// fall within <paramref name="patch"/> (the live map's texels); then <see cref="EndLive"/>.
+    /// Brings the read map up to this frame's box (its window of the still layer, or the patch the
+    /// moving casters covered last frame) and starts drawing this frame's, which fall within
+    /// <paramref name="patch"/> (the read map's texels); then <see cref="EndLive"/>.
     /// </summary>
     public void BeginLive(in TexelRect patch)
     {
-        Raylib.BeginTextureMode(_live);
-        Rlgl.EnableDepthMask();
-        ClearDirty();
+        Restore();
         _dirty = patch;
+        Raylib.BeginTextureMode(_target);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         GlMath.BeginOurWinding();
     }
@@ -186,24 +203,38 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>A frame without moving casters in the box: the live map is cleared of the last ones.</summary>
-    public void SkipLive()
+    /// <summary>A frame without moving casters in the box: the read map is brought up to date all the same.</summary>
+    public void SkipLive() => Restore();
+
+    private void Restore()
     {
-        if (_dirty.IsEmpty) return;
-        Raylib.BeginTextureMode(_live);
-        Rlgl.EnableDepthMask();
-        ClearDirty();
+        Rlgl.DrawRenderBatchActive();
+        if (_copied != _origin)
+        {
+            CopyFromStill(new TexelRect(_origin.X, _origin.Y, _size, _size));
+            _copied = _origin;
+        }
+        else if (!_dirty.IsEmpty) CopyFromStill(new TexelRect(_origin.X + _dirty.X, _origin.Y + _dirty.Y, _dirty.Width, _dirty.Height));
         _dirty = default;
-        Raylib.EndTextureMode();
     }
 
-    private void ClearDirty()
+    /// <summary>Copies grid texels of the still layer to their places in the read map, cut where the layer wraps.</summary>
+    private void CopyFromStill(in TexelRect grid)
     {
-        if (_dirty.IsEmpty) return;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(_dirty.X, _dirty.Y, _dirty.Width, _dirty.Height);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableScissorTest();
+        if (grid.IsEmpty) return;
+        int n = StillSize;
+        for (int x = grid.X; x < grid.X + grid.Width;)
+        {
+            int xEnd = Math.Min(grid.X + grid.Width, x - ShadowWindow.Place(x, n) + n);
+            for (int y = grid.Y; y < grid.Y + grid.Height;)
+            {
+                int yEnd = Math.Min(grid.Y + grid.Height, y - ShadowWindow.Place(y, n) + n);
+                GlNative.CopyDepth(_still.Depth.Id, ShadowWindow.Place(x, n), ShadowWindow.Place(y, n),
+                    _target.Depth.Id, x - _origin.X, y - _origin.Y, xEnd - x, yEnd - y);
+                y = yEnd;
+            }
+            x = xEnd;
+        }
     }
 
     /// <summary>From the live box's coordinates to the still layer's.</summary>
@@ -222,7 +253,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { _live, _still })
+        foreach (var t in new[] { _target, _still })
         {
             Rlgl.UnloadFramebuffer(t.Id);
             Rlgl.UnloadTexture(t.Depth.Id);

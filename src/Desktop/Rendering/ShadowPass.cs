@@ -8,12 +8,12 @@ using RlMesh = Raylib_cs.Mesh;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// Draws the sun's depth into the two maps of the <see cref="ShadowMap"/>. The still layer holds
+/// Draws the sun's depth into the two layers of the <see cref="ShadowMap"/>. The still layer holds
 /// the static batches and the moving renderers that have stayed put for a while (parked trucks,
-/// crates, cones); of it only the texels the moving box newly needs are drawn, and all of it again
+/// crates, cones); of it only the texels the moving box is heading for are drawn, and all of it again
 /// only when that set changes (one of them moves, goes, or more have settled, taken in at most every
-/// <see cref="SettleFrames"/> frames). The rest, the live casters, are drawn into the live map every
-/// frame, within the patch of texels their boxes cover seen from the sun, which the next frame clears.
+/// <see cref="SettleFrames"/> frames). The rest, the live casters, are drawn over the read map every
+/// frame, within the patch of texels their boxes cover seen from the sun, which the next frame puts back.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -43,32 +43,32 @@ internal sealed unsafe class ShadowPass : IDisposable
         _gpu = gpu; _batcher = batcher; _lod = lod; _map = map; _depth = depth; _depthInstanced = depthInstanced;
     }
 
-    /// <summary>Where this frame's live casters are, seen from the sun (valid after <see cref="Draw"/>).</summary>
+    /// <summary>Where this frame's casters are, seen from the sun (valid after <see cref="Draw"/>).</summary>
     public ShadowReach Reach { get; } = new();
-
-    /// <summary>Where the still casters in the sun's box are, seen from the sun (valid after <see cref="Draw"/>).</summary>
-    public ShadowReach StillReach { get; } = new();
 
     /// <summary>The sun's box as planes, for culling the casters (valid after <see cref="Draw"/>).</summary>
     public ReadOnlySpan<Vector4> LightFrustum => _lightFrustum;
 
-    /// <summary>Draws this frame's layers; returns the draw calls and the triangles sent, and the texels of the still layer drawn.</summary>
-    public (int Calls, int Triangles, int StillTexels) Draw(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 sunDir, Vector3 camPos,
+    /// <summary>
+    /// Draws this frame's layers for the box <paramref name="fitted"/>; returns the draw calls and the
+    /// triangles sent, the texels of the still layer drawn, and the box as the map holds it (for the shaders).
+    /// </summary>
+    public (int Calls, int Triangles, int StillTexels, Matrix4x4 LightViewProj) Draw(RenderWorld world, in Matrix4x4 fitted, Vector3 sunDir, Vector3 camPos,
         long frameNo, float lodDistance, int instancingThreshold)
     {
         _calls = _triangles = 0;
+        int version = _stillness.Track(world, _batcher, frameNo, _map, fitted);
+        var pieces = _map.PlanStill(fitted, version);
+        var lightViewProj = _map.HeldViewProj(fitted);
         GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
-        int version = _stillness.Track(world, _batcher, frameNo, _map, lightViewProj);
         Reach.Begin(lightViewProj, _map.Size, sunDir);
-        StillReach.Begin(lightViewProj, _map.Size, sunDir);
         SortCasters(world, lightViewProj, camPos, frameNo, lodDistance * lodDistance);
         foreach (var b in _batcher.Batches)
         {
             _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
-            if (b.CastShadows && GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) StillReach.AddCaster(b.Bounds);
+            if (b.CastShadows && GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) Reach.AddCaster(b.Bounds);
         }
 
-        var pieces = _map.PlanStill(lightViewProj, version);
         int stillTexels = 0;
         foreach (var p in pieces) stillTexels += p.Width * p.Height;
         if (pieces.Count > 0) DrawStillLayer(pieces, instancingThreshold);
@@ -81,7 +81,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             _map.EndLive();
         }
         else _map.SkipLive();
-        return (_calls, _triangles, stillTexels);
+        return (_calls, _triangles, stillTexels, lightViewProj);
     }
 
     /// <summary>
@@ -102,8 +102,8 @@ internal sealed unsafe class ShadowPass : IDisposable
             var wb = mesh.Bounds.Transform(st.World);
             if (st.InLayer) _settledCasters.Add((mesh, st.World, wb));
             if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
-            if (st.InLayer) { StillReach.AddCaster(wb); continue; }
             Reach.AddCaster(wb);
+            if (st.InLayer) continue;
             _liveCasters.Add((Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, st.World));
             var (min, max) = LightBox.Of(lightViewProj, wb);
             _livePatch = _livePatch.Union(_map.Texels(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y)));
@@ -130,7 +130,7 @@ internal sealed unsafe class ShadowPass : IDisposable
                 if (Covers(m, bounds)) _pieceCasters.Add((mesh, world));
             DrawCasters(_pieceCasters, instancingThreshold);
         }
-        _map.EndStill();
+        _map.EndStill(pieces);
     }
 
     /// <summary>Whether a world box falls on the rectangle <paramref name="pieceViewProj"/> sees.</summary>
