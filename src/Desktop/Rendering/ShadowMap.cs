@@ -1,6 +1,7 @@
 using System.Numerics;
 using RampTitans.Platform.Runtime;
 using Raylib_cs;
+using Bounds = RampTitans.Platform.Rendering.Bounds;
 
 namespace RampTitans.Desktop.Rendering;
 
@@ -109,7 +110,7 @@ internal sealed class ShadowMap : IDisposable
     /// (see <see cref="ShadowWindow.Plan"/>); draw each between <see cref="BeginStill"/> and
     /// <see cref="EndStill"/>, seen through <see cref="PieceViewProj"/>.
     /// </summary>
-    public List<TexelRect> PlanStill(in Matrix4x4 lightViewProj, int sceneryVersion)
+    public List<TexelRect> PlanStill(in Matrix4x4 lightViewProj, int sceneryVersion, List<Bounds> changed)
     {
         if (NeedsFullRedraw(lightViewProj, sceneryVersion))
         {
@@ -126,6 +127,7 @@ internal sealed class ShadowMap : IDisposable
         var lo = Vector3.Transform(new Vector3(-1f, -1f, 0f), m);
         int x = (int)MathF.Round((lo.X * 0.5f + 0.5f) * n), y = (int)MathF.Round((lo.Y * 0.5f + 0.5f) * n);
         _origin = (x, y);
+        foreach (var b in changed) _window.Invalidate(GridTexels(b));
         // A texel to spare on each side: the filter reads the four nearest.
         return _window.Plan(new TexelRect(x - 1, y - 1, _size + 2, _size + 2));
     }
@@ -235,6 +237,16 @@ internal sealed class ShadowMap : IDisposable
             }
             x = xEnd;
         }
+    }
+
+    /// <summary>The grid texels of the still layer a world box's depth can land on, a texel to spare on each side.</summary>
+    private TexelRect GridTexels(in Bounds world)
+    {
+        var (min, max) = LightBox.Of(_stillViewProj, world);
+        int n = StillSize;
+        int x0 = (int)MathF.Floor((min.X * 0.5f + 0.5f) * n) - 1, y0 = (int)MathF.Floor((min.Y * 0.5f + 0.5f) * n) - 1;
+        int x1 = (int)MathF.Ceiling((max.X * 0.5f + 0.5f) * n) + 1, y1 = (int)MathF.Ceiling((max.Y * 0.5f + 0.5f) * n) + 1;
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>From the live box's coordinates to the still layer's.</summary>

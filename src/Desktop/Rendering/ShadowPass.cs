@@ -58,7 +58,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     {
         _calls = _triangles = 0;
         int version = _stillness.Track(world, _batcher, frameNo, _map, fitted);
-        var pieces = _map.PlanStill(fitted, version);
+        var pieces = _map.PlanStill(fitted, version, _stillness.Changed);
         var lightViewProj = _map.HeldViewProj(fitted);
         GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
         Reach.Begin(lightViewProj, _map.Size, sunDir);

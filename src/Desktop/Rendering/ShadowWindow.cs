@@ -10,7 +10,7 @@ namespace RampTitans.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowWindow
 {
-    private readonly List<TexelRect> _toDraw = new();
+    private readonly List<TexelRect> _toDraw = new(), _stale = new();
     private TexelRect _valid;
 
     public ShadowWindow(int size) => Size = size;
@@ -23,6 +23,12 @@ internal sealed class ShadowWindow
 
     /// <summary>Forgets what the layer holds: the next <see cref="Plan"/> draws it whole.</summary>
     public void Reset() => _valid = default;
+
+    /// <summary>Grid texels whose casters changed: the next <see cref="Plan"/> draws those the layer holds again.</summary>
+    public void Invalidate(in TexelRect grid)
+    {
+        if (!grid.IsEmpty) _stale.Add(grid);
+    }
 
     /// <summary>
     /// The rectangles of the layer to draw this frame (each within one wrap of the layer, in layer
@@ -45,6 +51,9 @@ internal sealed class ShadowWindow
             var strip = NextStrip(need, want);
             if (!strip.IsEmpty) Grow(want, Bound(_valid, strip));
         }
+        if (_toDraw.Count == 0 || _toDraw[0] != want)
+            foreach (var r in _stale) Add(Intersect(r, _valid));
+        _stale.Clear();
         return _toDraw;
     }
 
