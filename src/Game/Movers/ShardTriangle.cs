@@ -22,18 +22,28 @@ public readonly struct ShardTriangle
         (ColorA, ColorB, ColorC) = colours == null ? (Color.White, Color.White, Color.White) : (colours[i0], colours[i1], colours[i2]);
     }
 
-    /// <summary>A mesh with room for one triangle seen from both sides.</summary>
-    public static Mesh NewMesh() =>
-        new("Shard", new Vector3[6], Enumerable.Repeat(Vector3.UnitY, 6).ToArray(), new Vector2[6], new[] { 0, 1, 2, 3, 5, 4 }, Enumerable.Repeat(Color.White, 6).ToArray());
+    /// <summary>The middle of the triangle, in its own frame.</summary>
+    public Vector3 Centre => (A + B + C) / 3f;
 
-    /// <summary>Writes this triangle into a mesh made by <see cref="NewMesh"/>: the front face, then the back face with the normals turned.</summary>
-    public void WriteTo(Mesh mesh)
+    /// <summary>
+    /// Writes this triangle into <paramref name="mesh"/> from vertex <paramref name="at"/> on, posed by
+    /// <paramref name="pose"/> (a rotation and a move) and shrunk about its centre by <paramref name="scale"/>:
+    /// the front face, and with <paramref name="backFace"/> the back face with the normals turned after it.
+    /// </summary>
+    public void WriteTo(Mesh mesh, int at, bool backFace, in Matrix4x4 pose, float scale)
     {
         var v = mesh.Vertices; var n = mesh.Normals; var uv = mesh.Uv; var c = mesh.Colors!;
-        (v[0], v[1], v[2], v[3], v[4], v[5]) = (A, B, C, A, B, C);
-        (n[0], n[1], n[2], n[3], n[4], n[5]) = (NormalA, NormalB, NormalC, -NormalA, -NormalB, -NormalC);
-        (uv[0], uv[1], uv[2], uv[3], uv[4], uv[5]) = (UvA, UvB, UvC, UvA, UvB, UvC);
-        (c[0], c[1], c[2], c[3], c[4], c[5]) = (ColorA, ColorB, ColorC, ColorA, ColorB, ColorC);
-        mesh.MarkChanged();
+        var mid = Centre;
+        v[at] = Vector3.Transform(mid + (A - mid) * scale, pose);
+        v[at + 1] = Vector3.Transform(mid + (B - mid) * scale, pose);
+        v[at + 2] = Vector3.Transform(mid + (C - mid) * scale, pose);
+        (n[at], n[at + 1], n[at + 2]) = (Vector3.TransformNormal(NormalA, pose), Vector3.TransformNormal(NormalB, pose), Vector3.TransformNormal(NormalC, pose));
+        (uv[at], uv[at + 1], uv[at + 2]) = (UvA, UvB, UvC);
+        (c[at], c[at + 1], c[at + 2]) = (ColorA, ColorB, ColorC);
+        if (!backFace) return;
+        (v[at + 3], v[at + 4], v[at + 5]) = (v[at], v[at + 1], v[at + 2]);
+        (n[at + 3], n[at + 4], n[at + 5]) = (-n[at], -n[at + 1], -n[at + 2]);
+        (uv[at + 3], uv[at + 4], uv[at + 5]) = (UvA, UvB, UvC);
+        (c[at + 3], c[at + 4], c[at + 5]) = (ColorA, ColorB, ColorC);
     }
 }

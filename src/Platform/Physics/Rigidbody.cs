@@ -229,6 +229,28 @@ public sealed class Rigidbody : Component, ITransformWatcher
         get { var b = Live; return b != null && !b.IsActive; }
     }
 
+    /// <summary>Seconds the body must stay slower than <see cref="SleepSpeed"/> and <see cref="SleepSpin"/> before it may sleep (1 by default).</summary>
+    public float SleepDelay { get => _sleepDelay; set { _sleepDelay = MathF.Max(0f, value); ApplySleep(); } }
+
+    /// <summary>Speed in m/s under which the body counts as resting (about 0.32 by default).</summary>
+    public float SleepSpeed { get => _sleepSpeed; set { _sleepSpeed = MathF.Max(0f, value); ApplySleep(); } }
+
+    /// <summary>Spin in rad/s under which the body counts as resting (about 0.32 by default).</summary>
+    public float SleepSpin { get => _sleepSpin; set { _sleepSpin = MathF.Max(0f, value); ApplySleep(); } }
+
+    private float _sleepDelay = 1f, _sleepSpeed = 0.316f, _sleepSpin = 0.316f;
+
+    private void ApplySleep()
+    {
+        if (Body != null) ApplySleepTo(Body);
+    }
+
+    internal void ApplySleepTo(RigidBody body)
+    {
+        body.DeactivationTime = TimeSpan.FromSeconds(_sleepDelay);
+        body.DeactivationThreshold = (_sleepSpin, _sleepSpeed);
+    }
+
     public void WakeUp() => Live?.SetActivationState(true);
     public void Sleep() => Live?.SetActivationState(false);
 
