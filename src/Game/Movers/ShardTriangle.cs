@@ -22,6 +22,39 @@ public readonly struct ShardTriangle
         (ColorA, ColorB, ColorC) = colours == null ? (Color.White, Color.White, Color.White) : (colours[i0], colours[i1], colours[i2]);
     }
 
+    private ShardTriangle(in ShardTriangle t, Vector3 a, Vector3 b, Vector3 c, Quaternion turn)
+    {
+        (A, B, C) = (a, b, c);
+        (NormalA, NormalB, NormalC) = (Vector3.Transform(t.NormalA, turn), Vector3.Transform(t.NormalB, turn), Vector3.Transform(t.NormalC, turn));
+        (UvA, UvB, UvC) = (t.UvA, t.UvB, t.UvC);
+        (ColorA, ColorB, ColorC) = (t.ColorA, t.ColorB, t.ColorC);
+    }
+
+    /// <summary>
+    /// This triangle in a frame of its own: its centre at the origin, its longest edge along x and its
+    /// face along y. <paramref name="origin"/> and <paramref name="frame"/> place that frame in the old one.
+    /// A box fitted to the result is thin and holds little beside the triangle, so the two halves of a
+    /// square face get boxes side by side rather than one on top of the other.
+    /// </summary>
+    public ShardTriangle InOwnFrame(out Vector3 origin, out Quaternion frame)
+    {
+        origin = Centre;
+        var (ab, bc, ca) = (B - A, C - B, A - C);
+        var edge = ab.LengthSquared() >= bc.LengthSquared() ? (ab.LengthSquared() >= ca.LengthSquared() ? ab : ca) : (bc.LengthSquared() >= ca.LengthSquared() ? bc : ca);
+        var face = Vector3.Cross(ab, -ca);
+        if (face.LengthSquared() < 1e-12f || edge.LengthSquared() < 1e-12f)
+        {
+            frame = Quaternion.Identity;
+            return new ShardTriangle(this, A - origin, B - origin, C - origin, Quaternion.Identity);
+        }
+        var x = Vector3.Normalize(edge);
+        var y = Vector3.Normalize(face);
+        var z = Vector3.Cross(x, y);
+        frame = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f)));
+        var back = Quaternion.Conjugate(frame);
+        return new ShardTriangle(this, Vector3.Transform(A - origin, back), Vector3.Transform(B - origin, back), Vector3.Transform(C - origin, back), back);
+    }
+
     /// <summary>The middle of the triangle, in its own frame.</summary>
     public Vector3 Centre => (A + B + C) / 3f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
@@ -9,10 +10,11 @@ namespace RampTitans.Game.Movers;
 /// The flying triangles of shattered props in one scene: at most <see cref="Cap"/> are in flight (a
 /// new one past the cap takes the place of the oldest), and each is kept for the next shatter once
 /// its life ends, so breaking props makes no garbage and no unbounded physics load. Each triangle
-/// is a small body with a thin box collider that falls asleep soon after it comes to rest; all of
-/// them are drawn through a few pooled meshes (<see cref="ShardMeshes"/>), far ones first so the
-/// blend of see-through glass comes out right, from both sides, shrinking away over the last
-/// <see cref="FadeTime"/> of their life.
+/// is a small body with a thin box of its own shape that falls asleep soon after it comes to rest;
+/// a spent one is parked asleep out of the way rather than switched off, so the next shatter of
+/// the same kind of prop reuses its body as it is. All of them are drawn through a few pooled
+/// meshes (<see cref="ShardMeshes"/>), far ones first so that see-through glass blends right, from
+/// both sides, shrinking away over the last <see cref="FadeTime"/> of their life.
 /// </summary>
 public sealed class TriangleShards : Behaviour
 {
@@ -22,8 +24,17 @@ public sealed class TriangleShards : Behaviour
     /// <summary>Seconds at the end of a triangle's life over which it shrinks to nothing.</summary>
     public const float FadeTime = 0.4f;
 
+    /// <summary>How thick a shard's box is, in m.</summary>
+    public const float Thickness = 0.05f;
+
+    /// <summary>Where spent shards wait, far below any course, each in a spot of its own.</summary>
+    private static readonly Vector3 ParkingLot = new(0f, -500f, 0f);
+
     /// <summary>Triangles in flight now.</summary>
     public int InFlight => _live.Count;
+
+    /// <summary>Shard bodies made so far (in flight or parked).</summary>
+    public int Made { get; private set; }
 
     /// <summary>The pooled meshes the triangles were last drawn into: each mesh, its material and how many triangles it holds.</summary>
     public IEnumerable<(Mesh Mesh, Material Material, int Triangles)> DrawnMeshes => Meshes.Live();
@@ -36,10 +47,13 @@ public sealed class TriangleShards : Behaviour
         public ShardTriangle Triangle;
         public Material Material = null!;
         public float Until;
+        public int Slot;
     }
 
+    private static readonly ConditionalWeakTable<GameRuntime, TriangleShards> Pools = new();
+
     private readonly List<Shard> _live = new();
-    private readonly Stack<Shard> _free = new();
+    private readonly List<Shard> _free = new();
     private Shard[] _order = Array.Empty<Shard>();
     private float[] _nearness = Array.Empty<float>();
     private ShardMeshes? _meshes;
@@ -49,9 +63,11 @@ public sealed class TriangleShards : Behaviour
     /// <summary>The scene's shard pool, made on first use.</summary>
     public static TriangleShards Of(GameRuntime runtime)
     {
-        foreach (var existing in runtime.FindObjectsOfType<TriangleShards>())
-            if (!existing.IsDestroyed) return existing;
-        return new GameObject("TriangleShards").AddComponent<TriangleShards>();
+        if (Pools.TryGetValue(runtime, out var known) && !known.IsDestroyed) return known;
+        var pool = runtime.FindObjectsOfType<TriangleShards>().FirstOrDefault(p => !p.IsDestroyed)
+            ?? new GameObject("TriangleShards").AddComponent<TriangleShards>();
+        Pools.AddOrUpdate(runtime, pool);
+        return pool;
     }
 
     /// <summary>
@@ -61,15 +77,15 @@ public sealed class TriangleShards : Behaviour
     /// </summary>
     public Rigidbody Launch(in ShardTriangle triangle, Material material, Vector3 position, Quaternion rotation, float life)
     {
-        var shard = Take();
-        shard.Triangle = triangle;
+        var own = triangle.InOwnFrame(out var origin, out var frame);
+        var (centre, size) = BoxOf(own);
+        var shard = Take(centre, size);
+        if (shard.Box.Center != centre) shard.Box.Center = centre;
+        if (shard.Box.Size != size) shard.Box.Size = size;
+        shard.Triangle = own;
         shard.Material = material;
-        var min = Vector3.Min(Vector3.Min(triangle.A, triangle.B), triangle.C);
-        var max = Vector3.Max(Vector3.Max(triangle.A, triangle.B), triangle.C);
-        shard.Box.Center = (min + max) / 2f;
-        shard.Box.Size = Vector3.Max(max - min, new Vector3(0.05f));
-        shard.Object.Transform.SetPositionAndRotation(position, rotation);
-        shard.Object.SetActive(true);
+        shard.Object.Transform.SetPositionAndRotation(position + Vector3.Transform(origin, rotation), Quaternion.Normalize(rotation * frame));
+        shard.Body.UseGravity = true;
         shard.Body.Velocity = Vector3.Zero;
         shard.Body.AngularVelocity = Vector3.Zero;
         shard.Until = Runtime!.Time.Time + life;
@@ -77,28 +93,53 @@ public sealed class TriangleShards : Behaviour
         return shard.Body;
     }
 
-    private Shard Take()
+    /// <summary>A box about a triangle in its own frame, its sides rounded up to the centimetre so that like shards share one.</summary>
+    private static (Vector3 Centre, Vector3 Size) BoxOf(in ShardTriangle t)
+    {
+        var min = Vector3.Min(Vector3.Min(t.A, t.B), t.C);
+        var max = Vector3.Max(Vector3.Max(t.A, t.B), t.C);
+        var d = (max - min) * 100f;
+        var size = Vector3.Max(new Vector3(MathF.Ceiling(d.X), MathF.Ceiling(d.Y), MathF.Ceiling(d.Z)) / 100f, new Vector3(Thickness));
+        return (Vector3.Round((min + max) * 50f) / 100f, size);
+    }
+
+    private Shard Take(Vector3 centre, Vector3 size)
     {
         if (_live.Count >= Math.Max(1, Cap))
         {
             var oldest = _live[0];
             _live.RemoveAt(0);
-            oldest.Object.SetActive(false);
             return oldest;
         }
-        return _free.Count > 0 ? _free.Pop() : Make();
+        if (_free.Count == 0) return Make();
+        int pick = _free.Count - 1;
+        for (int i = _free.Count - 1; i >= 0; i--)
+            if (_free[i].Box.Size == size && _free[i].Box.Center == centre) { pick = i; break; }
+        var shard = _free[pick];
+        _free[pick] = _free[^1];
+        _free.RemoveAt(_free.Count - 1);
+        return shard;
     }
 
     private Shard Make()
     {
         var go = new GameObject("Shard", Transform) { Layer = PhysicsWorld.DebrisLayer };
-        go.SetActive(false);
         var box = go.AddComponent<BoxCollider>();
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 1f;
         // A shard lying still is of no interest: it sleeps after a fifth of a second under a slow drift.
         (body.SleepDelay, body.SleepSpeed, body.SleepSpin) = (0.2f, 0.5f, 1f);
-        return new Shard { Object = go, Body = body, Box = box };
+        return new Shard { Object = go, Body = body, Box = box, Slot = Made++ };
+    }
+
+    /// <summary>Puts a spent shard asleep in its parking spot, out of every course's way, with its body kept.</summary>
+    private static void Park(Shard s)
+    {
+        s.Body.UseGravity = false;
+        s.Object.Transform.SetPositionAndRotation(ParkingLot + new Vector3(3f * (s.Slot % 100), 0f, 3f * (s.Slot / 100)), Quaternion.Identity);
+        s.Body.Velocity = Vector3.Zero;
+        s.Body.AngularVelocity = Vector3.Zero;
+        s.Body.Sleep();
     }
 
     protected override void Update()
@@ -110,8 +151,8 @@ public sealed class TriangleShards : Behaviour
             if (s.Until > now && !s.Object.IsDestroyed) continue;
             _live.RemoveAt(i);
             if (s.Object.IsDestroyed) continue;
-            s.Object.SetActive(false);
-            _free.Push(s);
+            Park(s);
+            _free.Add(s);
         }
     }
 
@@ -125,7 +166,7 @@ public sealed class TriangleShards : Behaviour
         {
             var s = _live[i];
             _order[i] = s;
-            _nearness[i] = -Vector3.DistanceSquared(s.Object.Transform.TransformPoint(s.Triangle.Centre), eye);
+            _nearness[i] = -Vector3.DistanceSquared(s.Object.Transform.Position, eye);
         }
         Array.Sort(_nearness, _order, 0, n); // the farthest first
         float now = Runtime!.Time.Time;

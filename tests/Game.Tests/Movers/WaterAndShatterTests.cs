@@ -112,6 +112,31 @@ public sealed class WaterAndShatterTests
         Assert.Equal((12, 20), (pool.InFlight, pool.Transform.ChildCount));
     }
 
+    [Fact]
+    public void Spent_shards_wait_asleep_out_of_the_way_and_the_next_crate_of_the_kind_reuses_their_bodies_as_they_are()
+    {
+        using var host = Host();
+        using var _ = host.Runtime.Enter();
+        new GameObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        Prop("First", new Vector3(0f, 4f, 0f)).SetActive(true);
+        host.Step();
+        var pool = host.Runtime.FindObjectOfType<TriangleShards>()!;
+        var bodies = pool.GetComponentsInChildren<Rigidbody>();
+        // Each triangle has a box of its own: the two halves of a face do not start one inside the other.
+        var centres = bodies.Select(b => b.Transform.TransformPoint(b.GetComponent<BoxCollider>()!.Center)).ToList();
+        Assert.All(centres, c => Assert.Single(centres, o => Vector3.Distance(o, c) < 0.1f));
+        host.StepSeconds(11f);
+        Assert.Equal(0, pool.InFlight);
+        Assert.All(bodies, b => Assert.True(b.IsSleeping && b.Transform.Position.Y < -100f, $"a spent shard at {b.Transform.Position}"));
+        var physics = host.Runtime.GetSystem<PhysicsWorld>();
+        long changed = physics.BodiesChanged;
+        Prop("Second", new Vector3(0f, 4f, 0f)).SetActive(true);
+        host.Step();
+        Assert.Equal((bodies.Count, bodies.Count), (pool.InFlight, pool.Made));
+        Assert.Equal(changed, physics.BodiesChanged);
+        Assert.All(bodies, b => Assert.True(b.Velocity.Length() > 1f && b.Transform.Position.Y > 2f, $"a reused shard at {b.Transform.Position} moving at {b.Velocity}"));
+    }
+
     /// <summary>The triangles of <paramref name="mesh"/> that have an area (spare slots are collapsed to a point).</summary>
     private static List<(Vector3 A, Vector3 B, Vector3 C)> Drawn(Mesh mesh)
     {
