@@ -159,7 +159,7 @@ public sealed class TriangleShards : Behaviour
     protected override void LateUpdate()
     {
         int n = _live.Count;
-        if (n == 0 && _meshes == null) return;
+        if (n == 0 && (_meshes == null || _meshes.Count == 0)) return; // nothing drawn last frame, nothing to clear
         if (_order.Length < n) (_order, _nearness) = (new Shard[Math.Max(n, 2 * _order.Length)], new float[Math.Max(n, 2 * _order.Length)]);
         var eye = Camera.Main is { } cam ? cam.Transform.Position : Vector3.Zero;
         for (int i = 0; i < n; i++)
