@@ -71,6 +71,14 @@ internal sealed class ShardMeshes
     public IEnumerable<(Mesh Mesh, Material Material, int Triangles)> Live() =>
         _batches.Where(b => b.Used > 0).Select(b => (b.Mesh, b.Material, b.Used));
 
+    /// <summary>Makes the first mesh for <paramref name="material"/> now if it has none, so the frame that draws it makes nothing.</summary>
+    public void Prepare(Material material)
+    {
+        foreach (var b in _batches)
+            if (ReferenceEquals(b.Material, material)) return;
+        _batches.Add(Make(material));
+    }
+
     private Batch BatchFor(Material material)
     {
         foreach (var b in _batches)

@@ -84,6 +84,7 @@ public sealed class TriangleShards : Behaviour
         if (shard.Box.Size != size) shard.Box.Size = size;
         shard.Triangle = own;
         shard.Material = material;
+        Meshes.Prepare(material); // made now, with the shatter, rather than in a later frame
         shard.Object.Transform.SetPositionAndRotation(position + Vector3.Transform(origin, rotation), Quaternion.Normalize(rotation * frame));
         shard.Body.UseGravity = true;
         shard.Body.Velocity = Vector3.Zero;
@@ -111,7 +112,12 @@ public sealed class TriangleShards : Behaviour
             _live.RemoveAt(0);
             return oldest;
         }
-        if (_free.Count == 0) return Make();
+        if (_free.Count == 0)
+        {
+            // Room for every shard there will be, so parking a spent one later never grows a list.
+            if (_free.Capacity < Cap) (_free.Capacity, _live.Capacity) = (Cap, Math.Max(_live.Capacity, Cap));
+            return Make();
+        }
         int pick = _free.Count - 1;
         for (int i = _free.Count - 1; i >= 0; i--)
             if (_free[i].Box.Size == size && _free[i].Box.Center == centre) { pick = i; break; }
