@@ -48,6 +48,8 @@ public sealed class TriangleShards : Behaviour
         public Material Material = null!;
         public float Until;
         public int Slot;
+        /// <summary>In flight now; and in the drawing order (it stays there until the next frame finds it spent).</summary>
+        public bool Flying, Ordered;
     }
 
     private static readonly ConditionalWeakTable<GameRuntime, TriangleShards> Pools = new();
@@ -56,6 +58,7 @@ public sealed class TriangleShards : Behaviour
     private readonly List<Shard> _free = new();
     private Shard[] _order = Array.Empty<Shard>();
     private float[] _nearness = Array.Empty<float>();
+    private int _ordered;
     private ShardMeshes? _meshes;
 
     private ShardMeshes Meshes => _meshes ??= new ShardMeshes(GameObject);
@@ -90,8 +93,18 @@ public sealed class TriangleShards : Behaviour
         shard.Body.Velocity = Vector3.Zero;
         shard.Body.AngularVelocity = Vector3.Zero;
         shard.Until = Runtime!.Time.Time + life;
+        shard.Flying = true;
         _live.Add(shard);
+        GrowOrder(_live.Count); // with the shatter, not in the frame that first draws it
         return shard.Body;
+    }
+
+    private void GrowOrder(int n)
+    {
+        if (_order.Length >= n + _ordered) return;
+        int size = Math.Max(n + _ordered, Math.Max(Cap, 2 * _order.Length));
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _nearness, size);
     }
 
     /// <summary>A box about a triangle in its own frame, its sides rounded up to the centimetre so that like shards share one.</summary>
@@ -156,34 +169,70 @@ public sealed class TriangleShards : Behaviour
             var s = _live[i];
             if (s.Until > now && !s.Object.IsDestroyed) continue;
             _live.RemoveAt(i);
+            s.Flying = false;
             if (s.Object.IsDestroyed) continue;
             Park(s);
             _free.Add(s);
         }
+        Draw();
     }
 
-    protected override void LateUpdate()
+    /// <summary>
+    /// Writes the shards where their bodies are now, after this frame's physics, into the pooled meshes
+    /// (here rather than in a late update, so the pool needs no second per-frame list to be on).
+    /// </summary>
+    private void Draw()
     {
         int n = _live.Count;
         if (n == 0 && (_meshes == null || _meshes.Count == 0)) return; // nothing drawn last frame, nothing to clear
-        if (_order.Length < n) (_order, _nearness) = (new Shard[Math.Max(n, 2 * _order.Length)], new float[Math.Max(n, 2 * _order.Length)]);
+        int count = KeepOrder();
         var eye = Camera.Main is { } cam ? cam.Transform.Position : Vector3.Zero;
-        for (int i = 0; i < n; i++)
-        {
-            var s = _live[i];
-            _order[i] = s;
-            _nearness[i] = -Vector3.DistanceSquared(s.Object.Transform.Position, eye);
-        }
-        Array.Sort(_nearness, _order, 0, n); // the farthest first
+        for (int i = 0; i < count; i++) _nearness[i] = -Vector3.DistanceSquared(_order[i].Object.Transform.Position, eye);
+        SortFarFirst(count);
         float now = Runtime!.Time.Time;
         var meshes = Meshes;
         meshes.Begin();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
             var s = _order[i];
             meshes.Add(s.Triangle, s.Material, s.Object.Transform.LocalToWorld, Math.Clamp((s.Until - now) / FadeTime, 0f, 1f));
         }
         meshes.End();
-        Array.Clear(_order, 0, n);
+    }
+
+    /// <summary>Last frame's drawing order with the spent shards taken out and the new ones put at the end; returns how many.</summary>
+    private int KeepOrder()
+    {
+        int kept = 0;
+        for (int i = 0; i < _ordered; i++)
+        {
+            var s = _order[i];
+            if (s.Flying) _order[kept++] = s;
+            else s.Ordered = false;
+        }
+        Array.Clear(_order, kept, _ordered - kept);
+        foreach (var s in _live)
+        {
+            if (s.Ordered) continue;
+            s.Ordered = true;
+            _order[kept++] = s;
+        }
+        return _ordered = kept;
+    }
+
+    /// <summary>
+    /// Insertion sort, farthest first: the order changes little from one frame to the next, so this
+    /// is about one pass, and unlike the library's sort it makes nothing on first use.
+    /// </summary>
+    private void SortFarFirst(int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            float key = _nearness[i];
+            var s = _order[i];
+            int j = i - 1;
+            for (; j >= 0 && _nearness[j] > key; j--) (_nearness[j + 1], _order[j + 1]) = (_nearness[j], _order[j]);
+            (_nearness[j + 1], _order[j + 1]) = (key, s);
+        }
     }
 }
