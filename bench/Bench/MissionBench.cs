@@ -17,7 +17,7 @@ namespace RampTitans.Bench;
 /// while driving: a GT mission without rivals and the first GT mission, a race against three AI
 /// trucks, the boarded truck with the gas held, 600 frames at 60 FPS (mean and 95th percentile of
 /// Frame(), bytes allocated per frame, and the physics step beside its baseline from the same run,
-/// Jitter2's World.Step over the same bodies); and the race again in frames of exactly one 0.02 s
+/// Jitter2's World.Step over the same bodies, with the behaviours' contact and trigger handlers shown apart); and the race again in frames of exactly one 0.02 s
 /// physics step, which is the cost of a simulation step with the frame's own work.
 /// </summary>
 public sealed class MissionBench : IBenchmark
@@ -51,17 +51,33 @@ public sealed class MissionBench : IBenchmark
             }
         }
 
+        // One untimed race first: the runtime's once-per-step code is called far less often than Jitter2's
+        // inner loops and would otherwise be timed partly before the JIT has optimised it.
+        Drive(0, 0.02f);
         foreach (var (title, mission, frame) in new[] { ("a GT mission without rivals", 1, 1f / 60f), ("the GT race, three AI trucks", 0, 1f / 60f), ("the GT race, one 0.02 s physics step per frame", 0, 0.02f) })
         {
-            var (mean, p95, bytes, speed, rivals, stepUs, worldUs) = Drive(mission, frame);
+            var (mean, p95, bytes, speed, rivals, step, library) = Drive(mission, frame);
             Console.WriteLine($"driving {title}, gas held, {DriveFrames} frames of {frame:0.0000} s");
             Console.WriteLine($"  Frame() mean        {mean:0.000} ms");
             Console.WriteLine($"  Frame() p95         {p95:0.000} ms");
-            Console.WriteLine($"  allocated / frame   {bytes} B");
-            Console.WriteLine($"  physics step        {stepUs:0.0} µs vs {worldUs:0.0} µs in World.Step alone, the same bodies (x{stepUs / worldUs:0.00})");
+            Console.WriteLine($"  allocated / frame   {bytes} B (Jitter2 inside its step: {library} B over the whole drive, its pools growing to a new high)");
+            PrintStep(step);
             Console.WriteLine($"  truck speed at end  {speed:0} km/h, {rivals} AI trucks racing");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The step beside World.Step of the same world, same bodies and shapes (the wheels' ray casts run in
+    /// the vehicles' FixedUpdate, before the step, so neither figure holds them); the behaviours' handlers
+    /// are the game's work, shown apart and left out of the second ratio.
+    /// </summary>
+    private static void PrintStep(StepClock.Reading s)
+    {
+        Console.WriteLine($"  physics step        {s.Step:0.0} µs vs {s.World:0.0} µs in World.Step alone, the same bodies (x{s.Step / s.World:0.00}); " +
+            $"median {s.MedianStep:0.0} vs {s.MedianWorld:0.0} µs (x{s.MedianStep / s.MedianWorld:0.00}), {s.Steps} steps");
+        Console.WriteLine($"    of which handlers {s.Handlers:0.0} µs (the game's contact and trigger code); " +
+            $"step without them x{(s.Step - s.Handlers) / s.World:0.00}, runtime's own work {s.Layer:0.0} µs (median {s.MedianLayer:0.0})");
     }
 
     private static HeadlessHost NewHost()
@@ -96,7 +112,7 @@ public sealed class MissionBench : IBenchmark
         return (build, first, nav?.LastBakeMilliseconds ?? double.NaN);
     }
 
-    private static (double Mean, double P95, long Bytes, float Speed, int Rivals, double StepUs, double WorldUs) Drive(int mission, float frameTime)
+    private static (double Mean, double P95, long Bytes, float Speed, int Rivals, StepClock.Reading Step, long LibraryBytes) Drive(int mission, float frameTime)
     {
         using var host = NewHost();
         Choose(host, "GamePlayGT", mission);
@@ -109,6 +125,8 @@ public sealed class MissionBench : IBenchmark
         host.Step(Settle);
         var times = new double[DriveFrames];
         var clock = StepClock.Attach(host.Runtime);
+        var physics = host.Runtime.GetSystem<PhysicsWorld>();
+        long library = physics.LibraryAllocatedBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < DriveFrames; i++)
         {
@@ -117,12 +135,12 @@ public sealed class MissionBench : IBenchmark
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        long libraryBytes = physics.LibraryAllocatedBytes - library;
         host.SetKey(Key.W, false);
         Array.Sort(times);
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
         int rivals = (gm.Car_Manager.Ai_Manager as AiManager)?.SelectedAiCars.Count(a => a.GameObject.ActiveInHierarchy) ?? 0;
-        var (stepUs, worldUs) = clock.Read();
-        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, stepUs, worldUs);
+        return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, clock.Read(), libraryBytes);
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>

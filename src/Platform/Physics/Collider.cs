@@ -12,7 +12,7 @@ namespace RampTitans.Platform.Physics;
 /// own, move with that body; all others are static. The shape is sized from the object's world
 /// scale when it is (re)built: on activation, on enabling and whenever a shape property changes.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private bool _enabled = true;
     private bool _isTrigger;
@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int StaticVersion;
     internal Vector3 StaticScale;
     internal bool Registered; // in the world's trigger / static lists
+    internal PhysicsWorld? Watching; // the world told when this static collider's transform moves
+    internal bool MoveQueued;         // in that world's list of moved statics
 
     /// <summary>Switches the shape on and off; off removes it from the world (triggers report an exit).</summary>
     public bool Enabled
@@ -123,7 +125,16 @@ public abstract class Collider : Component
         Attached = null;
         StaticBody = null;
         Registered = false;
+        Watching = null;
+        MoveQueued = false;
         Shapes = new List<RigidBodyShape>(1); // a copy must not share the original's shapes
+    }
+
+    void ITransformWatcher.TransformChanged()
+    {
+        if (MoveQueued || Watching == null) return;
+        MoveQueued = true;
+        Watching.StaticMoved(this);
     }
 }
 

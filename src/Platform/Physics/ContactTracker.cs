@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using RampTitans.Platform.Runtime;
@@ -79,22 +80,24 @@ internal sealed class ContactTracker
 
     private static RigidBody? BodyOf(Collider c) => c.Attached?.Body ?? c.StaticBody;
 
-    private static void Send(GameRuntime rt, Collider self, Collision collision)
+    private void Send(GameRuntime rt, Collider self, Collision collision)
     {
-        SendTo(rt, self.GameObject, collision);
+        SendTo(_owner, rt, self.GameObject, collision);
         var rb = self.Attached;
-        if (rb != null && rb.GameObject != self.GameObject) SendTo(rt, rb.GameObject, collision);
+        if (rb != null && rb.GameObject != self.GameObject) SendTo(_owner, rt, rb.GameObject, collision);
     }
 
-    private static void SendTo(GameRuntime rt, GameObject go, Collision collision)
+    private static void SendTo(PhysicsWorld owner, GameRuntime rt, GameObject go, Collision collision)
     {
         if (go.IsDestroyed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            long began = Stopwatch.GetTimestamp();
             try { b.OnCollisionEnter(collision); }
             catch (Exception ex) { rt.Log.Exception(ex, b); }
+            owner.HandlerTicks += Stopwatch.GetTimestamp() - began;
         }
     }
 }

@@ -76,27 +76,43 @@ internal readonly struct OrientedBox
         return true;
     }
 
-    /// <summary>Whether two boxes overlap (touching counts): no separating axis among their face normals and edge crossings.</summary>
+    /// <summary>
+    /// Whether two boxes overlap (touching counts): no separating axis among their face normals and edge
+    /// crossings. The axes are taken in <paramref name="a"/>'s frame, where the nine dot products of the two
+    /// boxes' axes give every projection; a small allowance keeps near-parallel edges from making a false axis.
+    /// </summary>
     public static bool Overlap(in OrientedBox a, in OrientedBox b)
     {
-        Span<Vector3> axes = stackalloc Vector3[15];
-        axes[0] = a.X; axes[1] = a.Y; axes[2] = a.Z;
-        axes[3] = b.X; axes[4] = b.Y; axes[5] = b.Z;
-        int n = 6;
-        for (int i = 0; i < 3; i++)
-            for (int j = 3; j < 6; j++)
-            {
-                var c = Vector3.Cross(axes[i], axes[j]);
-                if (c.LengthSquared() > 1e-8f) axes[n++] = c; // parallel edges: covered by the face normals
-            }
+        const float Eps = 1e-6f;
         var d = b.Centre - a.Centre;
-        for (int i = 0; i < n; i++)
-        {
-            var l = axes[i];
-            float ra = a.Half.X * MathF.Abs(Vector3.Dot(a.X, l)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.Y, l)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.Z, l));
-            float rb = b.Half.X * MathF.Abs(Vector3.Dot(b.X, l)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.Y, l)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.Z, l));
-            if (MathF.Abs(Vector3.Dot(d, l)) > ra + rb) return false;
-        }
+        // r[i,j] = a's axis i · b's axis j; t = the centres' offset in a's frame.
+        float r00 = Vector3.Dot(a.X, b.X), r01 = Vector3.Dot(a.X, b.Y), r02 = Vector3.Dot(a.X, b.Z);
+        float r10 = Vector3.Dot(a.Y, b.X), r11 = Vector3.Dot(a.Y, b.Y), r12 = Vector3.Dot(a.Y, b.Z);
+        float r20 = Vector3.Dot(a.Z, b.X), r21 = Vector3.Dot(a.Z, b.Y), r22 = Vector3.Dot(a.Z, b.Z);
+        float t0 = Vector3.Dot(d, a.X), t1 = Vector3.Dot(d, a.Y), t2 = Vector3.Dot(d, a.Z);
+        float a00 = MathF.Abs(r00) + Eps, a01 = MathF.Abs(r01) + Eps, a02 = MathF.Abs(r02) + Eps;
+        float a10 = MathF.Abs(r10) + Eps, a11 = MathF.Abs(r11) + Eps, a12 = MathF.Abs(r12) + Eps;
+        float a20 = MathF.Abs(r20) + Eps, a21 = MathF.Abs(r21) + Eps, a22 = MathF.Abs(r22) + Eps;
+        Vector3 ha = a.Half, hb = b.Half;
+
+        // a's faces
+        if (MathF.Abs(t0) > ha.X + hb.X * a00 + hb.Y * a01 + hb.Z * a02) return false;
+        if (MathF.Abs(t1) > ha.Y + hb.X * a10 + hb.Y * a11 + hb.Z * a12) return false;
+        if (MathF.Abs(t2) > ha.Z + hb.X * a20 + hb.Y * a21 + hb.Z * a22) return false;
+        // b's faces
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ha.X * a00 + ha.Y * a10 + ha.Z * a20 + hb.X) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ha.X * a01 + ha.Y * a11 + ha.Z * a21 + hb.Y) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ha.X * a02 + ha.Y * a12 + ha.Z * a22 + hb.Z) return false;
+        // edge crossings: a's axis i × b's axis j
+        if (MathF.Abs(t2 * r10 - t1 * r20) > ha.Y * a20 + ha.Z * a10 + hb.Y * a02 + hb.Z * a01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > ha.Y * a21 + ha.Z * a11 + hb.X * a02 + hb.Z * a00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > ha.Y * a22 + ha.Z * a12 + hb.X * a01 + hb.Y * a00) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > ha.X * a20 + ha.Z * a00 + hb.Y * a12 + hb.Z * a11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > ha.X * a21 + ha.Z * a01 + hb.X * a12 + hb.Z * a10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > ha.X * a22 + ha.Z * a02 + hb.X * a11 + hb.Y * a10) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > ha.X * a10 + ha.Y * a00 + hb.Y * a22 + hb.Z * a21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > ha.X * a11 + ha.Y * a01 + hb.X * a22 + hb.Z * a20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > ha.X * a12 + ha.Y * a02 + hb.X * a21 + hb.Y * a20) return false;
         return true;
     }
 }

@@ -34,7 +34,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _wasActive = new(); // bodies with WasActive set: awake after the last step, or new
-    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _polledStatics = new(); // statics whose transform already tells someone else of moves
+    private readonly List<Collider> _movedStatics = new();  // statics whose transform moved since the last step
+    private int _staticCount;
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
 
@@ -111,6 +113,12 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     /// </summary>
     public long LibraryAllocatedBytes { get; internal set; }
 
+    /// <summary>
+    /// Stopwatch ticks spent so far inside the behaviours' contact and trigger handlers called from the
+    /// step: the game's own work, told apart from the physics when the step is timed.
+    /// </summary>
+    internal long HandlerTicks { get; set; }
+
     /// <summary>Bodies made, rebuilt or removed so far (a prop breaking, shards settling, a pickup switched off).</summary>
     public long BodiesChanged { get; private set; }
 
@@ -134,21 +142,40 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _triggerTracker.Dispatch();
     }
 
+    /// <summary>
+    /// Carries the static colliders whose transforms moved to where they are now (a sliding door, a
+    /// lifted barrier). Each static collider's transform tells the world when it moves, so a course of
+    /// fixed scenery costs nothing here; the few that share a transform with another watcher are polled.
+    /// </summary>
     private void MoveStatics()
     {
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _polledStatics.Count; i++) MoveStatic(_polledStatics[i]);
+        // Index loop: a collider can only be queued once until it is taken off here.
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var c = _statics[i];
-            var t = c.Transform;
-            if (t.Version == c.StaticVersion) continue;
-            c.StaticVersion = t.Version;
-            if (t.LossyScale != c.StaticScale) { MarkDirty(c); continue; }
-            var body = c.StaticBody!;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
-            if (c.IsTrigger) TriggerSetVersion++;
+            var c = _movedStatics[i];
+            c.MoveQueued = false;
+            if (c.StaticBody != null) MoveStatic(c);
         }
+        _movedStatics.Clear();
     }
+
+    private void MoveStatic(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Version == c.StaticVersion) return;
+        c.StaticVersion = t.Version;
+        if (t.LossyScale != c.StaticScale) { MarkDirty(c); return; }
+        var body = c.StaticBody!;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        if (c.IsTrigger) TriggerSetVersion++;
+    }
+
+    internal void StaticMoved(Collider c) => _movedStatics.Add(c);
+
+    /// <summary>Static colliders in the world.</summary>
+    internal int StaticCount => _staticCount;
 
     private readonly List<Rigidbody> _queued = new();
     private int _preStep;
@@ -398,7 +425,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Shapes.Clear();
         c.Shapes.AddRange(_shapeScratch);
         foreach (var s in _shapeScratch) _byShape[s.ShapeId] = c;
-        _statics.Add(c);
+        _staticCount++;
+        // The transform tells this world when it moves, unless it already tells someone (a second static collider on it).
+        if (t.Watcher == null)
+        {
+            t.Watcher = c;
+            c.Watching = this;
+        }
+        else _polledStatics.Add(c);
         if (c.IsTrigger)
         {
             _triggers.Add(c);
@@ -415,7 +449,13 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         _contacts.Forget(c.StaticBody!);
         _world.Remove(c.StaticBody!);
         c.StaticBody = null;
-        _statics.Remove(c);
+        _staticCount--;
+        if (c.Watching == this)
+        {
+            if (c.Transform.Watcher == c) c.Transform.Watcher = null;
+            c.Watching = null;
+        }
+        else _polledStatics.Remove(c);
         if (_triggers.Remove(c)) TriggerSetVersion++;
     }
 

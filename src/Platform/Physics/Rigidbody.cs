@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
     internal Action<Arbiter>? BeginHandler, EndHandler;
     internal bool Listed;
     internal Vector2 AppliedDamping;
+    internal NearTriggers? NearTriggers; // the fixed trigger volumes around the body, kept by the trigger search
 
     private PhysicsWorld? World => Runtime?.GetSystem<PhysicsWorld>();
 
@@ -403,6 +404,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
         WasActive = false;
         Owner = null;
         StepQueued = false;
+        NearTriggers = null;
     }
 
     internal bool IsLive => !IsDestroyed && Runtime != null && GameObject.ActiveInHierarchy;

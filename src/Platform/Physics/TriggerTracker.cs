@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -39,6 +40,7 @@ internal sealed class TriggerTracker
     private readonly List<TriggerShape> _triggerShapes = new();
     private JBoundingBox[] _triggerBoxes = new JBoundingBox[16];
     private readonly List<int> _movingTriggers = new(), _near = new();
+    private bool[] _isMoving = new bool[16];
     private int _shapesVersion = -1;
     private int _step;
 
@@ -109,7 +111,7 @@ internal sealed class TriggerTracker
             var body = active[i];
             if (body.Tag is not Rigidbody rb || rb.Body != body) continue;
             var colliders = rb.Colliders;
-            if (bruteForce) NearTriggers(body, colliders);
+            if (bruteForce) NearTriggers(rb, body, colliders);
             for (int ci = 0; ci < colliders.Count; ci++)
             {
                 var mine = colliders[ci];
@@ -164,11 +166,16 @@ internal sealed class TriggerTracker
                 for (int s = 0; s < shapes.Count; s++) if (shapes[s] is TriggerShape ts) _triggerShapes.Add(ts);
             }
             if (_triggerShapes.Count > BruteForceLimit) return false;
-            if (_triggerBoxes.Length < _triggerShapes.Count) _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
+            if (_triggerBoxes.Length < _triggerShapes.Count)
+            {
+                _triggerBoxes = new JBoundingBox[Math.Max(_triggerShapes.Count, 2 * _triggerBoxes.Length)];
+                _isMoving = new bool[_triggerBoxes.Length];
+            }
             for (int i = 0; i < _triggerShapes.Count; i++)
             {
                 _triggerBoxes[i] = _triggerShapes[i].WorldBoundingBox;
-                if (_triggerShapes[i].RigidBody.MotionType != Jitter2.Dynamics.MotionType.Static) _movingTriggers.Add(i);
+                _isMoving[i] = _triggerShapes[i].RigidBody.MotionType != Jitter2.Dynamics.MotionType.Static;
+                if (_isMoving[i]) _movingTriggers.Add(i);
             }
             return true;
         }
@@ -182,7 +189,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The triggers whose boxes touch the box round all of a body's shapes, into <see cref="_near"/>: its shapes test only those.</summary>
-    private void NearTriggers(Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
+    private void NearTriggers(Rigidbody rb, Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
     {
         _near.Clear();
         var all = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
@@ -199,8 +206,35 @@ internal sealed class TriggerTracker
             }
         }
         if (!any) return;
+        // The fixed volumes come from those near the body when it was last looked around, as long as it
+        // stays within that margin; the volumes on bodies move and are checked every step.
+        var cache = rb.NearTriggers ??= new NearTriggers();
+        if (cache.Version != _shapesVersion || !Physics.NearTriggers.Inside(all, cache.Around)) LookAround(cache, all, body);
+        var fixedNear = cache.Fixed;
+        for (int k = 0; k < fixedNear.Count; k++)
+        {
+            int t = fixedNear[k];
+            if (Overlaps(all, _triggerBoxes[t])) _near.Add(t);
+        }
+        for (int k = 0; k < _movingTriggers.Count; k++)
+        {
+            int t = _movingTriggers[k];
+            if (Overlaps(all, _triggerBoxes[t]) && _triggerShapes[t].RigidBody != body) _near.Add(t);
+        }
+    }
+
+    /// <summary>Notes the fixed volumes whose boxes touch <paramref name="all"/> grown by a margin.</summary>
+    private void LookAround(NearTriggers cache, in JBoundingBox all, Jitter2.Dynamics.RigidBody body)
+    {
+        var m = new JVector(Physics.NearTriggers.Margin);
+        cache.Around = new JBoundingBox(all.Min - m, all.Max + m);
+        cache.Version = _shapesVersion;
+        cache.Fixed.Clear();
         for (int t = 0; t < _triggerShapes.Count; t++)
-            if (_triggerShapes[t].RigidBody != body && Overlaps(all, _triggerBoxes[t])) _near.Add(t);
+        {
+            if (_isMoving[t] || !Overlaps(cache.Around, _triggerBoxes[t]) || _triggerShapes[t].RigidBody == body) continue;
+            cache.Fixed.Add(t);
+        }
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
@@ -238,7 +272,8 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// Whether a trigger shape and another overlap. A box volume settles it by itself when the other
-    /// lies inside it or is a box too; anything else takes Jitter2's general convex test.
+    /// lies inside it or is a box or a sphere; a sphere volume when the other is a box; anything else takes
+    /// Jitter2's general convex test.
     /// </summary>
     private static bool Overlap(RigidBodyShape shape, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
     {
@@ -248,6 +283,14 @@ internal sealed class TriggerTracker
             if (box.Contains(other.WorldBoundingBox)) return true;
             var frame = BoxFrame.Of(other);
             if (frame.IsBox) return OrientedBox.Overlap(box, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
+            var ball = SphereFrame.Of(other);
+            if (ball.IsSphere) return SphereFrame.Overlap(ball.Centre(pb.ToNumerics(), qb.ToNumerics()), ball.Radius, box);
+        }
+        else if (shape is TriggerShape { Sphere.IsSphere: true } sphere)
+        {
+            var frame = BoxFrame.Of(other);
+            if (frame.IsBox)
+                return SphereFrame.Overlap(sphere.Sphere.Centre(pa.ToNumerics(), qa.ToNumerics()), sphere.Sphere.Radius, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
         }
         return NarrowPhase.Overlap(shape, other, qa, qb, pa, pb);
     }
@@ -293,20 +336,21 @@ internal sealed class TriggerTracker
         return false;
     }
 
-    private static void Deliver(GameRuntime rt, Kind kind, Collider self, Rigidbody? body, Collider other)
+    private void Deliver(GameRuntime rt, Kind kind, Collider self, Rigidbody? body, Collider other)
     {
         var go = self.GameObject;
-        Send(rt, kind, go, other);
-        if (body != null && !body.IsDestroyed && body.GameObject != go) Send(rt, kind, body.GameObject, other);
+        Send(_owner, rt, kind, go, other);
+        if (body != null && !body.IsDestroyed && body.GameObject != go) Send(_owner, rt, kind, body.GameObject, other);
     }
 
-    private static void Send(GameRuntime rt, Kind kind, GameObject go, Collider other)
+    private static void Send(PhysicsWorld owner, GameRuntime rt, Kind kind, GameObject go, Collider other)
     {
         if (go.IsDestroyed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            long began = Stopwatch.GetTimestamp();
             try
             {
                 switch (kind)
@@ -320,6 +364,7 @@ internal sealed class TriggerTracker
             {
                 rt.Log.Exception(ex, b);
             }
+            owner.HandlerTicks += Stopwatch.GetTimestamp() - began;
         }
     }
 }

@@ -80,6 +80,28 @@ public sealed class TriggerAndQueryTests
     }
 
     [Fact]
+    public void A_fast_body_meets_every_zone_along_a_long_run_and_one_it_is_teleported_into()
+    {
+        using var f = new PhysicsFixture();
+        var (_, _, ball, ballRec) = FlyThrough(f, startX: -3f);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(50f, 0, 0); // 1 m a step: out of the search's margin every few steps
+        foreach (var x in new[] { 12f, 30f, 55f })
+            f.Box("Gate" + x, new Vector3(x, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var far = f.Box("Far", new Vector3(0, 0, 200f), new Vector3(2, 2, 2), trigger: true);
+        f.Steps(70);
+        foreach (var name in new[] { "Zone", "Gate12", "Gate30", "Gate55" })
+        {
+            Assert.Equal(1, ballRec.Count("Enter:" + name));
+            Assert.Equal(1, ballRec.Count("Exit:" + name));
+        }
+        rb.Velocity = Vector3.Zero;
+        ball.Transform.Position = far.Transform.Position;
+        f.Steps(1);
+        Assert.Equal("Enter:Far", ballRec.Events[^1]);
+    }
+
+    [Fact]
     public void A_trigger_switched_on_around_a_sleeping_body_reports_it()
     {
         using var f = new PhysicsFixture();
