@@ -105,8 +105,8 @@ internal sealed class ShardMeshes
         var colours = new Color[n];
         Array.Fill(colours, Color.White);
         var mesh = new Mesh("Shards", new Vector3[n], new Vector3[n], new Vector2[n], indices, colours) { IsDynamic = true };
+        // Left on until the frame's writing ends: it starts with the shatter that made it, not in a later frame.
         var renderer = _owner.AddComponent(new MeshRenderer(mesh, material) { CastShadows = false });
-        renderer.Enabled = false;
         return new Batch { Material = material, Mesh = mesh, Renderer = renderer, Stride = stride };
     }
 }
