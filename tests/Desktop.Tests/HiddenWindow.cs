@@ -13,5 +13,8 @@ internal static class HiddenWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
+        // Without a window there is no GL context, and every draw after would fail far from the cause.
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException($"the {title} window did not open on display {Environment.GetEnvironmentVariable("DISPLAY")}");
     }
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using RampTitans.Game.Ads;
-using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.Tweening;
@@ -13,41 +11,37 @@ namespace RampTitans.Game.Menu;
 /// lock; plays an owned truck (on to hero selection), buys a locked one with coins or, where the
 /// truck is marked so, unlocks it with a video; grants free coins for a video.
 /// </summary>
-public sealed class CarSelection : Behaviour
+public sealed class CarSelection : ShopScreen
 {
     public CarsSpecifications _Specifications = new();
     public Text? truckNoTxt;
     /// <summary>The truck's name under its number (shown only; not part of the choice).</summary>
     public Text? truckNameTxt;
     public string[] truckNames = Array.Empty<string>();
-    /// <summary>The price on the panel's buy button.</summary>
-    public Text? priceTag;
     public GameObject? InsufficientCashDialoge;
     /// <summary>The garage truck models, one per truck.</summary>
     public GameObject[] Cars = Array.Empty<GameObject>();
     /// <summary>Where the selected hero stands in the garage.</summary>
     public Transform? CharacterPos_Temp;
-    public GameObject? PlayBtn, BuyBtn, VideoUnlockBtn;
-    /// <summary>The unlock dialog's coin button.</summary>
-    public GameObject? D_CoinBtn;
     /// <summary>The truck on the platform.</summary>
     public int _CarIndex;
-    public GameObject? unlockDialoge;
-    public MainMenu? _Menu;
-    /// <summary>The panel this screen shows on (hidden while a celebration plays).</summary>
-    public GameObject? Panel;
 
     /// <summary>Seconds the bars and their numbers take to fill.</summary>
     public const float StatSeconds = 0.5f;
-    /// <summary>Coins of the garage's free-coins video.</summary>
-    public const int FreeCashCoins = 100;
-
     public static CarSelection? instance => GameRuntime.Current?.GetSingleton<CarSelection>();
 
-    private DataManager? Data => DataManager.Instance;
-    private RemoteValues? Ads => RemoteValues.Instance;
-    private SoundsManager? Clips => SoundsManager.Instance;
     private int Count => Cars.Length;
+
+    protected override int Shown => _CarIndex;
+    protected override bool[] OwnedIn(DataManager d) => d.UnlockedCars;
+    protected override bool[] VideoIn(DataManager d) => d.UnlockedCarsWithVideo;
+    protected override void Unlock(DataManager d, int i) => d.SetUnlockedCars(i);
+    protected override GameObject? NotEnoughCoins => InsufficientCashDialoge;
+    protected override int FreeCashScreen => 1;
+    protected override void Refresh() => CheckLockUnlock(_CarIndex);
+
+    protected override System.Numerics.Vector3? CelebrationAt =>
+        (uint)_CarIndex < (uint)Count && Cars[_CarIndex] is { } car ? car.Transform.Position + new System.Numerics.Vector3(0f, 6f, 0f) : null;
 
     protected override void Awake() => Runtime!.TryRegisterSingleton(this);
 
@@ -66,19 +60,12 @@ public sealed class CarSelection : Behaviour
     /// <summary>Play, buy or video button and the owned / locked badge for truck <paramref name="i"/>.</summary>
     public void CheckLockUnlock(int i)
     {
-        bool owned = IsOwned(i);
-        bool video = !owned && Data is { } d && (uint)i < (uint)d.UnlockedCarsWithVideo.Length && d.UnlockedCarsWithVideo[i];
-        PlayBtn?.SetActive(owned);
-        BuyBtn?.SetActive(!owned && !video);
-        VideoUnlockBtn?.SetActive(video);
-        _Specifications.ownObj?.SetActive(owned);
-        _Specifications.lockObj?.SetActive(!owned);
-        if (priceTag != null) priceTag.Value = Price(i).ToString(CultureInfo.InvariantCulture);
+        ShowButtons(i);
+        _Specifications.ownObj?.SetActive(IsOwned(i));
+        _Specifications.lockObj?.SetActive(!IsOwned(i));
     }
 
-    public bool IsOwned(int i) => i == 0 || (Data is { } d && (uint)i < (uint)d.UnlockedCars.Length && d.UnlockedCars[i]);
-
-    private int Price(int i) => (uint)i < (uint)_Specifications.CarPrice.Length ? _Specifications.CarPrice[i] : 0;
+    protected override int Price(int i) => (uint)i < (uint)_Specifications.CarPrice.Length ? _Specifications.CarPrice[i] : 0;
 
     /// <summary>The four bars count up from 0 to truck <paramref name="i"/>'s values.</summary>
     public void SetSpecification(int i) => FillRows(_Specifications.Rows, i);
@@ -150,7 +137,7 @@ public sealed class CarSelection : Behaviour
         Ads?.LogVehicle_Selected();
     }
 
-    public void UnlockDialogeFunc(bool open)
+    public override void UnlockDialogeFunc(bool open)
     {
         if (open)
         {
@@ -169,21 +156,7 @@ public sealed class CarSelection : Behaviour
     }
 
     /// <summary>Buys the truck on the platform, or opens the not-enough-coins dialog and spends nothing.</summary>
-    public void UnlockCarWithCoin()
-    {
-        Play(Clips?.CarBuyWithCoins_Clip);
-        var d = Data;
-        if (d == null || IsOwned(_CarIndex)) return;
-        if (!CoinPurchase.Spend(d, Price(_CarIndex), InsufficientCashDialoge)) return;
-        d.SetUnlockedCars(_CarIndex);
-        Celebrate();
-    }
-
-    public void InsufficientCashOk()
-    {
-        Play(Clips?.Generic_Clip);
-        InsufficientCashDialoge?.SetActive(false);
-    }
+    public void UnlockCarWithCoin() => BuyShown(Clips?.CarBuyWithCoins_Clip);
 
     /// <summary>Unlocks the truck on the platform for a rewarded video.</summary>
     public void UnlockWithVideoAd()
@@ -193,41 +166,7 @@ public sealed class CarSelection : Behaviour
     }
 
     /// <summary>Reward of the unlock video: the truck shown when the video was asked for becomes owned.</summary>
-    public void CallBackToVideoAd()
-    {
-        Data?.SetUnlockedCars(_CarIndex);
-        Celebrate();
-    }
-
-    private void Celebrate()
-    {
-        MainMenu.SetPanelInput(Panel, false);
-        if (_Menu?.particles is { } fx)
-        {
-            if ((uint)_CarIndex < (uint)Count && Cars[_CarIndex] is { } car) fx.Transform.Position = car.Transform.Position + new System.Numerics.Vector3(0f, 6f, 0f);
-            fx.SetActive(true);
-        }
-        CheckLockUnlock(_CarIndex);
-        UnlockDialogeFunc(false);
-        Invoke(nameof(OffParticles), MainMenu.CelebrationSeconds);
-    }
-
-    /// <summary>The celebration is over: particles off, the panel visible and taking input.</summary>
-    public void OffParticles()
-    {
-        _Menu?.particles?.SetActive(false);
-        MainMenu.SetPanelInput(Panel, true);
-    }
-
-    public void FreeCash()
-    {
-        Play(Clips?.FreeCashBtn_Clip);
-        if (MenuServices.Online(Runtime)) Ads?.FreeCoinsVehicleSelection_Rewarded_Ad(CallBackToFreeCash);
-    }
-
-    public void CallBackToFreeCash() => _Menu?.GrantCoins(FreeCashCoins, 1);
-
-    private void Play(Platform.Audio.AudioClip? clip) => _Menu?.Play(clip);
+    public void CallBackToVideoAd() => UnlockShownForVideo();
 
     private static void ShowOnly(GameObject[] list, int index)
     {

@@ -1,6 +1,4 @@
 using System.Globalization;
-using RampTitans.Game.Ads;
-using RampTitans.Game.Mission;
 using RampTitans.Game.Profile;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -12,7 +10,7 @@ namespace RampTitans.Game.Menu;
 /// buys a locked hero with coins or unlocks a video hero with a video; grants free coins for a video;
 /// Play stores the hero and loads the play scene of the chosen mode.
 /// </summary>
-public sealed class HeroSelection : Behaviour
+public sealed class HeroSelection : ShopScreen
 {
     /// <summary>Price in coins per hero.</summary>
     public int[] HeroPrice = Array.Empty<int>();
@@ -25,32 +23,33 @@ public sealed class HeroSelection : Behaviour
     public Transform? Hero_Pos;
     /// <summary>Price shown in the unlock dialog.</summary>
     public Text? PriceTxt;
-    /// <summary>The price on the panel's buy button.</summary>
-    public Text? priceTag;
     /// <summary>The hero's name over the stand.</summary>
     public Text? heroNameTxt;
     public string[] heroNames = Array.Empty<string>();
-    public GameObject? PlayBtn, BuyBtn, VideoUnlockBtn;
-    public GameObject? D_CoinBtn;
     /// <summary>The hero shown; the hero whose button was last highlighted.</summary>
     public int _HeroIndex, PreviousIndex;
     /// <summary>Button backgrounds: chosen owned hero, plain, chosen locked hero.</summary>
     public Color HoverStatus = new(1f, 0.72f, 0.1f), NormalStatus = new(0.1f, 0.16f, 0.32f, 0.9f), LockedStatus = new(0.55f, 0.58f, 0.66f);
-    public GameObject? unlockDialoge;
     /// <summary>The preview model copy.</summary>
     public GameObject? tempHero;
-    public MainMenu? _Menu;
-    /// <summary>The panel this screen shows on (hidden while a celebration plays).</summary>
-    public GameObject? Panel;
-
-    public const int FreeCashCoins = 100;
 
     public static HeroSelection? instance => GameRuntime.Current?.GetSingleton<HeroSelection>();
 
-    private DataManager? Data => DataManager.Instance;
-    private RemoteValues? Ads => RemoteValues.Instance;
-    private SoundsManager? Clips => SoundsManager.Instance;
     private int Count => Heros.Length;
+
+    protected override int Shown => _HeroIndex;
+    protected override bool[] OwnedIn(DataManager d) => d.UnlockedHeros;
+    protected override bool[] VideoIn(DataManager d) => d.UnlockedHerosWithVideo;
+    protected override void Unlock(DataManager d, int i) => d.SetUnlockedHero(i);
+    protected override GameObject? NotEnoughCoins => InsufficientCash;
+    protected override int FreeCashScreen => 2;
+    protected override System.Numerics.Vector3? CelebrationAt => Hero_Pos?.Position + new System.Numerics.Vector3(0f, 5f, 0f);
+
+    protected override void Refresh()
+    {
+        CheckLockUnlock(_HeroIndex);
+        CheckHeroBtnStatus();
+    }
 
     protected override void Awake() => Runtime!.TryRegisterSingleton(this);
 
@@ -64,18 +63,11 @@ public sealed class HeroSelection : Behaviour
         PreviousIndex = _HeroIndex;
     }
 
-    public bool IsOwned(int i) => i == 0 || (Data is { } d && (uint)i < (uint)d.UnlockedHeros.Length && d.UnlockedHeros[i]);
-
-    private int Price(int i) => (uint)i < (uint)HeroPrice.Length ? HeroPrice[i] : 0;
+    protected override int Price(int i) => (uint)i < (uint)HeroPrice.Length ? HeroPrice[i] : 0;
 
     public void CheckLockUnlock(int i)
     {
-        bool owned = IsOwned(i);
-        bool video = !owned && Data is { } d && (uint)i < (uint)d.UnlockedHerosWithVideo.Length && d.UnlockedHerosWithVideo[i];
-        PlayBtn?.SetActive(owned);
-        BuyBtn?.SetActive(!owned && !video);
-        VideoUnlockBtn?.SetActive(video);
-        if (priceTag != null) priceTag.Value = Price(i).ToString(CultureInfo.InvariantCulture);
+        ShowButtons(i);
         if (heroNameTxt != null && (uint)i < (uint)heroNames.Length) heroNameTxt.Value = heroNames[i].ToUpperInvariant();
     }
 
@@ -135,7 +127,7 @@ public sealed class HeroSelection : Behaviour
         Ads?.LogCharacterSelected();
     }
 
-    public void UnlockDialogeFunc(bool open)
+    public override void UnlockDialogeFunc(bool open)
     {
         if (open)
         {
@@ -148,21 +140,7 @@ public sealed class HeroSelection : Behaviour
     }
 
     /// <summary>Buys the hero shown, or opens the not-enough-coins dialog and spends nothing. The hero is not selected by buying.</summary>
-    public void UnlockHeroWithCoin()
-    {
-        Play(Clips?.HeroBuyWithCoins_Clip);
-        var d = Data;
-        if (d == null || IsOwned(_HeroIndex)) return;
-        if (!CoinPurchase.Spend(d, Price(_HeroIndex), InsufficientCash)) return;
-        d.SetUnlockedHero(_HeroIndex);
-        Celebrate();
-    }
-
-    public void InsufficientCashOk()
-    {
-        Play(Clips?.Generic_Clip);
-        InsufficientCash?.SetActive(false);
-    }
+    public void UnlockHeroWithCoin() => BuyShown(Clips?.HeroBuyWithCoins_Clip);
 
     public void UnlockWithVideoAd()
     {
@@ -171,39 +149,7 @@ public sealed class HeroSelection : Behaviour
     }
 
     /// <summary>Reward of the unlock video.</summary>
-    public void CallBackToVdieoAd()
-    {
-        Data?.SetUnlockedHero(_HeroIndex);
-        Celebrate();
-    }
-
-    private void Celebrate()
-    {
-        CheckLockUnlock(_HeroIndex);
-        MainMenu.SetPanelInput(Panel, false);
-        if (_Menu?.particles is { } fx && Hero_Pos != null)
-        {
-            fx.Transform.Position = Hero_Pos.Position + new System.Numerics.Vector3(0f, 5f, 0f);
-            fx.SetActive(true);
-        }
-        CheckHeroBtnStatus();
-        UnlockDialogeFunc(false);
-        Invoke(nameof(OffParticles), MainMenu.CelebrationSeconds);
-    }
-
-    public void OffParticles()
-    {
-        _Menu?.particles?.SetActive(false);
-        MainMenu.SetPanelInput(Panel, true);
-    }
-
-    public void FreeCash()
-    {
-        Play(Clips?.FreeCashBtn_Clip);
-        if (MenuServices.Online(Runtime)) Ads?.FreeCoinsVehicleSelection_Rewarded_Ad(CallBackToFreeCash);
-    }
-
-    public void CallBackToFreeCash() => _Menu?.GrantCoins(FreeCashCoins, 2);
+    public void CallBackToVdieoAd() => UnlockShownForVideo();
 
     /// <summary>Removes the preview model (when the panel is left).</summary>
     public void RemovePreview()
@@ -237,6 +183,4 @@ public sealed class HeroSelection : Behaviour
 
     private GameObject? Lock(int i) =>
         (uint)i < (uint)HeroBtns.Length && HeroBtns[i] is { } b && b.Transform.ChildCount > 1 ? b.Transform.GetChild(1).GameObject : null;
-
-    private void Play(Platform.Audio.AudioClip? clip) => _Menu?.Play(clip);
 }

@@ -249,7 +249,8 @@ public sealed class CarManager : Behaviour
         heroes.isExitFromCar = false;
         physics.isWaterTrigger = false;
 
-        if (manager.respawnCounter != 0)
+        bool retry = manager.respawnCounter != 0;
+        if (retry)
         {
             manager._timerClass.timerRunning = true;
             time.TimeScale = 1f;
@@ -279,7 +280,8 @@ public sealed class CarManager : Behaviour
             heroes.NextCharacterMechanizm();
         }
 
-        if (heroes.tempRagdoll != null && heroes.ArrangedCharacters.Count > 0)
+        // Play goes on: the thrown hero's body goes (it stays only behind the failed mission's screen).
+        if (heroes.tempRagdoll != null && (retry || heroes.ArrangedCharacters.Count > 0))
         {
             GameObject.Destroy(heroes.tempRagdoll);
         }

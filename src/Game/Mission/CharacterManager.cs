@@ -384,7 +384,8 @@ public sealed class CharacterManager : Behaviour, IRagdollRoster
         // A slow motion still running would pull the time scale down again after the reset below.
         if (tempRagdoll is { IsDestroyed: false }) tempRagdoll.GetComponentInChildren<RagdollCharacter>(true)?.StopTimeScaleEffect();
         var time = Runtime!.Time;
-        if (Manager != null && Manager.respawnCounter != 0)
+        bool retry = Manager != null && Manager.respawnCounter != 0;
+        if (Manager != null && retry)
         {
             Manager._timerClass.timerRunning = true;
             time.TimeScale = 1f;
@@ -410,7 +411,9 @@ public sealed class CharacterManager : Behaviour, IRagdollRoster
             if (Manager != null) Manager.respawnCounter = 1;
             NextCharacterMechanizm();
         }
-        if (tempRagdoll is { IsDestroyed: false } && ArrangedCharacters.Count > 0)
+        // Play goes on (a retry, or another hero): the lost hero's body goes. Left lying in the course
+        // it would stand in the way of the next walk; only behind the failed mission's screen it stays.
+        if (tempRagdoll is { IsDestroyed: false } && (retry || ArrangedCharacters.Count > 0))
         {
             GameObject.Destroy(tempRagdoll);
             tempRagdoll = null;

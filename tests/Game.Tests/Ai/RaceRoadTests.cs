@@ -83,10 +83,7 @@ public sealed class RaceRoadTests
     [Fact]
     public void The_demo_driver_wins_the_race_and_the_ranking_shows_before_the_mission_complete_screen()
     {
-        using var host = new HeadlessHost(GameScenes.Create(), settings: MissionPlay.FastAds);
-        host.Boot("Boot");
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
-        host.Step();
+        using var host = MissionStart.Host("GamePlayGT", settings: MissionPlay.FastAds);
         var driver = new DemoDriver(host.Runtime);
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         FinishRankingScreen? shown = null;

@@ -17,13 +17,7 @@ public sealed class BestRunScenarioTests
         return host;
     }
 
-    private static void Load(HeadlessHost host, int mode = 0, string scene = "GamePlayGT")
-    {
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        (dm.ModeNo, dm.LevelNo, dm.SelectCar, dm.SelectHero) = (mode, 0, 0, 0);
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
-        host.Step();
-    }
+    private static void Load(HeadlessHost host, string scene = "GamePlayGT") => MissionStart.Load(host, scene);
 
     private static GameManager Gm(HeadlessHost h) => h.Runtime.GetSingleton<GameManager>()!;
 
@@ -115,7 +109,7 @@ public sealed class BestRunScenarioTests
     public void A_flying_run_records_its_flight_and_its_ghost_spreads_wings_only_where_it_flew()
     {
         using var host = Boot();
-        Load(host, 2, "GamePlayFlying");
+        Load(host, "GamePlayFlying");
         var driver = new DemoDriver(host.Runtime);
         Assert.True(Drive(host, driver, () => driver.IsDone), $"not finished: {driver.Outcome}");
         var ghost = new GhostRun();
@@ -123,7 +117,7 @@ public sealed class BestRunScenarioTests
         int takeOff = Enumerable.Range(0, ghost.Count).FirstOrDefault(ghost.FlyingAt, -1);
         Assert.True(takeOff > 0, "the ghost holds no flight");
 
-        Load(host, 2, "GamePlayFlying");
+        Load(host, "GamePlayFlying");
         var replay = host.Runtime.FindObjectsOfType<GhostReplay>().Single();
         Assert.NotNull(replay.Wings);
         float flightStarts = takeOff / GhostRun.SampleRate;

@@ -17,16 +17,7 @@ public class DemoDriverTests
 {
     private static HeadlessHost Start(string scene, int mission = 0)
     {
-        var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
-        dm.LevelNo = mission;
-        dm.SelectCar = 0;
-        dm.SelectHero = 0;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
-        host.Step();
-        return host;
+        return MissionStart.Host(scene, mission);
     }
 
     private static GameManager Gm(HeadlessHost h) => h.Runtime.GetSingleton<GameManager>()!;

@@ -1,8 +1,6 @@
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
-using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Tests.Flight;
@@ -13,13 +11,7 @@ public sealed class FlightSectionPlayTests
     [Fact]
     public void The_demo_flies_both_flights_through_every_ring_onto_each_pad_and_completes_the_mission_without_a_respawn()
     {
-        using var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = 2;
-        dm.LevelNo = 7;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayFlying");
-        host.Step();
+        using var host = MissionStart.Host("GamePlayFlying", 7);
         var driver = new DemoDriver(host.Runtime);
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         var lamps = host.Runtime.AllObjects.Where(o => o.Name == FlightZones.LampsName).OrderBy(o => o.Transform.Position.Z).ToList();

@@ -1,8 +1,6 @@
 using System.Numerics;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
-using RampTitans.Platform.Hosting;
 
 namespace RampTitans.Game.Tests.Flight;
 
@@ -12,13 +10,7 @@ public sealed class FlyingMissionTests
     [Fact]
     public void Flying_out_of_the_range_wastes_the_hero_and_the_retry_drives_on_from_the_checkpoint()
     {
-        using var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = 2;
-        dm.LevelNo = 0;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayFlying");
-        host.Step();
+        using var host = MissionStart.Host("GamePlayFlying");
         var driver = new DemoDriver(host.Runtime);
         bool Until(Func<bool> done, float seconds)
         {

@@ -18,15 +18,7 @@ public class FinishTests
 
     private static HeadlessHost Driving()
     {
-        var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = 0;
-        dm.LevelNo = Mission;
-        dm.SelectCar = 0;
-        dm.SelectHero = 0;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
-        host.Step();
+        var host = MissionStart.Host("GamePlayGT", Mission);
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         host.Click("SkipBtn");
         Assert.True(host.StepUntil(() => host.IsVisible("RightBtn"), 300));

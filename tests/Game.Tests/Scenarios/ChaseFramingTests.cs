@@ -15,13 +15,7 @@ public class ChaseFramingTests
 {
     private static HeadlessHost Start()
     {
-        var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        (dm.ModeNo, dm.LevelNo, dm.SelectCar, dm.SelectHero) = (0, 0, 0, 0);
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
-        host.Step();
-        return host;
+        return MissionStart.Host("GamePlayGT");
     }
 
     /// <summary>The camera's place relative to the truck (metres back, metres up) and the truck's height in the picture (−1 bottom … 1 top).</summary>

@@ -1,7 +1,5 @@
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
-using RampTitans.Platform.Hosting;
 
 namespace RampTitans.Game.Tests.Scenarios;
 
@@ -13,13 +11,8 @@ public sealed class CourseOnDemandTests
     [InlineData("GamePlayFlying", 2, 12)]
     public void Only_the_played_missions_course_is_built(string scene, int mode, int mission)
     {
-        using var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = mode;
-        dm.LevelNo = mission;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
-        host.Step();
+        Assert.Equal(mode, MissionStart.ModeOf(scene));
+        using var host = MissionStart.Host(scene, mission);
         var file = MissionFile.Load(scene["GamePlay".Length..]);
         string played = "Course_" + file.Missions[mission].Course;
         var courses = host.Runtime.RootObjects.Where(o => o.Name.StartsWith("Course_", StringComparison.Ordinal)).Select(o => o.Name).ToList();

@@ -1,8 +1,6 @@
 using System.Numerics;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
-using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Rendering;
 using RampTitans.Platform.Runtime;
 using RampTitans.Platform.UI;
@@ -15,12 +13,7 @@ public class FinishBannerTests
     [Fact]
     public void Mission_complete_leaves_the_heros_victory_pose_and_the_truck_in_view()
     {
-        using var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        (dm.ModeNo, dm.LevelNo, dm.SelectCar, dm.SelectHero) = (0, 0, 0, 0);
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayGT");
-        host.Step();
+        using var host = MissionStart.Host("GamePlayGT");
         var gm = host.Runtime.GetSingleton<GameManager>()!;
         var driver = new DemoDriver(host.Runtime);
         bool Banner() => gm.GameCompleteScreen is { ActiveInHierarchy: true } && gm.Char_Manager!.SelectedCharacter is { ActiveInHierarchy: true, Transform.Parent: null };

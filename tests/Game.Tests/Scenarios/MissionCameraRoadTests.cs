@@ -2,7 +2,6 @@ using System.Numerics;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Physics;
 using RampTitans.Platform.Rendering;
@@ -36,14 +35,7 @@ public class MissionCameraRoadTests
 
     private static HeadlessHost Start(string scene)
     {
-        var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
-        dm.LevelNo = 0; dm.SelectCar = 0; dm.SelectHero = 0;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
-        host.Step();
-        return host;
+        return MissionStart.Host(scene);
     }
 
     /// <summary>Share of the picture's half height left below the top bar of the HUD (timer, coins).</summary>

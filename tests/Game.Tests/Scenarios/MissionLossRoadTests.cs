@@ -111,9 +111,17 @@ public class MissionLossRoadTests
     /// <summary>Walks the chosen hero into the wall behind the stands and waits for the wasted screen's retry.</summary>
     private static void LoseOverTheWall(MissionPlay p)
     {
-        Assert.True(p.WalkTo(p.Wall.Transform.Position, () => p.Heroes.isWallCrosed), "the hero did not reach the wall");
+        var hero = p.Heroes.SelectedCharacter!;
+        var from = hero.Transform.Position;
+        int walked = 0;
+        bool reached = p.WalkTo(p.Wall.Transform.Position, () => { walked++; return p.Heroes.isWallCrosed; });
+        Assert.True(reached,
+            $"the hero did not reach the wall at {p.Wall.Transform.Position}: it walked {walked} frames from {from} to {hero.Transform.Position}, frame {p.Host.Runtime.Time.FrameCount}, time scale {p.TimeScale}, on foot {hero.ActiveInHierarchy}, joystick shown {p.Host.IsVisible("Joystick")}, camera {p.Heroes.SelectedEIC!.m_Cam?.Position}");
         Assert.True(p.Host.StepUntil(() => p.WastedShown, 600), "no wasted screen after the wall");
         WaitForRetry(p);
+        // While play goes on (the last hero's retry too) no body of a lost hero is left lying in the course.
+        if (!p.Gm.GameFailScreen!.ActiveInHierarchy)
+            Assert.DoesNotContain(p.Host.Runtime.AllObjects, o => o.ActiveInHierarchy && o.GetComponent<RagdollCharacter>() != null);
     }
 
     [Theory]

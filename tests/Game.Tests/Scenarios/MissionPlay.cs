@@ -38,16 +38,10 @@ public sealed class MissionPlay : IDisposable
     /// <param name="allHeroesOwned">Own every hero, so that every stand can be chosen.</param>
     public MissionPlay(string scene, int mission = 0, bool allHeroesOwned = false, IReadOnlyDictionary<string, string>? settings = null)
     {
-        Host = new HeadlessHost(GameScenes.Create(), settings: settings ?? FastAds);
-        Host.Boot("Boot");
-        var dm = Profile;
-        if (allHeroesOwned) for (int i = 0; i < dm.UnlockedHeros.Length; i++) dm.SetUnlockedHero(i);
-        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
-        dm.LevelNo = mission;
-        dm.SelectCar = 0;
-        dm.SelectHero = 0;
-        using (Host.Runtime.Enter()) Host.Runtime.Scenes.LoadNow(scene);
-        Host.Step();
+        Host = MissionStart.Host(scene, mission, settings ?? FastAds, dm =>
+        {
+            if (allHeroesOwned) for (int i = 0; i < dm.UnlockedHeros.Length; i++) dm.SetUnlockedHero(i);
+        });
     }
 
     /// <summary>A mission of <paramref name="scene"/> (the first by default) with the first stand's hero boarded in the first parked truck.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
 using RampTitans.Platform.Hosting;
 using RampTitans.Platform.Physics;
 
@@ -11,16 +10,7 @@ public class MissionRoadTests
 {
     private static HeadlessHost Start(string scene, int mission = 0)
     {
-        var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = DataManager.Instance ?? host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = scene switch { "GamePlayImpossible" => 1, "GamePlayFlying" => 2, _ => 0 };
-        dm.LevelNo = mission;
-        dm.SelectCar = 0;
-        dm.SelectHero = 0;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow(scene);
-        host.Step();
-        return host;
+        return MissionStart.Host(scene, mission);
     }
 
     private static GameManager Gm(HeadlessHost h) => h.Runtime.GetSingleton<GameManager>()!;

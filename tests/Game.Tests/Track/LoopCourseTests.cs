@@ -3,7 +3,6 @@ using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Tracks;
 using RampTitans.Game.Demo;
 using RampTitans.Game.Mission;
-using RampTitans.Game.Profile;
 using RampTitans.Game.Track;
 using RampTitans.Game.Vehicle;
 using RampTitans.Platform.DriveKit;
@@ -75,16 +74,8 @@ public sealed class LoopCourseTests
 
     private static HeadlessHost FlyingMissionDriving(out DemoDriver driver)
     {
-        var host = new HeadlessHost(GameScenes.Create());
-        host.Boot("Boot");
-        var dm = host.Runtime.GetSingleton<DataManager>()!;
-        dm.ModeNo = 2;
         // The harbour course with a loop.
-        dm.LevelNo = LoopMission;
-        dm.SelectCar = 0;
-        dm.SelectHero = 0;
-        using (host.Runtime.Enter()) host.Runtime.Scenes.LoadNow("GamePlayFlying");
-        host.Step();
+        var host = MissionStart.Host("GamePlayFlying", LoopMission);
         driver = new DemoDriver(host.Runtime);
         for (int i = 0; i < 60 * 30 && driver.Phase != DemoPhase.Driving; i++)
         {

@@ -26,7 +26,7 @@ public static class CourseScenery
         var centre = (min + max) / 2f;
         float reach = Vector2.Distance(min, max) / 2f;
         float floor = course.Theme == "desert" ? 0f : course.Water.Max(w => w.Centre.Y + w.Size.Y / 2f);
-        var rnd = new Random(course.Id.GetHashCode(StringComparison.Ordinal) & 0x7fffffff);
+        var rnd = new Random(StableSeed(course.Id));
         for (int i = 0; i < Ring + Near; i++)
         {
             bool far = i < Ring;
@@ -41,6 +41,14 @@ public static class CourseScenery
             var colour = colours[rnd.Next(colours.Length)];
             Shape(site.Solid, kind, at, size, (float)rnd.NextDouble(), a * Mathf.Rad2Deg, colour, colours[0]);
         }
+    }
+
+    // The same scenery on every run: a string's own hash code changes from one process to the next.
+    private static int StableSeed(string id)
+    {
+        uint h = 2166136261;
+        foreach (char c in id) h = (h ^ c) * 16777619;
+        return (int)(h & 0x7fffffff);
     }
 
     // One piece of scenery of `kind` standing at `at`, about `size` across; `t` varies its proportions.
