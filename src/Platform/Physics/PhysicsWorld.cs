@@ -636,6 +636,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.Transform.Watcher = rb;
         rb.StepQueued = false;
         rb.QueueStep();
+        rb.NearTriggers ??= new NearTriggers(); // made with the body, not at its first search mid-drive
     }
 
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOfScratch = new(ReferenceEqualityComparer.Instance);
