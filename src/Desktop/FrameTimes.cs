@@ -8,7 +8,7 @@ public sealed class FrameTimes
     private readonly double[] _ms;
     private int _next;
     private long _allocated;
-    private int _allocationFrames;
+    private int _allocationFrames, _freeFrames;
 
     public FrameTimes(int capacity) => _ms = new double[capacity];
 
@@ -27,6 +27,7 @@ public sealed class FrameTimes
     {
         _allocated += bytes;
         _allocationFrames++;
+        if (bytes == 0) _freeFrames++;
     }
 
     public double Percentile(double p) => Percentile(_ms, Math.Min(Count, _ms.Length), p);
@@ -48,6 +49,7 @@ public sealed class FrameTimes
         FrameMsMedian = Math.Round(Percentile(50), 3),
         FrameMsP95 = Math.Round(Percentile(95), 3),
         AllocatedBytesPerFrame = _allocationFrames == 0 ? null : Math.Round(_allocated / (double)_allocationFrames, 1),
+        AllocationFreeFrames = _allocationFrames == 0 ? null : Math.Round(_freeFrames / (double)_allocationFrames, 3),
     };
 
     public sealed class TimesReport
@@ -57,5 +59,7 @@ public sealed class FrameTimes
         [JsonPropertyName("frameMsP95")] public double FrameMsP95 { get; set; }
         /// <summary>Mean bytes the main thread allocated per frame (after the run's warm-up frames).</summary>
         [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocatedBytesPerFrame { get; set; }
+        /// <summary>Share of these frames that allocated nothing (the mean above is mostly a few event frames: a prop broken, its pieces cleared).</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? AllocationFreeFrames { get; set; }
     }
 }

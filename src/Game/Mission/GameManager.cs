@@ -178,6 +178,8 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
     protected override void Start()
     {
         _dataManager ??= DataManager.Instance;
+        // Every coin of a course counts one: the counter's texts for the coins ahead are made now.
+        if (_dataManager != null) CountTexts.Warm(_dataManager.Earning, CoinTextsAhead);
         _soundsManager ??= SoundsManager.Instance;
         if (BgMusic != null && BgMusic.Clip == null && _soundsManager?.BgMusic_Clip != null)
         {
@@ -243,6 +245,9 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         Ads?.Show_GamePlay_Banner_Ad();
     }
 
+    /// <summary>Coin counts past the profile's at a mission's start whose texts are made at its start.</summary>
+    internal const int CoinTextsAhead = 400;
+
     protected override void Update()
     {
         TimeUpdate();
@@ -257,7 +262,7 @@ public sealed partial class GameManager : Behaviour, ISettingsHost
         var dm = _dataManager ??= DataManager.Instance;
         if (coinText == null || dm == null || dm.Earning == _shownCoins) return;
         _shownCoins = dm.Earning;
-        coinText.Value = _shownCoins.ToString(CultureInfo.InvariantCulture);
+        coinText.Value = CountTexts.For(_shownCoins);
     }
 
     /// <summary>The mission clock, once a frame in scaled time: counts down, detects time-up, writes the text.</summary>

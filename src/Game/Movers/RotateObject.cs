@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using RampTitans.Platform.Runtime;
 
@@ -15,29 +14,35 @@ public class RotateObject : Behaviour
     /// <summary>Axis of the turn, in the parent's frame.</summary>
     public Vector3 axis = Vector3.UnitY;
 
-    private Coroutine? _turn;
+    // The turn under way, stepped once a frame (no routine is started for it, so a turn makes no garbage).
+    private bool _turning;
+    private float _elapsed;
+    private Quaternion _start;
+    private Vector3 _about;
 
     protected override void OnEnable() => StartTurn();
 
     /// <summary>Starts the turn from the object's present orientation (a turn already running stops there).</summary>
     protected void StartTurn()
     {
-        StopCoroutine(_turn);
-        _turn = StartCoroutine(Turn());
+        _start = Transform.LocalRotation;
+        _about = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        _elapsed = 0f;
+        _turning = true;
+        Transform.LocalRotation = _start;
     }
 
-    private IEnumerator Turn()
+    protected override void Update()
     {
-        var start = Transform.LocalRotation;
-        var about = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY;
-        float elapsed = 0f;
-        while (elapsed < duration)
+        if (!_turning) return;
+        _elapsed += Runtime!.Time.DeltaTime;
+        if (_elapsed < duration)
         {
-            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(about, elapsed / duration * MathF.Tau) * start;
-            yield return null;
-            elapsed += Runtime!.Time.DeltaTime;
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(_about, _elapsed / duration * MathF.Tau) * _start;
+            return;
         }
         // A whole turn is where it started: set it exactly, so no rounding is left behind.
-        Transform.LocalRotation = start;
+        Transform.LocalRotation = _start;
+        _turning = false;
     }
 }

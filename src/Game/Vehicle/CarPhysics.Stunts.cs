@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using RampTitans.Platform.DriveKit;
 using RampTitans.Platform.Runtime;
@@ -20,8 +19,6 @@ public sealed partial class CarPhysics
     public const float StuntTimeScale = 0.85f;
     /// <summary>Stunts shorter than this many seconds spin once (360°), others twice (720°).</summary>
     public const float SingleSpinBelowSeconds = 1.5f;
-
-    private Coroutine? _spin;
 
     /// <summary>
     /// Stunt zone: starts a stunt toward <paramref name="EndPointForStunt"/> when the truck is within
@@ -55,10 +52,10 @@ public sealed partial class CarPhysics
         var cam = Require(KitCam, nameof(KitCam));
         cam.IsStunt = true;
         cam.KillTweens();
-        cam.TweenValue(() => cam.Distance, v => cam.Distance = v, cam.Distance + 5f, 0.75f)
-            .OnComplete(() => { if (isStuntStart && !IsDestroyed) _spin = StartCoroutine(CarStuntRotate()); });
-        cam.TweenValue(() => cam.Height, v => cam.Height = v, cam.Height + 3f, 1.5f);
-        cam.TweenValue(() => cam.PitchAngle, v => cam.PitchAngle = v, cam.PitchAngle + 8f, 1f);
+        var moves = CameraMoves(cam);
+        moves.Distance(cam.Distance + 5f, 0.75f, pullBack: true);
+        moves.Height(cam.Height + 3f, 1.5f);
+        moves.Pitch(cam.PitchAngle + 8f, 1f);
         DecideCameraPos();
     }
 
@@ -67,30 +64,63 @@ public sealed partial class CarPhysics
     {
         var cam = Require(KitCam, nameof(KitCam));
         float offset = Runtime!.Random.Range(0, 4) switch { 0 => 10f, 1 => -10f, 2 => 15f, _ => -15f };
-        cam.TweenValue(() => cam.LookBackOffset, v => cam.LookBackOffset = v, offset, 0.5f);
+        CameraMoves(cam).Swing(offset, 0.5f);
     }
+
+    private StuntCameraMoves? _cameraMoves;
+
+    /// <summary>The stunt easings of <paramref name="cam"/>, made for it on first use (and again for another camera).</summary>
+    private StuntCameraMoves CameraMoves(ChaseCamera cam)
+    {
+        if (_cameraMoves?.Camera != cam)
+            _cameraMoves = new StuntCameraMoves(cam, () => { if (isStuntStart && !IsDestroyed && IsActiveAndEnabled) StartSpin(); });
+        return _cameraMoves;
+    }
+
+    // The spin of the truck's body, stepped once per frame (from the frame the camera has pulled back).
+    private bool _spinning;
+    private float _spinElapsed, _spinStart;
+    private Vector3 _spinAxis;
+    private Transform? _spinBody;
 
     /// <summary>
     /// Spins <see cref="CarBody"/> by <see cref="stuntRotation"/> degrees about <see cref="axis"/> over
     /// <see cref="StuntDuration"/> seconds of scaled frame time, ends the stunt, and leaves the body one
-    /// full turn on from where it started, which is where it started.
+    /// full turn on from where it started, which is where it started. The first step is taken at once.
     /// </summary>
-    public IEnumerator CarStuntRotate()
+    private void StartSpin()
     {
-        var body = CarBody?.Transform;
-        var dir = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitZ;
-        float elapsed = 0f;
-        float start = body != null ? Mathf.ToEuler(body.LocalRotation).Y : 0f;
-        if (start < 0f) start += 360f;
-        while (elapsed < StuntDuration)
+        _spinBody = CarBody?.Transform;
+        _spinAxis = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitZ;
+        _spinElapsed = 0f;
+        _spinStart = _spinBody != null ? Mathf.ToEuler(_spinBody.LocalRotation).Y : 0f;
+        if (_spinStart < 0f) _spinStart += 360f;
+        _spinning = true;
+        StepSpin();
+    }
+
+    /// <summary>A truck switched off mid-spin (swapped out, the scene left) drops the spin, as a stopped routine would.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _spinning = false;
+        _spinBody = null;
+    }
+
+    /// <summary>One frame of the spin: the body turned on; the stunt ended on its last frame; the body set straight the frame after.</summary>
+    private void StepSpin()
+    {
+        var body = _spinBody;
+        if (_spinElapsed < StuntDuration)
         {
-            if (body != null) body.LocalRotation = Mathf.AngleAxis(start + elapsed / StuntDuration * stuntRotation, dir);
-            elapsed += Runtime!.Time.DeltaTime;
-            if (elapsed >= StuntDuration) StuntActionEnd();
-            yield return null;
+            if (body != null) body.LocalRotation = Mathf.AngleAxis(_spinStart + _spinElapsed / StuntDuration * stuntRotation, _spinAxis);
+            _spinElapsed += Runtime!.Time.DeltaTime;
+            if (_spinElapsed >= StuntDuration) StuntActionEnd();
+            return;
         }
-        if (body != null) body.LocalRotation = Mathf.AngleAxis(start + 360f, dir);
-        _spin = null;
+        if (body != null) body.LocalRotation = Mathf.AngleAxis(_spinStart + 360f, _spinAxis);
+        _spinning = false;
+        _spinBody = null;
     }
 
     /// <summary>Returns control after the spin: normal time, the controls back (unless the mission is finished), the real wheels, the camera easing back.</summary>
@@ -114,10 +144,11 @@ public sealed partial class CarPhysics
         var cam = KitCam;
         if (cam == null) return;
         cam.KillTweens();
-        cam.TweenValue(() => cam.LookBackOffset, v => cam.LookBackOffset = v, 0f, 0.5f);
-        cam.TweenValue(() => cam.Distance, v => cam.Distance = v, camDistance, 1f);
-        cam.TweenValue(() => cam.Height, v => cam.Height = v, camHeight, 1.5f);
-        cam.TweenValue(() => cam.PitchAngle, v => cam.PitchAngle = v, camPitchAngle, 1f);
+        var moves = CameraMoves(cam);
+        moves.Swing(0f, 0.5f);
+        moves.Distance(camDistance, 1f, pullBack: false);
+        moves.Height(camHeight, 1.5f);
+        moves.Pitch(camPitchAngle, 1f);
     }
 
     /// <summary>Per physics step while <see cref="lookAtPos"/>: turns the truck toward the landing point's rotation by <see cref="StuntDuration"/> × Δt (at most all the way).</summary>
@@ -136,8 +167,8 @@ public sealed partial class CarPhysics
     /// <summary>Stops a running stunt without its ease-back: the spin, the camera tweens and the stunt flag (a reset mid-air).</summary>
     private void AbortStunt()
     {
-        if (_spin != null) StopCoroutine(_spin);
-        _spin = null;
+        _spinning = false;
+        _spinBody = null;
         if (KitCam != null)
         {
             KitCam.KillTweens();

@@ -146,6 +146,7 @@ public sealed partial class CarPhysics : Behaviour
         _BlurEffect = _blurEffect;
         kit_Controller = _kitController;
         KitCam = _kitCam;
+        if (_kitCam != null) CameraMoves(_kitCam).Prepare();
         this._carManager = _carManager;
         ApplyCameraSettings();
         Manager = _manager;
@@ -306,6 +307,7 @@ public sealed partial class CarPhysics : Behaviour
     /// <summary>Per frame: wheels on the ground and the air time.</summary>
     protected override void Update()
     {
+        if (_spinning) StepSpin();
         var kit = kit_Controller;
         if (kit == null) return;
         tiresOnGround = (kit.RearLeftGrounded ? 1 : 0) + (kit.FrontLeftGrounded ? 1 : 0)

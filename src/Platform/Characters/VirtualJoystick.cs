@@ -73,11 +73,14 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     }
 
     /// <summary>Lets <paramref name="axis"/> follow the stick again.</summary>
-    public void ReleaseAxis(string axis) => Change(() =>
+    public void ReleaseAxis(string axis)
     {
+        // Without a closure: a flight control lets go of an axis in the middle of a drive.
+        float h = Horizontal, v = Vertical;
         if (axis == HorizontalAxis) _heldH = null;
         else if (axis == VerticalAxis) _heldV = null;
-    });
+        Changed(h, v);
+    }
 
     /// <summary>Both axes back to 0: holds released, the handle at the centre, any drag dropped.</summary>
     public void ResetJoystick() => Change(() =>
@@ -204,6 +207,12 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     {
         float h = Horizontal, v = Vertical;
         change();
+        Changed(h, v);
+    }
+
+    /// <summary>Publishes the axes and raises <see cref="AxisChanged"/> for each that moved from <paramref name="h"/>, <paramref name="v"/>.</summary>
+    private void Changed(float h, float v)
+    {
         Publish();
         if (Horizontal != h) AxisChanged?.Invoke(HorizontalAxis, Horizontal);
         if (Vertical != v) AxisChanged?.Invoke(VerticalAxis, Vertical);

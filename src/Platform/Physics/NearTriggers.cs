@@ -18,8 +18,8 @@ internal sealed class NearTriggers
     /// <summary>The trigger set the indices refer to (the search's version of it); stale when it differs.</summary>
     public int Version = -1;
 
-    /// <summary>Indices of the fixed volumes into the search's list of trigger shapes.</summary>
-    public readonly List<int> Fixed = new(4);
+    /// <summary>Indices of the fixed volumes into the search's list of trigger shapes (room for all the search ever takes box by box, so it never grows mid-drive).</summary>
+    public readonly List<int> Fixed = new(TriggerTracker.BruteForceLimit);
 
     /// <summary>Whether <paramref name="box"/> lies wholly within <paramref name="around"/>.</summary>
     public static bool Inside(in JBoundingBox box, in JBoundingBox around) =>

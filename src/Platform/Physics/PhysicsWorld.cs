@@ -561,6 +561,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         body.Orientation = pose.Rotation.ToJ();
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = ToMotionAxes(rb.Constraints);
+        rb.ApplySleepTo(body);
         return body;
     }
 
@@ -635,6 +636,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.Transform.Watcher = rb;
         rb.StepQueued = false;
         rb.QueueStep();
+        rb.NearTriggers ??= new NearTriggers(); // made with the body, not at its first search mid-drive
     }
 
     private readonly Dictionary<RigidBodyShape, Collider> _colliderOfScratch = new(ReferenceEqualityComparer.Instance);

@@ -35,7 +35,7 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<Event> _events = new();
     private readonly List<Pair> _released = new();
-    private const int BruteForceLimit = 128;
+    internal const int BruteForceLimit = 128;
     private readonly List<Collider> _fresh = new();
     private readonly List<TriggerShape> _triggerShapes = new();
     private JBoundingBox[] _triggerBoxes = new JBoundingBox[16];

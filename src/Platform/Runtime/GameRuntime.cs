@@ -38,7 +38,9 @@ public sealed class GameRuntime : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly BehaviourList _update = new(), _fixed = new(), _late = new();
-    private readonly List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _startBatch = new();
+    private bool _runningStarts;
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly Dictionary<Type, object> _singletons = new();
@@ -205,9 +207,27 @@ public sealed class GameRuntime : IDisposable
 
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
+        // A Start that runs a frame of its own leaves what it enabled for the outer frame's next call.
+        if (_pendingStart.Count == 0 || _runningStarts) return;
+        // The batch is taken whole; behaviours enabled by these Starts wait for the next call. The two
+        // lists trade places, so a frame that starts something builds no copy of the list.
+        var batch = _pendingStart;
+        _pendingStart = _startBatch;
+        _startBatch = batch;
+        _runningStarts = true;
+        try
+        {
+            RunStartsOf(batch);
+        }
+        finally
+        {
+            batch.Clear();
+            _runningStarts = false;
+        }
+    }
+
+    private void RunStartsOf(List<Behaviour> batch)
+    {
         foreach (var b in batch)
         {
             if (b.Started || b.IsDestroyed) continue;
@@ -279,8 +299,9 @@ public sealed class GameRuntime : IDisposable
             Scheduler.StopAll(b);
             try { b.OnDestroy(); } catch (Exception e) { Log.Exception(e, b); }
         }
-        foreach (var key in _singletons.Where(kv => ReferenceEquals(kv.Value, c)).Select(kv => kv.Key).ToArray())
-            _singletons.Remove(key);
+        // Removing while enumerating is allowed for a dictionary; no list of keys is built.
+        foreach (var kv in _singletons)
+            if (ReferenceEquals(kv.Value, c)) _singletons.Remove(kv.Key);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)

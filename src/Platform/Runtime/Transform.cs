@@ -17,6 +17,10 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The inverse of _world, worked out on the first call for it after each change: children posed in
+    // world space (every body's pose after a physics step) share one inversion per parent pose.
+    private Matrix4x4 _worldInverse;
+    private bool _inverseValid;
 
     /// <summary>Bumped whenever this transform's world pose changes; lets physics spot moved bodies cheaply.</summary>
     public int Version { get; private set; }
@@ -64,29 +68,26 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            Refresh();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _worldInverse);
+                _inverseValid = true;
+            }
+            return _worldInverse;
         }
     }
 
     public Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
-        set
-        {
-            if (_parent == null) LocalPosition = value;
-            else LocalPosition = _parent.InverseTransformPoint(value);
-        }
+        set { _localPosition = LocalFromWorld(value); MarkDirty(); }
     }
 
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
-        set
-        {
-            if (_parent == null) LocalRotation = value;
-            else LocalRotation = Quaternion.Inverse(_parent.Rotation) * value;
-        }
+        set { _localRotation = LocalFromWorld(value); MarkDirty(); }
     }
 
     public Vector3 EulerAngles
@@ -107,11 +108,18 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Sets the world pose in one change: the children are marked and the watchers told once, not once per value.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = LocalFromWorld(position);
+        _localRotation = LocalFromWorld(rotation);
+        MarkDirty();
     }
+
+    private Vector3 LocalFromWorld(Vector3 world) => _parent == null ? world : Vector3.Transform(world, _parent.WorldToLocal);
+
+    private Quaternion LocalFromWorld(Quaternion world) =>
+        Quaternion.Normalize(_parent == null ? world : Quaternion.Inverse(_parent.Rotation) * world);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
@@ -243,10 +251,12 @@ public sealed class Transform
     private void MarkDirty()
     {
         Watcher?.TransformChanged();
-        if (_dirty) { Version++; return; }
-        _dirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        if (_dirty) return; // a dirty transform's children are dirty already and were told when they became so
+        _dirty = true;
+        _inverseValid = false;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -19,6 +19,9 @@ public sealed class MainThreadQueue : IRuntimeSystem
     /// <summary>Number of actions waiting for the next frame.</summary>
     public int Pending => _queue.Count;
 
+    /// <summary>Actions run so far (a frame that ran one carried work handed back from a background task).</summary>
+    public long Delivered { get; private set; }
+
     /// <summary>Queues <paramref name="action"/> for the next frame; safe from any thread.</summary>
     public void Post(Action action) => _queue.Enqueue(action);
 
@@ -29,6 +32,7 @@ public sealed class MainThreadQueue : IRuntimeSystem
         int n = _queue.Count;
         for (int i = 0; i < n && _queue.TryDequeue(out var a); i++)
         {
+            Delivered++;
             try { a(); }
             catch (Exception e) { _runtime.Log.Exception(e, null); }
         }

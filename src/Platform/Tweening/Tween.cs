@@ -25,6 +25,9 @@ public abstract class Tween
     internal TweenSystem? System;
     internal Sequence? Parent;
 
+    /// <summary>The system this tween was first added to (it stays set once the tween is done).</summary>
+    internal TweenSystem? Home;
+
     protected Tween(float duration)
     {
         Duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
@@ -232,6 +235,18 @@ public abstract class Tween
     }
 
     internal void ForceStopForSequence() => Stop();
+
+    /// <summary>Puts a finished or killed tween back at its start, to run again over <paramref name="duration"/> seconds with its settings and callbacks.</summary>
+    internal void RewindForReplay(float duration)
+    {
+        Duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
+        _elapsed = 0f;
+        _loopsDone = 0;
+        _started = false;
+        IsComplete = false;
+        IsPlaying = true;
+        IsActive = true;
+    }
 }
 
 /// <summary>A tween of one value of type <typeparamref name="T"/> through a getter and a setter.</summary>
@@ -270,6 +285,22 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         _end = end;
         return this;
+    }
+
+    /// <summary>
+    /// Runs this tween again, from the value its getter returns when it starts toward
+    /// <paramref name="end"/> over <paramref name="duration"/> seconds, in the system it was added to
+    /// first (if it is not running there now). A value animated over and over (a camera easing out
+    /// and back) reuses one tween instead of making one each time.
+    /// </summary>
+    public Tweener<T> Replay(T end, float duration)
+    {
+        var home = Home ?? throw new InvalidOperationException("Only a tween added to a tween system can be replayed.");
+        if (Parent != null) throw new InvalidOperationException("A tween inside a sequence is replayed by its sequence.");
+        _end = end;
+        _fromSet = false;
+        RewindForReplay(duration);
+        return home.Add(this);
     }
 
     protected override void Startup()

@@ -33,6 +33,7 @@ public sealed class TweenSystem : IRuntimeSystem
     {
         if (tween.System != null) return tween;
         tween.System = this;
+        tween.Home ??= this;
         _tweens.Add(tween);
         return tween;
     }

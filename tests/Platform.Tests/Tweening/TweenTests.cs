@@ -137,6 +137,41 @@ public sealed class TweenTests
     private sealed class Marker : Component { }
 
     [Fact]
+    public void A_replayed_tween_runs_again_from_the_current_value_whether_it_finished_or_was_killed()
+    {
+        using var rt = NewRuntime();
+        float a = 0f;
+        int completed = 0;
+        var owner = new GameObject("owner").AddComponent<Marker>();
+        var tween = owner.TweenValue(() => a, x => a = x, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        rt.Frame(1.5f);
+        Assert.Equal((10f, 1, false), (a, completed, tween.IsActive));
+
+        // Done and dropped by its system: it runs again, once, from 10 toward 20 over 2 s.
+        Assert.Same(tween, tween.Replay(20f, 2f));
+        rt.Frame(0f);
+        rt.Frame(1f);
+        Assert.Equal(15f, a, 4);
+        rt.Frame(1.5f);
+        Assert.Equal((20f, 2), (a, completed));
+        Assert.Equal(0, Tweens.System.ActiveCount);
+
+        // Killed half-way (no completion), then replayed within the same frame: it starts anew.
+        tween.Replay(0f, 1f);
+        rt.Frame(0f);
+        rt.Frame(0.5f);
+        owner.KillTweens();
+        tween.Replay(30f, 1f);
+        Assert.Equal(1, Tweens.System.ActiveCount);
+        rt.Frame(0f);
+        rt.Frame(2f);
+        Assert.Equal((30f, 3), (a, completed));
+
+        var loose = new Tweener<float>(() => a, x => a = x, 1f, 1f, (x, y, t) => x + (y - x) * t);
+        Assert.Throws<InvalidOperationException>(() => loose.Replay(1f, 1f));
+    }
+
+    [Fact]
     public void A_destroyed_target_stops_its_tween_silently()
     {
         using var rt = NewRuntime();
