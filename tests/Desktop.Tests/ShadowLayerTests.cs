@@ -75,6 +75,13 @@ public sealed class ShadowLayerTests
             mover.Transform.Position += new Vector3(6, 0, 0);
             Draw(renderer, world, rt);
             Assert.True(renderer.Stats.ShadowSceneryRedrawn, "the layer still holds the mover where it settled");
+            // Nothing of it is left where it settled: the picture is a fresh renderer's.
+            var kept = Draw(renderer, world, rt);
+            using (var fresh = new SceneRenderer(DesktopHost.AssetDir))
+            {
+                Draw(fresh, world, rt);
+                Assert.Equal(kept, Draw(fresh, world, rt));
+            }
             var shadowBack = ShadowOf(renderer, world, rt, renderMover);
             Assert.True((Centre(shadowBack) - Centre(shadowAtA)).Length() < 3, "the shadow is not back where the mover is");
         }

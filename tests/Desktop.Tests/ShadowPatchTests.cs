@@ -5,8 +5,8 @@ using RampTitans.Platform.Rendering;
 namespace RampTitans.Desktop.Tests;
 
 /// <summary>
-/// The patch of the shadow map a moving caster covers, which the next frame puts back from the
-/// scenery's layer: every texel the caster's depth can land on is inside it, and little else.
+/// The patch of the live shadow map a moving caster covers, which the next frame clears: every
+/// texel the caster's depth can land on is inside it, and little else.
 /// </summary>
 public sealed class ShadowPatchTests
 {

@@ -35,6 +35,10 @@ internal static partial class GlNative
     public static void CopyDepth(uint from, uint to, int x, int y, int width, int height) =>
         CopyImageSubData(from, Texture2D, 0, x, y, 0, to, Texture2D, 0, x, y, 0, width, height, 1);
 
+    /// <summary>Copies a rectangle of one depth texture to another place of another of the same format.</summary>
+    public static void CopyDepth(uint from, int fromX, int fromY, uint to, int toX, int toY, int width, int height) =>
+        CopyImageSubData(from, Texture2D, 0, fromX, fromY, 0, to, Texture2D, 0, toX, toY, 0, width, height, 1);
+
     [LibraryImport(Lib, EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);
 

@@ -23,7 +23,7 @@ internal sealed class MeshLod
     /// <summary>The far version of <paramref name="mesh"/>, or the mesh itself when simplifying does not pay.</summary>
     public Mesh Far(Mesh mesh)
     {
-        if (mesh.TriangleCount < MinTriangles) return mesh;
+        if (mesh.TriangleCount < MinTriangles || mesh.IsDynamic) return mesh;
         if (!_cache.TryGetValue(mesh, out var e) || e.Version != mesh.Version)
         {
             if (_cache.Count > 4096) _cache.Clear(); // a scene change leaves meshes no longer drawn

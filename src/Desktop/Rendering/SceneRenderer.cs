@@ -14,8 +14,10 @@ public struct RenderStats
 {
     public int DrawCalls;
     public int ShadowDrawCalls;
-    /// <summary>The static scenery's shadow layer was drawn afresh this frame (the sun's box moved or the scenery changed).</summary>
+    /// <summary>Some of the still casters' shadow layer was drawn this frame (the sun's box moved on, or what it holds changed).</summary>
     public bool ShadowSceneryRedrawn;
+    /// <summary>Texels of the still casters' shadow layer drawn this frame.</summary>
+    public int ShadowStillTexels;
     public int VisibleRenderers;
     public int StaticBatches;
     /// <summary>Static batches in view drawn with the shadowed shader (a shadow in the map can reach them).</summary>
@@ -179,6 +181,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         s.Set(s.SunColor, _frame.SunColor);
         s.Set(s.ShadowStrength, _frame.ShadowStrength);
         s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+        s.Set(s.ShadowDepthScale, ShadowMap.LiveDepthRange / ShadowMap.StillDepthRange);
         s.Set(s.SkyTop, settings.SkyTop.ToVector3());
         s.Set(s.SkyHorizon, settings.SkyHorizon.ToVector3());
         s.Set(s.GroundColor, settings.GroundColor.ToVector3());
@@ -252,11 +255,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private void DrawShadows(RenderWorld world)
     {
-        var (calls, triangles, redrawn) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.SunDir, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
+        var (calls, triangles, stillTexels, lightViewProj) = _shadowPass.Draw(world, _frame.LightViewProj, _frame.SunDir, _frame.CamPos, _frameNo, LodDistance, InstancingThreshold);
         _stats.ShadowDrawCalls = calls;
         _stats.DrawCalls += calls;
         _stats.ShadowTriangles = triangles;
-        _stats.ShadowSceneryRedrawn = redrawn;
+        _stats.ShadowSceneryRedrawn = stillTexels > 0;
+        _stats.ShadowStillTexels = stillTexels;
+        _frame.LightViewProj = lightViewProj; // the box's depth as the shadow map holds it
         PhaseDone?.Invoke("shadow");
     }
 

@@ -87,6 +87,7 @@ internal static class Shaders
         uniform vec3 groundColor;
         uniform float ambient;
         uniform float shadowTexel;
+        uniform float shadowDepthScale;
         uniform vec3 camPos;
         out vec3 fragToCam;
         out vec2 fragTexCoord;
@@ -155,9 +156,10 @@ internal static class Shaders
         #endif
         #endif
         #ifdef SHADOWED
-            // The sun's projection is orthographic: no divide. Steeper to the sun, more bias.
+            // The sun's projection is orthographic: no divide. Steeper to the sun, more bias (given
+            // for a 300 m depth range, scaled to the map's).
             fragLight = (lightViewProj * wp).xyz * 0.5 + 0.5;
-            fragLight.z -= shadowTexel * 1.5 + 0.0015 * (1.0 - min(abs(ndl), 1.0));
+            fragLight.z -= (shadowTexel * 1.5 + 0.0015 * (1.0 - min(abs(ndl), 1.0))) * shadowDepthScale;
         #endif
             gl_Position = viewProj * wp;
         }

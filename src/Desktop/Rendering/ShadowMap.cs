@@ -1,39 +1,54 @@
 using System.Numerics;
 using RampTitans.Platform.Runtime;
 using Raylib_cs;
+using Bounds = RampTitans.Platform.Rendering.Bounds;
 
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map: an orthographic box of the shadow distance that follows the camera in
-/// steps of a sixteenth of its size, on whole texels so shadows do not crawl as the camera moves.
-/// Two layers: the still casters (the static scenery and what has settled) are drawn into a layer
-/// of their own only when the box has stepped or that set changed, and copied whole into the map
-/// the shaders read; the moving casters are drawn over that map each frame, and the next frame
-/// puts back from the still layer only the patch they covered. Software GL pays per vertex on the
-/// submitting thread, and the scenery is most of the shadow pass's triangles; a copy of the whole
-/// map every frame cost more than the moving casters' small patch does.
+/// The sun's depth map. The box it covers (<see cref="Fit"/>) follows the camera in steps of a
+/// sixteenth of its size, on whole texels so shadows do not crawl as the camera moves. The still
+/// casters (the static scenery and what has settled) are drawn into a layer of their own, twice the
+/// map across, on the sun's fixed texel grid and wrapping round (see <see cref="ShadowWindow"/>):
+/// as the box moves only the texels it is heading for are drawn, a strip at a time and ahead of
+/// need. The map the shaders read is the box's window of that layer, copied when the box steps,
+/// with the moving casters drawn over it each frame; the next frame puts back from the layer only
+/// the patch they covered. Software GL pays per vertex on the submitting thread and the scenery is
+/// most of the shadow casters' triangles: drawing it whole each time the box stepped made those
+/// frames the slowest. Depth runs over <see cref="StillDepthRange"/> about a fixed centre, so what
+/// the layer holds stays valid as the box moves.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
+    /// <summary>Metres of depth of the box as fitted, and as the layer and the read map hold it.</summary>
+    public const float LiveDepthRange = 300f, StillDepthRange = 2000f;
+
     private readonly RenderTexture2D _target, _still;
     private readonly int _size;
-    private Matrix4x4 _stillViewProj;
+    private readonly ShadowWindow _window;
+    private Matrix4x4 _stillViewProj, _stillLinear;
     private int _stillScenery = -1;
-    /// <summary>The texels of the read map the moving casters were drawn over, to put back from the still layer.</summary>
+    /// <summary>The grid texel at the read map's corner, and the one its window was copied from (null: never).</summary>
+    private (int X, int Y) _origin;
+    private (int X, int Y)? _copied;
+    /// <summary>The texels of the read map the moving casters were drawn over, to put back from the layer.</summary>
     private TexelRect _dirty;
 
-    /// <summary>Texels along each side.</summary>
+    /// <summary>Texels along each side of the read map.</summary>
     public int Size => _size;
 
-    /// <summary>The map the shaders read: the still layer with this frame's moving casters over it.</summary>
+    /// <summary>Texels along each side of the still layer: the box's and a margin round it.</summary>
+    public int StillSize => _window.Size;
+
+    /// <summary>The map the shaders read: the box's window of the still layer with this frame's moving casters over it.</summary>
     public uint DepthTexture => _target.Depth.Id;
 
     public ShadowMap(int size)
     {
         _size = size;
+        _window = new ShadowWindow(size * 2);
         _target = CreateTarget(size);
-        _still = CreateTarget(size);
+        _still = CreateTarget(_window.Size);
         GlNative.MakeShadowSampler(_target.Depth.Id);
     }
 
@@ -72,44 +87,106 @@ internal sealed class ShadowMap : IDisposable
         lc.X = MathF.Floor(lc.X / step) * step;
         lc.Y = MathF.Floor(lc.Y / step) * step;
         lc.Z = MathF.Floor(lc.Z / step) * step;
-        float depthRange = 300f;
+        const float depthRange = LiveDepthRange;
         lc.Z -= depthRange * 0.5f;
         var view = lightRot * Matrix4x4.CreateTranslation(-lc);
         return GlMath.ToGlView(view) * GlMath.Orthographic(half, half, 0f, depthRange);
     }
 
     /// <summary>
-    /// True when the still casters' layer does not hold <paramref name="sceneryVersion"/> seen
-    /// through <paramref name="lightViewProj"/> and must be drawn again (between
-    /// <see cref="BeginStill"/> and <see cref="EndStill"/>).
+    /// Whether the still layer must be drawn whole for <paramref name="sceneryVersion"/> seen through
+    /// <paramref name="lightViewProj"/>: its contents changed, the sun turned, or the box went far
+    /// from where the layer's grid was laid.
     /// </summary>
-    public bool StillIsStale(in Matrix4x4 lightViewProj, int sceneryVersion) =>
-        sceneryVersion != _stillScenery || !lightViewProj.Equals(_stillViewProj);
-
-    public void BeginStill(in Matrix4x4 lightViewProj, int sceneryVersion)
+    public bool NeedsFullRedraw(in Matrix4x4 lightViewProj, int sceneryVersion)
     {
-        _stillViewProj = lightViewProj;
-        _stillScenery = sceneryVersion;
-        Raylib.BeginTextureMode(_still);
-        Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        GlMath.BeginOurWinding();
-    }
-
-    /// <summary>Ends the still layer and copies it whole into the read map.</summary>
-    public void EndStill()
-    {
-        Rlgl.DrawRenderBatchActive();
-        GlMath.EndOurWinding();
-        Raylib.EndTextureMode();
-        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, 0, 0, _size, _size);
-        _dirty = default;
+        if (sceneryVersion != _stillScenery || !Linear(lightViewProj).Equals(_stillLinear)) return true;
+        var c = Vector3.Transform(Vector3.Zero, LiveToStill(lightViewProj));
+        return MathF.Abs(c.X) > 16f || MathF.Abs(c.Y) > 16f || MathF.Abs(c.Z) > 0.6f;
     }
 
     /// <summary>
-    /// Puts back the patch the moving casters covered last frame and starts drawing this frame's,
-    /// which fall within <paramref name="patch"/> (the sun's box coordinates, −1..1 across); then <see cref="EndLive"/>.
+    /// The rectangles of the still layer to draw this frame for the box <paramref name="lightViewProj"/>
+    /// (see <see cref="ShadowWindow.Plan"/>); draw each between <see cref="BeginStill"/> and
+    /// <see cref="EndStill"/>, seen through <see cref="PieceViewProj"/>.
+    /// </summary>
+    public List<TexelRect> PlanStill(in Matrix4x4 lightViewProj, int sceneryVersion, List<Bounds> changed)
+    {
+        if (NeedsFullRedraw(lightViewProj, sceneryVersion))
+        {
+            // The grid is laid round this box: the live box's texels are the layer's, its depth a wider range about the same centre.
+            _stillScenery = sceneryVersion;
+            _stillLinear = Linear(lightViewProj);
+            float k = _size / (float)StillSize;
+            _stillViewProj = lightViewProj * Matrix4x4.CreateScale(k, k, LiveDepthRange / StillDepthRange);
+            _window.Reset();
+            _copied = null;
+        }
+        var m = LiveToStill(lightViewProj);
+        int n = StillSize;
+        var lo = Vector3.Transform(new Vector3(-1f, -1f, 0f), m);
+        int x = (int)MathF.Round((lo.X * 0.5f + 0.5f) * n), y = (int)MathF.Round((lo.Y * 0.5f + 0.5f) * n);
+        _origin = (x, y);
+        foreach (var b in changed) _window.Invalidate(GridTexels(b));
+        // A texel to spare on each side: the filter reads the four nearest.
+        return _window.Plan(new TexelRect(x - 1, y - 1, _size + 2, _size + 2));
+    }
+
+    /// <summary>
+    /// The box <paramref name="lightViewProj"/> as the read map holds it: its own across, the
+    /// still layer's depth (valid after <see cref="PlanStill"/>).
+    /// </summary>
+    public Matrix4x4 HeldViewProj(in Matrix4x4 lightViewProj)
+    {
+        var m = lightViewProj;
+        (m.M13, m.M23, m.M33, m.M43) = (_stillViewProj.M13, _stillViewProj.M23, _stillViewProj.M33, _stillViewProj.M43);
+        return m;
+    }
+
+    /// <summary>The sun's view of one rectangle of the still layer's grid, to draw it in its place.</summary>
+    public Matrix4x4 PieceViewProj(in TexelRect piece)
+    {
+        float n = StillSize;
+        float sx = n / piece.Width, sy = n / piece.Height;
+        return _stillViewProj * Matrix4x4.CreateScale(sx, sy, 1f)
+            * Matrix4x4.CreateTranslation((n - 2f * piece.X) / piece.Width - 1f, (n - 2f * piece.Y) / piece.Height - 1f, 0f);
+    }
+
+    public void BeginStill()
+    {
+        Raylib.BeginTextureMode(_still);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableScissorTest();
+        GlMath.BeginOurWinding();
+    }
+
+    /// <summary>Clears one rectangle of the still layer and keeps the drawing inside it, in its place in the layer.</summary>
+    public void BeginPiece(in TexelRect piece)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = ShadowWindow.Place(piece.X, StillSize), y = ShadowWindow.Place(piece.Y, StillSize);
+        Rlgl.Viewport(x, y, piece.Width, piece.Height);
+        Rlgl.Scissor(x, y, piece.Width, piece.Height);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Ends the still layer's rectangles of this frame (<paramref name="pieces"/>), copying any that fall in the box's window.</summary>
+    public void EndStill(List<TexelRect> pieces)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        GlMath.EndOurWinding();
+        Raylib.EndTextureMode();
+        var window = new TexelRect(_origin.X, _origin.Y, _size, _size);
+        if (_copied != _origin) return; // copied whole in BeginLive
+        foreach (var p in pieces) CopyFromStill(ShadowWindow.Intersect(p, window));
+    }
+
+    /// <summary>
+    /// Brings the read map up to this frame's box (its window of the still layer, or the patch the
+    /// moving casters covered last frame) and starts drawing this frame's, which fall within
+    /// <paramref name="patch"/> (the read map's texels); then <see cref="EndLive"/>.
     /// </summary>
     public void BeginLive(in TexelRect patch)
     {
@@ -128,15 +205,59 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>A frame without moving casters in the box: the read map gets back what the last ones covered.</summary>
+    /// <summary>A frame without moving casters in the box: the read map is brought up to date all the same.</summary>
     public void SkipLive() => Restore();
 
     private void Restore()
     {
-        if (_dirty.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
-        GlNative.CopyDepth(_still.Depth.Id, _target.Depth.Id, _dirty.X, _dirty.Y, _dirty.Width, _dirty.Height);
+        if (_copied != _origin)
+        {
+            CopyFromStill(new TexelRect(_origin.X, _origin.Y, _size, _size));
+            _copied = _origin;
+        }
+        else if (!_dirty.IsEmpty) CopyFromStill(new TexelRect(_origin.X + _dirty.X, _origin.Y + _dirty.Y, _dirty.Width, _dirty.Height));
         _dirty = default;
+    }
+
+    /// <summary>Copies grid texels of the still layer to their places in the read map, cut where the layer wraps.</summary>
+    private void CopyFromStill(in TexelRect grid)
+    {
+        if (grid.IsEmpty) return;
+        int n = StillSize;
+        for (int x = grid.X; x < grid.X + grid.Width;)
+        {
+            int xEnd = Math.Min(grid.X + grid.Width, x - ShadowWindow.Place(x, n) + n);
+            for (int y = grid.Y; y < grid.Y + grid.Height;)
+            {
+                int yEnd = Math.Min(grid.Y + grid.Height, y - ShadowWindow.Place(y, n) + n);
+                GlNative.CopyDepth(_still.Depth.Id, ShadowWindow.Place(x, n), ShadowWindow.Place(y, n),
+                    _target.Depth.Id, x - _origin.X, y - _origin.Y, xEnd - x, yEnd - y);
+                y = yEnd;
+            }
+            x = xEnd;
+        }
+    }
+
+    /// <summary>The grid texels of the still layer a world box's depth can land on, a texel to spare on each side.</summary>
+    private TexelRect GridTexels(in Bounds world)
+    {
+        var (min, max) = LightBox.Of(_stillViewProj, world);
+        int n = StillSize;
+        int x0 = (int)MathF.Floor((min.X * 0.5f + 0.5f) * n) - 1, y0 = (int)MathF.Floor((min.Y * 0.5f + 0.5f) * n) - 1;
+        int x1 = (int)MathF.Ceiling((max.X * 0.5f + 0.5f) * n) + 1, y1 = (int)MathF.Ceiling((max.Y * 0.5f + 0.5f) * n) + 1;
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>From the live box's coordinates to the still layer's.</summary>
+    private Matrix4x4 LiveToStill(in Matrix4x4 lightViewProj) =>
+        Matrix4x4.Invert(lightViewProj, out var inv) ? inv * _stillViewProj : Matrix4x4.Identity;
+
+    /// <summary>The sun's turn and scale, without where its box is.</summary>
+    private static Matrix4x4 Linear(Matrix4x4 m)
+    {
+        m.M41 = m.M42 = m.M43 = 0f;
+        return m;
     }
 
     /// <summary>The texels of this map covering a box in the sun's box coordinates (−1..1 across).</summary>

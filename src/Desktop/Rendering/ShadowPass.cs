@@ -10,10 +10,10 @@ namespace RampTitans.Desktop.Rendering;
 /// <summary>
 /// Draws the sun's depth into the two layers of the <see cref="ShadowMap"/>. The still layer holds
 /// the static batches and the moving renderers that have stayed put for a while (parked trucks,
-/// crates, cones); it is drawn again only when the sun's box steps or that set changes (one of them
-/// moves, goes, or more have settled, taken in at most every <see cref="SettleFrames"/> frames).
-/// The rest, the live casters, are drawn over the map every frame, within the patch of texels
-/// their boxes cover seen from the sun, which the next frame puts back.
+/// crates, cones); of it only the texels the moving box is heading for are drawn, and all of it again
+/// only when that set changes (one of them moves, goes, or more have settled, taken in at most every
+/// <see cref="SettleFrames"/> frames). The rest, the live casters, are drawn over the read map every
+/// frame, within the patch of texels their boxes cover seen from the sun, which the next frame puts back.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -33,7 +33,8 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly RlMesh[] _mergedParts = new RlMesh[64];
     private readonly Vector4[] _lightFrustum = new Vector4[6];
     private readonly ShadowStillness _stillness = new();
-    private readonly List<(Mesh Mesh, Matrix4x4 World)> _settledCasters = new(), _liveCasters = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 World, Bounds Bounds)> _settledCasters = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 World)> _liveCasters = new(), _pieceCasters = new();
     private int _calls, _triangles;
     private TexelRect _livePatch;
 
@@ -48,24 +49,31 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>The sun's box as planes, for culling the casters (valid after <see cref="Draw"/>).</summary>
     public ReadOnlySpan<Vector4> LightFrustum => _lightFrustum;
 
-    /// <summary>Draws this frame's layers; returns the draw calls and the triangles sent, and whether the still layer was drawn afresh.</summary>
-    public (int Calls, int Triangles, bool StillRedrawn) Draw(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 sunDir, Vector3 camPos,
+    /// <summary>
+    /// Draws this frame's layers for the box <paramref name="fitted"/>; returns the draw calls and the
+    /// triangles sent, the texels of the still layer drawn, and the box as the map holds it (for the shaders).
+    /// </summary>
+    public (int Calls, int Triangles, int StillTexels, Matrix4x4 LightViewProj) Draw(RenderWorld world, in Matrix4x4 fitted, Vector3 sunDir, Vector3 camPos,
         long frameNo, float lodDistance, int instancingThreshold)
     {
         _calls = _triangles = 0;
+        int version = _stillness.Track(world, _batcher, frameNo, _map, fitted);
+        var pieces = _map.PlanStill(fitted, version, _stillness.Changed);
+        var lightViewProj = _map.HeldViewProj(fitted);
         GlMath.FrustumPlanes(lightViewProj, _lightFrustum);
-        _depth.Set(_depth.ViewProj, lightViewProj);
-        _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
-        int version = _stillness.Track(world, _batcher, frameNo, _map, lightViewProj);
         Reach.Begin(lightViewProj, _map.Size, sunDir);
         SortCasters(world, lightViewProj, camPos, frameNo, lodDistance * lodDistance);
         foreach (var b in _batcher.Batches)
+        {
+            _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
             if (b.CastShadows && GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) Reach.AddCaster(b.Bounds);
+        }
 
-        bool redrawn = _map.StillIsStale(lightViewProj, version);
-        if (redrawn) DrawStillLayer(lightViewProj, version, instancingThreshold);
-        else
-            foreach (var b in _batcher.Batches) _gpu.Get(b.Mesh); // still in use: keeps the batch meshes from being released as unused
+        int stillTexels = 0;
+        foreach (var p in pieces) stillTexels += p.Width * p.Height;
+        if (pieces.Count > 0) DrawStillLayer(pieces, instancingThreshold);
+        _depth.Set(_depth.ViewProj, lightViewProj);
+        _depthInstanced.Set(_depthInstanced.ViewProj, lightViewProj);
         if (_liveCasters.Count > 0)
         {
             _map.BeginLive(_livePatch);
@@ -73,10 +81,13 @@ internal sealed unsafe class ShadowPass : IDisposable
             _map.EndLive();
         }
         else _map.SkipLive();
-        return (_calls, _triangles, redrawn);
+        return (_calls, _triangles, stillTexels, lightViewProj);
     }
 
-    /// <summary>The casters inside the sun's box, into the still or the live list; the texels the live ones cover into <see cref="_livePatch"/>.</summary>
+    /// <summary>
+    /// The casters into the still list (all of them: the still layer reaches past the sun's box) or,
+    /// inside the box, the live list; the texels the live ones cover into <see cref="_livePatch"/>.
+    /// </summary>
     private void SortCasters(RenderWorld world, in Matrix4x4 lightViewProj, Vector3 camPos, long frameNo, float lodSq)
     {
         _settledCasters.Clear();
@@ -89,29 +100,44 @@ internal sealed unsafe class ShadowPass : IDisposable
             if (st == null) continue;
             var mesh = st.Mesh!;
             var wb = mesh.Bounds.Transform(st.World);
+            if (st.InLayer) _settledCasters.Add((mesh, st.World, wb));
             if (!GlMath.SphereVisible(_lightFrustum, wb.Center, wb.Extents.Length())) continue;
-            var drawn = Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh;
             Reach.AddCaster(wb);
-            if (st.InLayer) _settledCasters.Add((drawn, st.World));
-            else
-            {
-                _liveCasters.Add((drawn, st.World));
-                var (min, max) = LightBox.Of(lightViewProj, wb);
-                _livePatch = _livePatch.Union(_map.Texels(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y)));
-            }
+            if (st.InLayer) continue;
+            _liveCasters.Add((Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, st.World));
+            var (min, max) = LightBox.Of(lightViewProj, wb);
+            _livePatch = _livePatch.Union(_map.Texels(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y)));
         }
     }
 
-    private void DrawStillLayer(in Matrix4x4 lightViewProj, int version, int instancingThreshold)
+    /// <summary>The rectangles of the still layer due this frame, each with the still casters over it.</summary>
+    private void DrawStillLayer(List<TexelRect> pieces, int instancingThreshold)
     {
-        _map.BeginStill(lightViewProj, version);
-        foreach (var b in _batcher.Batches)
+        _map.BeginStill();
+        foreach (var piece in pieces)
         {
-            if (!b.CastShadows || !GlMath.SphereVisible(_lightFrustum, b.Bounds.Center, b.Bounds.Extents.Length())) continue;
-            foreach (var part in _gpu.Get(b.Mesh).Parts) DrawDepth(part, Matrix4x4.Identity);
+            var m = _map.PieceViewProj(piece);
+            _depth.Set(_depth.ViewProj, m);
+            _depthInstanced.Set(_depthInstanced.ViewProj, m);
+            _map.BeginPiece(piece);
+            foreach (var b in _batcher.Batches)
+            {
+                if (!b.CastShadows || !Covers(m, b.Bounds)) continue;
+                foreach (var part in _gpu.Get(b.Mesh).Parts) DrawDepth(part, Matrix4x4.Identity);
+            }
+            _pieceCasters.Clear();
+            foreach (var (mesh, world, bounds) in _settledCasters)
+                if (Covers(m, bounds)) _pieceCasters.Add((mesh, world));
+            DrawCasters(_pieceCasters, instancingThreshold);
         }
-        DrawCasters(_settledCasters, instancingThreshold);
-        _map.EndStill();
+        _map.EndStill(pieces);
+    }
+
+    /// <summary>Whether a world box falls on the rectangle <paramref name="pieceViewProj"/> sees.</summary>
+    private static bool Covers(in Matrix4x4 pieceViewProj, in Bounds world)
+    {
+        var (min, max) = LightBox.Of(pieceViewProj, world);
+        return max.X >= -1f && min.X <= 1f && max.Y >= -1f && min.Y <= 1f && max.Z >= -1f && min.Z <= 1f;
     }
 
     /// <summary>Depth of shadow casters: repeated meshes instanced, the rest merged into a few draws.</summary>

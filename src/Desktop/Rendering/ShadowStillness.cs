@@ -5,10 +5,11 @@ using Mesh = RampTitans.Platform.Rendering.Mesh;
 namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
-/// Which moving shadow casters have stayed put long enough to join the still shadow layer, and the
-/// version of that layer's contents: it changes when the static batches are rebuilt, when one of
-/// the settled casters moves, goes or stops casting, and when more have settled (taken in together,
-/// at most every <see cref="ShadowPass.SettleFrames"/> frames unless the layer is drawn anyway).
+/// Which moving shadow casters have stayed put long enough to join the still shadow layer, and what
+/// of that layer changed: its version changes when the static batches are rebuilt (the layer is
+/// drawn whole again); where one of the settled casters moved from, went or stopped casting, and
+/// where more have settled (taken in together, at most every <see cref="ShadowPass.SettleFrames"/>
+/// frames unless the layer is drawn whole anyway), is in <see cref="Changed"/>, to be drawn again there.
 /// </summary>
 internal sealed class ShadowStillness
 {
@@ -30,6 +31,9 @@ internal sealed class ShadowStillness
     private int _inLayerCount, _layerVersion, _batcherGeneration = -1;
     private long _lastPromotion;
 
+    /// <summary>World boxes of the still casters that joined or left the layer this frame (valid after <see cref="Track"/>).</summary>
+    public List<Bounds> Changed { get; } = new();
+
     /// <summary>The caster's entry if <paramref name="r"/> casts a shadow this frame (seen by <see cref="Track"/>), else null.</summary>
     public Entry? SeenThisFrame(MeshRenderer r, long frameNo) =>
         _entries.TryGetValue(r, out var e) && e.SeenFrame == frameNo ? e : null;
@@ -37,30 +41,35 @@ internal sealed class ShadowStillness
     /// <summary>Looks at this frame's casters; returns the version of the still layer's contents.</summary>
     public int Track(RenderWorld world, StaticBatcher batcher, long frameNo, ShadowMap map, in Matrix4x4 lightViewProj)
     {
-        bool changed = _batcherGeneration != batcher.Generation;
+        Changed.Clear();
+        if (_batcherGeneration != batcher.Generation) _layerVersion++;
         _batcherGeneration = batcher.Generation;
-        var (inLayerSeen, moved, promotable) = Observe(world, batcher, frameNo);
-        // One that was in the layer moved, is gone, or no longer casts.
-        changed |= moved || inLayerSeen != _inLayerCount;
-        bool stale = changed || map.StillIsStale(lightViewProj, _layerVersion);
-        if (promotable && (stale || frameNo - _lastPromotion >= SettleFrames))
+        var (inLayerSeen, promotable) = Observe(world, batcher, frameNo);
+        // One that was in the layer is gone, or no longer casts.
+        if (inLayerSeen != _inLayerCount)
+            foreach (var e in _entries.Values)
+                if (e.InLayer && e.SeenFrame != frameNo) { e.InLayer = false; Changed.Add(e.Mesh!.Bounds.Transform(e.World)); }
+        if (promotable && (map.NeedsFullRedraw(lightViewProj, _layerVersion) || frameNo - _lastPromotion >= SettleFrames))
         {
             foreach (var e in _entries.Values)
-                if (!e.InLayer && e.StillFrames >= SettleFrames && e.SeenFrame == frameNo) { e.InLayer = true; inLayerSeen++; }
+                if (!e.InLayer && e.StillFrames >= SettleFrames && e.SeenFrame == frameNo)
+                {
+                    e.InLayer = true;
+                    inLayerSeen++;
+                    Changed.Add(e.Mesh!.Bounds.Transform(e.World));
+                }
             _lastPromotion = frameNo;
-            changed = true;
         }
         _inLayerCount = inLayerSeen;
-        if (changed) _layerVersion++;
         if (frameNo % ForgetFrames == 0) Forget(frameNo);
         return _layerVersion;
     }
 
-    /// <summary>Updates every caster's entry: how many are in the layer, whether one of those moved, whether any could join.</summary>
-    private (int InLayer, bool Moved, bool Promotable) Observe(RenderWorld world, StaticBatcher batcher, long frameNo)
+    /// <summary>Updates every caster's entry: how many are in the layer, whether any could join; those in it that moved leave it.</summary>
+    private (int InLayer, bool Promotable) Observe(RenderWorld world, StaticBatcher batcher, long frameNo)
     {
         int inLayer = 0;
-        bool moved = false, promotable = false;
+        bool promotable = false;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -77,14 +86,14 @@ internal sealed class ShadowStillness
             e.SeenFrame = frameNo;
             if (!e.World.Equals(m) || !ReferenceEquals(e.Mesh, mesh) || e.MeshVersion != mesh.Version)
             {
+                if (e.InLayer) { e.InLayer = false; Changed.Add(e.Mesh!.Bounds.Transform(e.World)); }
                 e.World = m; e.Mesh = mesh; e.MeshVersion = mesh.Version; e.StillFrames = 0;
-                if (e.InLayer) { e.InLayer = false; moved = true; }
             }
             else if (e.StillFrames < SettleFrames && ++e.StillFrames == SettleFrames) promotable = true;
             else if (e.StillFrames >= SettleFrames && !e.InLayer) promotable = true;
             if (e.InLayer) inLayer++;
         }
-        return (inLayer, moved, promotable);
+        return (inLayer, promotable);
     }
 
     /// <summary>Drops the entries of renderers long gone, keeping them for new ones.</summary>

@@ -561,6 +561,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         body.Orientation = pose.Rotation.ToJ();
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = ToMotionAxes(rb.Constraints);
+        rb.ApplySleepTo(body);
         return body;
     }
 

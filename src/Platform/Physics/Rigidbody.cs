@@ -230,6 +230,30 @@ public sealed class Rigidbody : Component, ITransformWatcher
         get { var b = Live; return b != null && !b.IsActive; }
     }
 
+    /// <summary>Seconds the body must stay slower than <see cref="SleepSpeed"/> and <see cref="SleepSpin"/> before it may sleep (1 by default).</summary>
+    public float SleepDelay { get => _sleepDelay; set { _sleepDelay = MathF.Max(0f, value); _sleepTuned = true; ApplySleep(); } }
+
+    /// <summary>Speed in m/s under which the body counts as resting (about 0.32 by default).</summary>
+    public float SleepSpeed { get => _sleepSpeed; set { _sleepSpeed = MathF.Max(0f, value); _sleepTuned = true; ApplySleep(); } }
+
+    /// <summary>Spin in rad/s under which the body counts as resting (about 0.32 by default).</summary>
+    public float SleepSpin { get => _sleepSpin; set { _sleepSpin = MathF.Max(0f, value); _sleepTuned = true; ApplySleep(); } }
+
+    private float _sleepDelay = 1f, _sleepSpeed = 0.316f, _sleepSpin = 0.316f;
+    private bool _sleepTuned; // untouched bodies keep the library's own settings
+
+    private void ApplySleep()
+    {
+        if (Body != null) ApplySleepTo(Body);
+    }
+
+    internal void ApplySleepTo(RigidBody body)
+    {
+        if (!_sleepTuned) return;
+        body.DeactivationTime = TimeSpan.FromSeconds(_sleepDelay);
+        body.DeactivationThreshold = (_sleepSpin, _sleepSpeed);
+    }
+
     public void WakeUp() => Live?.SetActivationState(true);
     public void Sleep() => Live?.SetActivationState(false);
 

@@ -23,6 +23,9 @@ public sealed class Mesh
     /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Rewritten from frame to frame (pooled shards): drawn as it is, never simplified for distance.</summary>
+    public bool IsDynamic { get; set; }
+
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Indices.Length / 3;
 

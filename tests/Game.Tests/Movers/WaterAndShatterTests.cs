@@ -112,6 +112,82 @@ public sealed class WaterAndShatterTests
         Assert.Equal((12, 20), (pool.InFlight, pool.Transform.ChildCount));
     }
 
+    [Fact]
+    public void Spent_shards_wait_asleep_out_of_the_way_and_the_next_crate_of_the_kind_reuses_their_bodies_as_they_are()
+    {
+        using var host = Host();
+        using var _ = host.Runtime.Enter();
+        new GameObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        Prop("First", new Vector3(0f, 4f, 0f)).SetActive(true);
+        host.Step();
+        var pool = host.Runtime.FindObjectOfType<TriangleShards>()!;
+        var bodies = pool.GetComponentsInChildren<Rigidbody>();
+        // Each triangle has a box of its own: the two halves of a face do not start one inside the other.
+        var centres = bodies.Select(b => b.Transform.TransformPoint(b.GetComponent<BoxCollider>()!.Center)).ToList();
+        Assert.All(centres, c => Assert.Single(centres, o => Vector3.Distance(o, c) < 0.1f));
+        host.StepSeconds(11f);
+        Assert.Equal(0, pool.InFlight);
+        Assert.All(bodies, b => Assert.True(b.IsSleeping && b.Transform.Position.Y < -100f, $"a spent shard at {b.Transform.Position}"));
+        var physics = host.Runtime.GetSystem<PhysicsWorld>();
+        long changed = physics.BodiesChanged;
+        Prop("Second", new Vector3(0f, 4f, 0f)).SetActive(true);
+        host.Step();
+        Assert.Equal((bodies.Count, bodies.Count), (pool.InFlight, pool.Made));
+        Assert.Equal(changed, physics.BodiesChanged);
+        Assert.All(bodies, b => Assert.True(b.Velocity.Length() > 1f && b.Transform.Position.Y > 2f, $"a reused shard at {b.Transform.Position} moving at {b.Velocity}"));
+    }
+
+    /// <summary>The triangles of <paramref name="mesh"/> that have an area (spare slots are collapsed to a point).</summary>
+    private static List<(Vector3 A, Vector3 B, Vector3 C)> Drawn(Mesh mesh)
+    {
+        var list = new List<(Vector3, Vector3, Vector3)>();
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[3 * t]], mesh.Vertices[mesh.Indices[3 * t + 1]], mesh.Vertices[mesh.Indices[3 * t + 2]]);
+            if (Vector3.Cross(b - a, c - a).LengthSquared() > 1e-10f) list.Add((a, b, c));
+        }
+        return list;
+    }
+
+    [Fact]
+    public void The_pooled_meshes_hold_exactly_the_flying_triangles_far_ones_first_and_empty_out_when_they_go()
+    {
+        using var host = Host();
+        using var _ = host.Runtime.Enter();
+        var eye = new GameObject("Eye");
+        eye.Transform.Position = new Vector3(0f, 3f, -30f);
+        eye.AddComponent<Camera>();
+        var crate = Prop("Crate", new Vector3(-3f, 4f, 0f));
+        var pane = Prop("Pane", new Vector3(3f, 4f, 0f));
+        var glass = new Material("Glass", Color.White) { Transparent = true, DoubleSided = true };
+        pane.GetComponent<MeshRenderer>()!.Material = glass;
+        crate.SetActive(true);
+        pane.SetActive(true);
+        host.Step(5);
+        var pool = host.Runtime.FindObjectOfType<TriangleShards>()!;
+        int each = crate.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount;
+        var meshes = pool.DrawnMeshes.ToList();
+        Assert.Equal(2 * each, pool.InFlight);
+        Assert.Equal(pool.InFlight, meshes.Sum(m => m.Triangles));
+        // A one-sided material gets a back face for every triangle; a two-sided one is drawn from both sides as it is.
+        var crateMesh = meshes.Single(m => m.Material.Name == "Crate").Mesh;
+        var glassMesh = meshes.Single(m => m.Material == glass).Mesh;
+        Assert.Equal((2 * each, each), (Drawn(crateMesh).Count, Drawn(glassMesh).Count));
+        // Where the bodies are: every drawn corner lies in some shard's box.
+        var boxes = pool.GetComponentsInChildren<BoxCollider>().Select(b => b.Bounds).ToList();
+        Assert.All(Drawn(glassMesh), t => Assert.Contains(boxes, b => Inside(b, (t.A + t.B + t.C) / 3f)));
+        // Far to near from the camera, so see-through glass blends in the right order.
+        var distances = Drawn(glassMesh).Select(t => Vector3.Distance((t.A + t.B + t.C) / 3f, eye.Transform.Position)).ToList();
+        Assert.Equal(distances.OrderByDescending(d => d), distances);
+        host.StepSeconds(11f);
+        Assert.Equal(0, pool.InFlight);
+        Assert.Empty(pool.DrawnMeshes);
+        Assert.All(pool.GameObject.GetComponents<MeshRenderer>(), r => Assert.False(r.Enabled));
+    }
+
+    private static bool Inside((Vector3 Min, Vector3 Max) box, Vector3 p) =>
+        Vector3.Clamp(p, box.Min - new Vector3(0.01f), box.Max + new Vector3(0.01f)) == p;
+
     private sealed class ModeScreen : IModeHighlight
     {
         public int Highlights;
