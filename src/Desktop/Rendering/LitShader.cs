@@ -14,7 +14,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The frame whose per-frame uniforms (camera, sun, fog) are loaded.</summary>
     public long FrameVersion = -1;
     public readonly int ViewProj, LightViewProj, Time, WaveHeight, WaveSpeed, SunDir, SunColor, ShadowStrength, ShadowTexel,
-        SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale, ShadowDepthScale;
+        SkyTop, SkyHorizon, GroundColor, Ambient, FogColor, FogRange, CamPos, Emissive, TexScale, ShadowDepthScale,
+        BedColor, BedDepth;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -31,6 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
         SkyTop = Loc("skyTop"); SkyHorizon = Loc("skyHorizon"); GroundColor = Loc("groundColor");
         Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); CamPos = Loc("camPos");
         Emissive = Loc("emissive"); TexScale = Loc("texScale"); ShadowDepthScale = Loc("shadowDepthScale");
+        BedColor = Loc("bedColor"); BedDepth = Loc("bedDepth");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }

@@ -34,7 +34,7 @@ public struct RenderStats
 /// camera's greyscale and motion-blur effects. Call between BeginDrawing and EndDrawing.
 /// Steady state allocates nothing: groups, arrays and GPU meshes are kept between frames.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _gpu = new();
     private readonly TextureLibrary _textures;
@@ -153,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.EmissionMapKey != null) f |= LitFeatures.EmissionMapped;
         if (mat.Unlit) return f | LitFeatures.Unlit;
         if (mat.NormalMapKey != null) f |= LitFeatures.NormalMapped;
-        if (mat.Kind == MaterialKind.Water) f |= LitFeatures.Water;
+        if (mat.Kind == MaterialKind.Water) f = WaterFeatures(f, mat);
         else if (mat.DoubleSided) f |= LitFeatures.TwoSided;
         if (receive && _frame.Shadows) f |= LitFeatures.Shadowed;
         return f;
@@ -212,14 +212,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var (view, proj) = FrameView(world, cam, width, height, time);
         if (_frame.Shadows) DrawShadows(world);
-        bool post = BeginCameraPass(cam, width, height, view, proj);
+        var post = BeginCameraPass(cam, width, height, view, proj);
         DrawStaticScenery();
         DrawMovingRenderers(world);
         if (cam.DrawSky) DrawSky(cam, world.Settings);
         PhaseDone?.Invoke("sky");
         DrawTransparent();
         DrawParticles(world, cam);
-        if (post)
+        if (post == PostPass.None) _post.NoBlur();
+        else if (post == PostPass.OnScreen) EndBlurOnScreen(cam, width, height);
+        else
         {
             Raylib.EndTextureMode();
             _stats.DrawCalls += _post.Present(cam.Greyscale, cam.MotionBlurAmount, width, height);
@@ -263,14 +265,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         PhaseDone?.Invoke("shadow");
     }
 
-    /// <summary>Sets up the camera pass (into the post-effect target when motion blur is on); returns whether it is.</summary>
-    private bool BeginCameraPass(Camera cam, int width, int height, in Matrix4x4 view, in Matrix4x4 proj)
+    /// <summary>Sets up the camera pass (into the post-effect target when motion blur and greyscale are both on); returns where the post pass works.</summary>
+    private PostPass BeginCameraPass(Camera cam, int width, int height, in Matrix4x4 view, in Matrix4x4 proj)
     {
-        // Greyscale alone is done by the shaders as they draw; only motion blur needs the scene in a
-        // texture and another full-screen pass, which software GL pays for by the pixel.
-        bool post = cam.MotionBlurAmount > 0f;
-        _grey = cam.Greyscale && !post;
-        if (post)
+        // Greyscale alone is done by the shaders as they draw; motion blur alone over the picture on
+        // the screen. Only both need the scene in a texture and more full-screen passes, which
+        // software GL pays for by the pixel.
+        var post = cam.MotionBlurAmount <= 0f ? PostPass.None : cam.Greyscale || !BlurOnScreen ? PostPass.Texture : PostPass.OnScreen;
+        _grey = cam.Greyscale && post == PostPass.None;
+        if (post == PostPass.Texture)
         {
             _post.Ensure(width, height);
             Raylib.BeginTextureMode(_post.Scene);
@@ -317,6 +320,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float lodSq = LodDistance * LodDistance;
         _groups.Begin();
         _transparentCount = 0;
+        _waterCount = 0;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -333,9 +337,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
+            else if (mat.Kind == MaterialKind.Water) AddWater(r, m);
             else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
         }
         DrawGroups();
+        DrawWater();
         Flush();
         PhaseDone?.Invoke("moving");
     }
@@ -492,6 +498,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.Set(s.WaveSpeed, mat.WaveSpeed);
         s.Set(s.Emissive, mat.Emissive.ToVector3());
         s.Set(s.TexScale, mat.TextureScale);
+        if (mat.Kind == MaterialKind.Water) SetBed(s, mat);
     }
 
     private struct TransparentItem

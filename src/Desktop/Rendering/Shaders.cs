@@ -23,6 +23,17 @@ internal enum LitFeatures
     EmissionMapped = 128,
     /// <summary>The material's normal map bends the surface normal (water) or shades its relief (other lit surfaces).</summary>
     NormalMapped = 256,
+    /// <summary>
+    /// Water whose main texture is also its normal (and emission) map: one look-up gives the normal's
+    /// x and y (red, green) and the ripple shade (blue), see <see cref="WaterTextures"/>.
+    /// </summary>
+    PackedWater = 512,
+    /// <summary>
+    /// Opaque water: the colour's alpha mixes in what lies under the sea (the sky's horizon colour, or
+    /// the material's flat floor), so the picture is that of the blended sea without the blending and
+    /// without shading the sky beneath it.
+    /// </summary>
+    OverSky = 1024,
 }
 
 /// <summary>GLSL 330 sources of the renderer. One lit shader serves solid, textured, unlit and water surfaces.</summary>
@@ -44,7 +55,9 @@ internal static class Shaders
         (f.HasFlag(LitFeatures.Greyscale) ? "#define GREYSCALE\n" : "") +
         (f.HasFlag(LitFeatures.TwoSided) ? "#define TWO_SIDED\n" : "") +
         (f.HasFlag(LitFeatures.EmissionMapped) ? "#define EMISSION_MAP\n" : "") +
-        (f.HasFlag(LitFeatures.NormalMapped) ? "#define NORMAL_MAP\n" : "");
+        (f.HasFlag(LitFeatures.NormalMapped) ? "#define NORMAL_MAP\n" : "") +
+        (f.HasFlag(LitFeatures.PackedWater) ? "#define PACKED_WATER\n" : "") +
+        (f.HasFlag(LitFeatures.OverSky) ? "#define OVER_SKY\n" : "");
 
     /// <summary>Vertex stage of a lit variant.</summary>
     public static string LitVertex(LitFeatures f) => "#version 330\n" + Defines(f) +
@@ -185,6 +198,10 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec3 emissive;
         uniform float texScale;
+        #ifdef OVER_SKY
+        uniform vec3 bedColor;
+        uniform float bedDepth;
+        #endif
         #ifdef EMISSION_MAP
         uniform sampler2D emissionMap;
         #endif
@@ -195,7 +212,10 @@ internal static class Shaders
 
         void main()
         {
-        #ifdef TEXTURED
+        #if defined(PACKED_WATER)
+            vec4 maps = texture(texture0, fragTexCoord * texScale);
+            vec4 tex = vec4(maps.bb, min(maps.b + 10.0 / 255.0, 1.0), 1.0);
+        #elif defined(TEXTURED)
             vec4 tex = texture(texture0, fragTexCoord * texScale);
         #else
             vec4 tex = vec4(1.0);
@@ -215,8 +235,11 @@ internal static class Shaders
         #elif defined(WATER)
             vec4 base = tex * fragColor;
             vec3 n = normalize(fragNormal);
-        #ifdef NORMAL_MAP
+        #if defined(PACKED_WATER)
             // The surface lies flat: its texture x runs along world x, its texture y along world z.
+            vec2 bump = maps.xy * 2.0 - 1.0;
+            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+        #elif defined(NORMAL_MAP)
             vec3 bump = texture(normalMap, fragTexCoord * texScale).xyz * 2.0 - 1.0;
             n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
         #endif
@@ -229,10 +252,13 @@ internal static class Shaders
             float wrap = max((ndl + 0.25) / 1.25, 0.0);
             vec3 c = base.rgb * (amb + sunColor * wrap * vis);
             vec3 v = fragToCam / max(dist, 0.001);
-            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            c = mix(c, skyHorizon, fres * 0.6);
+            // Powers by multiplying: software GL works out pow() as exp2(y * log2(x)), far dearer.
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            c = mix(c, skyHorizon, rim * rim * rim * 0.6);
             vec3 h = normalize(l + v);
-            c += sunColor * pow(max(dot(n, h), 0.0), 90.0) * 1.4 * vis;
+            float g = max(dot(n, h), 0.0);
+            float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16;
+            c += sunColor * (g32 * g32 * g16 * g8 * g2) * 1.4 * vis; // g^90
             float alpha = base.a;
         #else
         #ifdef TWO_SIDED
@@ -251,13 +277,30 @@ internal static class Shaders
             c *= clamp(1.0 + 0.5 * dot(bump.xy, -sunDir.xz), 0.6, 1.4);
         #endif
         #endif
-        #ifdef EMISSION_MAP
+        #if defined(EMISSION_MAP) && defined(PACKED_WATER)
+            c += emissive * tex.rgb;
+        #elif defined(EMISSION_MAP)
             c += emissive * texture(emissionMap, fragTexCoord * texScale).rgb;
         #else
             c += emissive;
         #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c = mix(c, fogColor, f);
+        #ifdef OVER_SKY
+            // What the see-through sea showed under it: the sky's horizon, or a flat floor lit as the
+            // lit surfaces are (its top faces the sky) and fogged for the longer way down to it.
+            vec3 under = skyHorizon;
+            if (bedDepth > 0.0)
+            {
+                float down = max(fragToCam.y, 0.01);
+                float fb = clamp((dist * (down + bedDepth) / down - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                vec3 bedLit = bedColor * (skyTop * ambient + sunColor * max((0.25 - sunDir.y) / 1.25, 0.0));
+                under = mix(bedLit, fogColor, fb);
+            }
+            // The blend took the colour as the target stores it: clamped.
+            c = mix(under, clamp(c, 0.0, 1.0), alpha);
+            alpha = 1.0;
+        #endif
         #ifdef GREYSCALE
             c = vec3(dot(c, vec3(0.2126, 0.7152, 0.0722)));
         #endif

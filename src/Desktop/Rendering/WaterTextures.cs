@@ -4,9 +4,10 @@ namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
 /// The flip-book frames of moving water, made by code: "water0".."water7" are tiling ripple
-/// patterns (bright crests on a near-white ground, so they tint the water's colour only lightly) and
-/// "waternormal0".."waternormal7" the matching normal maps. Frame i is the pattern a step further on
-/// its way; the eighth runs on into the first.
+/// patterns, each packing its normal map and its shade into one texture so the water shader reads
+/// it once a pixel: red and green hold the normal's x and y, blue the shade (bright crests on a
+/// near-white ground, so they tint the water's colour only lightly; the shader adds the ground's
+/// touch of blue). Frame i is the pattern a step further on its way; the eighth runs on into the first.
 /// </summary>
 internal static unsafe class WaterTextures
 {
@@ -16,8 +17,7 @@ internal static unsafe class WaterTextures
     public static bool TryMake(string key, out Image image)
     {
         image = default;
-        bool normal = key.StartsWith("waternormal", StringComparison.Ordinal);
-        var digits = normal ? key["waternormal".Length..] : key.StartsWith("water", StringComparison.Ordinal) ? key["water".Length..] : null;
+        var digits = key.StartsWith("water", StringComparison.Ordinal) ? key["water".Length..] : null;
         if (digits is not { Length: 1 } || digits[0] < '0' || digits[0] >= '0' + Frames) return false;
         float phase = (digits[0] - '0') / (float)Frames * MathF.Tau;
         image = Raylib.GenImageColor(Size, Size, Color.White);
@@ -26,9 +26,9 @@ internal static unsafe class WaterTextures
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                var c = normal ? NormalAt(x, y, phase) : ShadeAt(x, y, phase);
+                var (nx, ny) = NormalAt(x, y, phase);
                 int i = (y * Size + x) * 4;
-                px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B; px[i + 3] = c.A;
+                px[i] = nx; px[i + 1] = ny; px[i + 2] = ShadeAt(x, y, phase); px[i + 3] = 255;
             }
         return true;
     }
@@ -41,19 +41,19 @@ internal static unsafe class WaterTextures
         return MathF.Sin(2f * u + v + phase) + MathF.Sin(-u + 3f * v + 2f * phase) + 0.6f * MathF.Sin(3f * u - 2f * v - phase);
     }
 
-    private static Color ShadeAt(int x, int y, float phase)
+    private static byte ShadeAt(int x, int y, float phase)
     {
         float crest = MathF.Pow(Math.Clamp(Height(x, y, phase) / 2.6f * 0.5f + 0.5f, 0f, 1f), 4f);
-        byte g = (byte)(205 + 50 * crest);
-        return new Color(g, g, (byte)Math.Min(255, g + 10), (byte)255);
+        return (byte)(205 + 50 * crest);
     }
 
-    private static Color NormalAt(int x, int y, float phase)
+    /// <summary>The x and y of the unit normal of the ripple surface, packed to bytes.</summary>
+    private static (byte X, byte Y) NormalAt(int x, int y, float phase)
     {
         float dx = (Height(x + 1, y, phase) - Height(x - 1, y, phase)) * 0.5f;
         float dy = (Height(x, y + 1, phase) - Height(x, y - 1, phase)) * 0.5f;
         float nx = -dx * 2f, ny = -dy * 2f, len = MathF.Sqrt(nx * nx + ny * ny + 1f);
-        return new Color(Pack(nx / len), Pack(ny / len), Pack(1f / len), (byte)255);
+        return (Pack(nx / len), Pack(ny / len));
     }
 
     private static byte Pack(float v) => (byte)Math.Clamp((v * 0.5f + 0.5f) * 255f, 0f, 255f);

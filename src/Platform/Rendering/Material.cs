@@ -43,6 +43,15 @@ public sealed class Material
     /// <summary>For <see cref="MaterialKind.Water"/>: wave height in metres.</summary>
     public float WaveHeight { get; set; } = 0.12f;
 
+    /// <summary>
+    /// For opaque <see cref="MaterialKind.Water"/> whose colour is short of full alpha: a flat floor of
+    /// <see cref="BedColor"/> lies this many metres under the surface and shows through it (0: only the sky is under it).
+    /// </summary>
+    public float BedDepth { get; set; }
+
+    /// <summary>The colour of the floor under the water (see <see cref="BedDepth"/>).</summary>
+    public Color BedColor { get; set; } = Color.Black;
+
     /// <summary>Texture coordinates scale (repeats per metre of the mesh's uv).</summary>
     public float TextureScale { get; set; } = 1f;
 

@@ -77,7 +77,8 @@ public sealed class CourseMoversTests : IDisposable
         }
         Assert.True(Quaternion.Dot(before, rotor.LocalRotation) < 0.99f, "the blades did not turn");
         Assert.Equal(Enumerable.Range(0, 8).Select(i => (string?)("water" + i)).ToHashSet(), shown);
-        Assert.StartsWith("waternormal", material.NormalMapKey);
+        Assert.Equal(material.TextureKey, material.NormalMapKey);
+        Assert.False(material.Transparent, "the sea is drawn opaque");
         Assert.Equal(material.TextureKey, material.EmissionMapKey);
         Assert.True(sea.GetComponent<WaterAnim2>()!.IsStartWave);
     }

@@ -6,7 +6,10 @@ using RampTitans.Platform.Runtime;
 
 namespace RampTitans.Game.Content.Tracks;
 
-/// <summary>A flat lot one metre thick, its top at the piece's place; on the sea courses it stands on four legs.</summary>
+/// <summary>
+/// A flat lot one metre thick, its top at the piece's place; on the sea courses it stands on four
+/// legs. A lot wholly under the sea (the sea courses' sand floor) is solid but not drawn.
+/// </summary>
 public static class GroundPiece
 {
     public static void Build(GroundData p, CourseSite site)
@@ -18,7 +21,9 @@ public static class GroundPiece
         var go = new GameObject("Lot", site.Root.Transform);
         go.Transform.SetPositionAndRotation(centre, rot);
         go.AddComponent<BoxCollider>().Size = size;
-        site.Solid.Add((Primitives.Box(size), Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre), CourseSite.Pick(p, TrackKit.Asphalt)));
+        // A sea floor is seen only through the sea, which mixes in its colour (see MovingWater).
+        if (!MovingWater.Hides(site.Course, p))
+            site.Solid.Add((Primitives.Box(size), Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre), CourseSite.Pick(p, TrackKit.Asphalt)));
         if (site.Course.Theme != "sea") return;
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
         {

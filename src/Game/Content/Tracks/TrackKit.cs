@@ -82,7 +82,7 @@ public static class TrackKit
             var sea = new GameObject("Sea" + i, root.Transform);
             // On the open desert the water lies a little below the sand, in a cut of the floor.
             sea.Transform.Position = course.Theme == "desert" ? top - new Vector3(0f, WaterDrop, 0f) : top;
-            MovingWater.Lay(sea, new Vector2(size.X, size.Z), Sea);
+            MovingWater.Lay(sea, new Vector2(size.X, size.Z), Sea, MovingWater.BedUnder(course, sea.Transform.Position));
         }
         return root;
     }
