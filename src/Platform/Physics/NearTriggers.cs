@@ -9,7 +9,7 @@ namespace RampTitans.Platform.Physics;
 /// </summary>
 internal sealed class NearTriggers
 {
-    /// <summary>How far round the body's box the search looks, metres: a truck at 150 km/h crosses it in about six steps.</summary>
+    /// <summary>How far round the body's box the search looks, metres: a body at 150 km/h crosses it in about six steps.</summary>
     public const float Margin = 5f;
 
     /// <summary>The body's box grown by the margin when the volumes were gathered.</summary>
