@@ -298,6 +298,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         for (int i = 0; i < active.Length; i++)
         {
             if (active[i].Tag is not Rigidbody rb || rb.Body != active[i]) continue;
+            if (!BodyGuard.IsSound(active[i])) { BodyGuard.PutBack(rb, _runtime.Log); continue; }
             WritePose(rb);
             if (!rb.WasActive) { rb.WasActive = true; _wasActive.Add(rb); }
         }
