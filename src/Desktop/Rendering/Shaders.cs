@@ -210,6 +210,40 @@ internal static class Shaders
         #endif
         out vec4 finalColor;
 
+        #ifdef WATER
+        // The sea's colour: its ripples bend the normal, lit per pixel with a rim of the sky's
+        // horizon and the sun's glint; vis is how much of the sun reaches it.
+        vec3 waterShade(vec3 baseRgb, vec4 maps, float dist, float vis)
+        {
+            vec3 n = normalize(fragNormal);
+        #if defined(PACKED_WATER)
+            // The surface lies flat: its texture x runs along world x, its texture y along world z.
+            vec2 bump = maps.xy * 2.0 - 1.0;
+            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+        #elif defined(NORMAL_MAP)
+            vec3 bump = texture(normalMap, fragTexCoord * texScale).xyz * 2.0 - 1.0;
+            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+        #endif
+            // Our front faces are GL's back faces (see GlMath).
+            if (gl_FrontFacing) n = -n;
+            vec3 l = -sunDir;
+            float ndl = dot(n, l);
+            if (ndl <= 0.0) vis = 1.0;
+            vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
+            float wrap = max((ndl + 0.25) / 1.25, 0.0);
+            vec3 c = baseRgb * (amb + sunColor * wrap * vis);
+            vec3 v = fragToCam / max(dist, 0.001);
+            // Powers by multiplying: software GL works out pow() as exp2(y * log2(x)), far dearer.
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            c = mix(c, skyHorizon, rim * rim * rim * 0.6);
+            vec3 h = normalize(l + v);
+            float g = max(dot(n, h), 0.0);
+            float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16;
+            c += sunColor * (g32 * g32 * g16 * g8 * g2) * 1.4 * vis; // g^90
+            return c;
+        }
+        #endif
+
         void main()
         {
         #if defined(PACKED_WATER)
@@ -234,31 +268,11 @@ internal static class Shaders
             float alpha = base.a;
         #elif defined(WATER)
             vec4 base = tex * fragColor;
-            vec3 n = normalize(fragNormal);
         #if defined(PACKED_WATER)
-            // The surface lies flat: its texture x runs along world x, its texture y along world z.
-            vec2 bump = maps.xy * 2.0 - 1.0;
-            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
-        #elif defined(NORMAL_MAP)
-            vec3 bump = texture(normalMap, fragTexCoord * texScale).xyz * 2.0 - 1.0;
-            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+            vec3 c = waterShade(base.rgb, maps, dist, vis);
+        #else
+            vec3 c = waterShade(base.rgb, vec4(0.0), dist, vis);
         #endif
-            // Our front faces are GL's back faces (see GlMath).
-            if (gl_FrontFacing) n = -n;
-            vec3 l = -sunDir;
-            float ndl = dot(n, l);
-            if (ndl <= 0.0) vis = 1.0;
-            vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
-            float wrap = max((ndl + 0.25) / 1.25, 0.0);
-            vec3 c = base.rgb * (amb + sunColor * wrap * vis);
-            vec3 v = fragToCam / max(dist, 0.001);
-            // Powers by multiplying: software GL works out pow() as exp2(y * log2(x)), far dearer.
-            float rim = 1.0 - max(dot(n, v), 0.0);
-            c = mix(c, skyHorizon, rim * rim * rim * 0.6);
-            vec3 h = normalize(l + v);
-            float g = max(dot(n, h), 0.0);
-            float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16;
-            c += sunColor * (g32 * g32 * g16 * g8 * g2) * 1.4 * vis; // g^90
             float alpha = base.a;
         #else
         #ifdef TWO_SIDED
