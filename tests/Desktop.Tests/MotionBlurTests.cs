@@ -26,11 +26,8 @@ public sealed class MotionBlurTests
         HiddenWindow.Open(W, H, "motion blur test");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             (Camera Cam, Transform Block) s = (null!, null!);
-            var scenes = new SceneRegistry().Register("Blur", _ => s = Build());
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Blur");
+            using var rt = OneSceneGame.Load("Blur", _ => s = Build());
             rt.Frame(1f / 60f);
             var world = RenderWorld.Of(rt);
 

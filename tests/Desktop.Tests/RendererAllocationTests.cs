@@ -27,10 +27,7 @@ public sealed class RendererAllocationTests
         HiddenWindow.Open(W, H, "renderer allocation test");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
-            var scenes = new SceneRegistry().Register("Drive", _ => Build());
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Drive");
+            using var rt = OneSceneGame.Load("Drive", _ => Build());
             var world = RenderWorld.Of(rt);
             using var renderer = new SceneRenderer(DesktopHost.AssetDir, shadowMapSize: 256);
             var perPhase = new Dictionary<string, long>();

@@ -27,7 +27,7 @@ public sealed class ShadowLayerTests
         {
             GameObject? mover = null;
             MeshRenderer? moverRenderer = null;
-            var scenes = new SceneRegistry().Register("Yard", _ =>
+            using var rt = OneSceneGame.Load("Yard", _ =>
             {
                 var cam = new GameObject("Cam");
                 cam.Transform.Position = new Vector3(0, 16, -10);
@@ -44,8 +44,6 @@ public sealed class ShadowLayerTests
                 mover.Transform.Position = new Vector3(4, 3, 0);
                 moverRenderer = mover.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(2, 2, 2)), new Material("Mover", Color.FromHex("#E53935"))));
             });
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Yard");
             var world = RenderWorld.Of(rt);
             using var renderer = new SceneRenderer(DesktopHost.AssetDir);
             var renderMover = moverRenderer!;

@@ -25,11 +25,8 @@ public sealed class ShadowReachTests
         HiddenWindow.Open(W, H, "shadow reach test");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             GameObject? mover = null;
-            var scenes = new SceneRegistry().Register("Patches", _ => mover = Build());
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Patches");
+            using var rt = OneSceneGame.Load("Patches", _ => mover = Build());
             rt.Frame(1f / 60f);
             var world = RenderWorld.Of(rt);
             using var renderer = new SceneRenderer(DesktopHost.AssetDir);

@@ -25,9 +25,7 @@ public sealed class ShadowScrollTests
         try
         {
             GameObject? cam = null;
-            var scenes = new SceneRegistry().Register("Pillars", _ => cam = Build());
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Pillars");
+            using var rt = OneSceneGame.Load("Pillars", _ => cam = Build());
             rt.Frame(1f / 60f);
             var world = RenderWorld.Of(rt);
             using var travelled = new SceneRenderer(DesktopHost.AssetDir);

@@ -24,10 +24,7 @@ public sealed class TransparentRunsTests
         HiddenWindow.Open(W, H, "transparent runs test");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
-            var scenes = new SceneRegistry().Register("Panes", _ => BuildPanes());
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Panes");
+            using var rt = OneSceneGame.Load("Panes", _ => BuildPanes());
             rt.Frame(1f / 60f);
             var world = RenderWorld.Of(rt);
             using var renderer = new SceneRenderer(DesktopHost.AssetDir);

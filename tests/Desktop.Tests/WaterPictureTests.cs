@@ -28,11 +28,8 @@ public sealed class WaterPictureTests
         HiddenWindow.Open(W, H, "water picture test");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no window opened on the virtual display");
             Material sea = null!;
-            var scenes = new SceneRegistry().Register("Sea", _ => sea = BuildSea(sandBed));
-            using var rt = new GameRuntime(scenes, Path.GetTempPath(), 1);
-            using (rt.Enter()) rt.Scenes.LoadNow("Sea");
+            using var rt = OneSceneGame.Load("Sea", _ => sea = BuildSea(sandBed));
             rt.Frame(1f / 60f);
             var world = RenderWorld.Of(rt);
             using var renderer = new SceneRenderer(DesktopHost.AssetDir);
