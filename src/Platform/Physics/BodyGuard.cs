@@ -14,9 +14,12 @@ internal static class BodyGuard
     /// <summary>Farther than this from the origin no course reaches: a body out there has been flung by a fault.</summary>
     private const float Reach = 1e6f;
 
-    public static bool IsSound(RigidBody b) =>
-        Sound(b.Position.ToNumerics(), Reach) && Sound(b.Velocity.ToNumerics(), Reach) &&
-        Sound(b.AngularVelocity.ToNumerics(), Reach) && Sound(b.Orientation.ToNumerics());
+    public static bool IsSound(RigidBody b) => IsSound(in b.Data);
+
+    /// <summary>As <see cref="IsSound(RigidBody)"/>, from the body's data read once (the step's write-back holds it already).</summary>
+    public static bool IsSound(in RigidBodyData d) =>
+        Sound(d.Position.ToNumerics(), Reach) && Sound(d.Velocity.ToNumerics(), Reach) &&
+        Sound(d.AngularVelocity.ToNumerics(), Reach) && Sound(d.Orientation.ToNumerics());
 
     /// <summary>Puts <paramref name="rb"/>'s body back on its object's last pose with no motion, and says so.</summary>
     public static void PutBack(Rigidbody rb, GameLog log)

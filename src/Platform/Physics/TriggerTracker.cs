@@ -257,7 +257,7 @@ internal sealed class TriggerTracker
         var bb = other.RigidBody;
         var qa = ba.Orientation; var qb = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
-        if (!Overlap(shape, other, qa, qb, pa, pb)) return;
+        if (!Overlap(shape, c, other, qa, qb, pa, pb)) return;
         if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
@@ -275,20 +275,20 @@ internal sealed class TriggerTracker
     /// lies inside it or is a box or a sphere; a sphere volume when the other is a box; anything else takes
     /// Jitter2's general convex test.
     /// </summary>
-    private static bool Overlap(RigidBodyShape shape, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    private static bool Overlap(RigidBodyShape shape, Collider c, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
     {
         if (shape is TriggerShape { Frame.IsBox: true } volume)
         {
             var box = new OrientedBox(volume.Frame, pa.ToNumerics(), qa.ToNumerics());
             if (box.Contains(other.WorldBoundingBox)) return true;
-            var frame = BoxFrame.Of(other);
+            var frame = c.Frames.BoxOf(other);
             if (frame.IsBox) return OrientedBox.Overlap(box, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
-            var ball = SphereFrame.Of(other);
+            var ball = c.Frames.SphereOf(other);
             if (ball.IsSphere) return SphereFrame.Overlap(ball.Centre(pb.ToNumerics(), qb.ToNumerics()), ball.Radius, box);
         }
         else if (shape is TriggerShape { Sphere.IsSphere: true } sphere)
         {
-            var frame = BoxFrame.Of(other);
+            var frame = c.Frames.BoxOf(other);
             if (frame.IsBox)
                 return SphereFrame.Overlap(sphere.Sphere.Centre(pa.ToNumerics(), qa.ToNumerics()), sphere.Sphere.Radius, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
         }
