@@ -28,7 +28,7 @@ public sealed class MissionBench : IBenchmark
     public string Description => "menu and gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission ([rounds] [--steady]: warmed until the JIT settles)";
 
     private static readonly string[] Scenes = { "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
-    private const int Rounds = 3, DriveFrames = 600, Settle = 60, MaxWarmRaces = 12, SettledCompiles = 20;
+    private const int Rounds = 3, DriveFrames = 600, Settle = 60, SteadyWarmRaces = 10;
 
     public int Run(string[] args)
     {
@@ -148,27 +148,22 @@ public sealed class MissionBench : IBenchmark
     }
 
     /// <summary>
-    /// Races again, untimed, until the JIT has nothing left to recompile: the runtime moves methods to
-    /// optimised code only after a pause in compiling and some calls more, which a run of a few seconds
-    /// never gives the code called once per step (Jitter2's and ours alike), so without this both sides
-    /// are timed as first-tier code (World.Step some 2.5 times and the runtime's own step work some 6 times
-    /// slower than once optimised). A race that compiles only a handful of methods more counts as settled.
+    /// Races again, untimed, a pause before each, so the JIT optimises the per-step code: the runtime moves
+    /// a method to optimised code only after a pause in compiling and some calls more, which a run of a few
+    /// seconds never gives the code called once per step (Jitter2's and ours alike), so without this both
+    /// sides are timed as first-tier code (World.Step some 2.5 times and the runtime's own step work some
+    /// 6 times slower than once optimised). The JIT never falls silent (each race boots a new game), so
+    /// the count is fixed: on a busy machine World.Step stops getting faster after six to eight races.
     /// </summary>
     private static void WarmUntilJitSettles()
     {
-        for (int i = 0; i < MaxWarmRaces; i++)
+        double world = 0;
+        for (int i = 0; i < SteadyWarmRaces; i++)
         {
-            long before = System.Runtime.JitInfo.GetCompiledMethodCount();
             Thread.Sleep(250); // longer than the runtime's pause before it counts calls for recompiling
-            Drive(0, 0.02f);
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - before;
-            if (compiled < SettledCompiles)
-            {
-                Console.WriteLine($"JIT settled after {i + 1} more untimed races");
-                return;
-            }
+            world = Drive(0, 0.02f).Step.MedianWorld;
         }
-        Console.WriteLine($"JIT still compiling after {MaxWarmRaces} more untimed races; figures below may hold first-tier code");
+        Console.WriteLine($"warmed by {SteadyWarmRaces} more untimed races (World.Step median {world:0.0} µs in the last)");
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>
