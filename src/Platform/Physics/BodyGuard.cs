@@ -14,9 +14,7 @@ internal static class BodyGuard
     /// <summary>Farther than this from the origin no course reaches: a body out there has been flung by a fault.</summary>
     private const float Reach = 1e6f;
 
-    public static bool IsSound(RigidBody b) => IsSound(in b.Data);
-
-    /// <summary>As <see cref="IsSound(RigidBody)"/>, from the body's data read once (the step's write-back holds it already).</summary>
+    /// <summary>Whether a body's pose and velocities are finite and within reach, read from its data (which the write-back holds already).</summary>
     public static bool IsSound(in RigidBodyData d) =>
         Sound(d.Position.ToNumerics(), Reach) && Sound(d.Velocity.ToNumerics(), Reach) &&
         Sound(d.AngularVelocity.ToNumerics(), Reach) && Sound(d.Orientation.ToNumerics());
