@@ -7,7 +7,7 @@ namespace RampTitans.Desktop.Tests;
 /// <summary>Far versions of round meshes: fewer triangles, still round, smooth and facing out, with sharp rims kept.</summary>
 public sealed class SmoothLodTests
 {
-    public static TheoryData<string> Round => new() { "sphere", "capsule", "wheel", "thin wheel" };
+    public static TheoryData<string> Round => new() { "sphere", "capsule", "wheel", "thin wheel", "coin" };
 
     private static Mesh Make(string name) => name switch
     {
@@ -48,13 +48,14 @@ public sealed class SmoothLodTests
     }
 
     [Fact]
-    public void A_coarse_coin_and_meshes_of_several_parts_are_left_alone()
+    public void Meshes_of_several_parts_and_large_round_ones_are_left_alone()
     {
-        Assert.Null(SmoothLod.Simplify(Make("coin")));
         // Two spheres apart in one mesh (a hero's head and body): each would simplify, together they stay.
         var two = Primitives.Merge("Two", new[] { (Make("sphere"), Matrix4x4.Identity, (Color?)null), (Make("sphere"), Matrix4x4.CreateTranslation(0, 1.2f, 0), null) });
         Assert.NotNull(SmoothLod.Simplify(Make("sphere")));
         Assert.Null(SmoothLod.Simplify(two));
+        // A sphere of a tree's crown: simplified as the small one is, its surface would move by far more than a pixel or two.
+        Assert.Null(SmoothLod.Simplify(Primitives.Sphere(3f)));
     }
 
     [Fact]

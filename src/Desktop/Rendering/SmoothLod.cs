@@ -6,8 +6,9 @@ namespace RampTitans.Desktop.Rendering;
 
 /// <summary>
 /// Far versions of round meshes (spheres, capsules, cylinders, wheels), which the flat far version
-/// would make lumpy: vertices are clustered on a grid of <see cref="Steps"/> steps along each side
-/// of the mesh's box, each cluster standing at the mean of its vertices with their normals averaged,
+/// would make lumpy: vertices are clustered on a grid of four steps along each side of the mesh's
+/// box (fewer for a shape too coarse for four to thin, as a coin; never moving a vertex more than
+/// <see cref="MaxShift"/>), each cluster standing at the mean of its vertices with their normals averaged,
 /// so a sphere stays a smooth-shaded sphere of fewer, larger triangles. Vertices of one cell whose
 /// normals part by more than a crease (a cylinder's rim) stay apart and keep the edge sharp.
 /// Only meshes of one piece are simplified so: parts merged into one mesh (a truck, a hero, a tree)
@@ -15,7 +16,12 @@ namespace RampTitans.Desktop.Rendering;
 /// </summary>
 internal static class SmoothLod
 {
-    public const int Steps = 4;
+    private static readonly int[] StepCounts = { 4, 3, 2 };
+    /// <summary>
+    /// Metres a vertex may move: about three pixels at the distance far versions start at, so large
+    /// round pieces (a loop, a tree's crown) keep their detail.
+    /// </summary>
+    public const float MaxShift = 0.3f;
     private static readonly float CreaseCos = MathF.Cos(40f * MathF.PI / 180f);
     /// <summary>A triangle whose face parts from its corners' normals by more than this is a fold.</summary>
     private static readonly float FoldCos = MathF.Cos(75f * MathF.PI / 180f);
@@ -24,14 +30,23 @@ internal static class SmoothLod
     public static Mesh? Simplify(Mesh mesh)
     {
         if (!OnePiece(mesh)) return null;
+        foreach (int steps in StepCounts)
+            if (Simplify(mesh, steps) is { } far) return far;
+        return null;
+    }
+
+    private static Mesh? Simplify(Mesh mesh, int steps)
+    {
         var vs = mesh.Vertices; var ns = mesh.Normals;
-        var cell = Cells(mesh);
+        var cell = Cells(mesh, steps);
         var centre = new Dictionary<int, (Vector3 Sum, int Count)>();
         for (int i = 0; i < vs.Length; i++)
         {
             centre.TryGetValue(cell[i], out var s);
             centre[cell[i]] = (s.Sum + vs[i], s.Count + 1);
         }
+        for (int i = 0; i < vs.Length; i++)
+            if (Vector3.DistanceSquared(vs[i], Mean(centre[cell[i]])) > MaxShift * MaxShift) return null;
         var cluster = Clusters(cell, ns, out var seeds);
         var normals = new Vector3[seeds.Count];
         for (int i = 0; i < vs.Length; i++) normals[cluster[i]] += ns[i];
@@ -66,15 +81,15 @@ internal static class SmoothLod
     }
 
     /// <summary>Each vertex's grid cell.</summary>
-    private static int[] Cells(Mesh mesh)
+    private static int[] Cells(Mesh mesh, int steps)
     {
         var min = mesh.Bounds.Min;
-        var step = Vector3.Max((mesh.Bounds.Max - min) / Steps, new Vector3(1e-4f));
+        var step = Vector3.Max((mesh.Bounds.Max - min) / steps, new Vector3(1e-4f));
         var cell = new int[mesh.VertexCount];
         for (int i = 0; i < cell.Length; i++)
         {
             var q = Vector3.Round((mesh.Vertices[i] - min) / step);
-            cell[i] = ((int)q.X * (Steps + 1) + (int)q.Y) * (Steps + 1) + (int)q.Z;
+            cell[i] = ((int)q.X * (steps + 1) + (int)q.Y) * (steps + 1) + (int)q.Z;
         }
         return cell;
     }
