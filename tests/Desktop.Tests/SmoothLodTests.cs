@@ -59,7 +59,7 @@ public sealed class SmoothLodTests
     }
 
     [Fact]
-    public void A_cylinders_rim_stays_sharp_and_a_sphere_stays_smooth()
+    public void A_cylinders_rim_and_a_spheres_seam_stay_sharp_and_the_sphere_smooth()
     {
         var far = SmoothLod.Simplify(Make("wheel"))!;
         Assert.Contains(far.Normals, n => n.Y > 0.999f); // the flat cap keeps its own normal...
@@ -68,5 +68,12 @@ public sealed class SmoothLodTests
         // Smooth: each vertex's normal points away from the middle, as on the source.
         for (int i = 0; i < sphere.VertexCount; i++)
             Assert.True(Vector3.Dot(sphere.Normals[i], Vector3.Normalize(sphere.Vertices[i])) > 0.97f, $"vertex {i} shaded flat");
+        // The texture's seam stays a seam: no triangle stretches across the texture (but at the poles, where the source's own meet).
+        for (int t = 0; t < sphere.Indices.Length; t += 3)
+        {
+            if (Enumerable.Range(t, 3).Any(i => MathF.Abs(sphere.Normals[sphere.Indices[i]].Y) > 0.9f)) continue;
+            float u0 = sphere.Uv[sphere.Indices[t]].X, u1 = sphere.Uv[sphere.Indices[t + 1]].X, u2 = sphere.Uv[sphere.Indices[t + 2]].X;
+            Assert.True(MathF.Max(u0, MathF.Max(u1, u2)) - MathF.Min(u0, MathF.Min(u1, u2)) < 0.3f, $"triangle {t / 3} spans the seam");
+        }
     }
 }

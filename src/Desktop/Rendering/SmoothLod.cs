@@ -47,13 +47,16 @@ internal static class SmoothLod
         }
         for (int i = 0; i < vs.Length; i++)
             if (Vector3.DistanceSquared(vs[i], Mean(centre[cell[i]])) > MaxShift * MaxShift) return null;
-        var cluster = Clusters(cell, ns, out var seeds);
+        var cluster = Clusters(cell, ns, mesh.Uv, out var seeds);
         var normals = new Vector3[seeds.Count];
-        for (int i = 0; i < vs.Length; i++) normals[cluster[i]] += ns[i];
+        var uvs = new Vector2[seeds.Count];
+        var members = new int[seeds.Count];
+        for (int i = 0; i < vs.Length; i++) { normals[cluster[i]] += ns[i]; uvs[cluster[i]] += mesh.Uv[i]; members[cluster[i]]++; }
+        for (int k = 0; k < uvs.Length; k++) uvs[k] /= members[k];
         for (int k = 0; k < normals.Length; k++) normals[k] = normals[k].LengthSquared() > 1e-12f ? Vector3.Normalize(normals[k]) : ns[seeds[k]];
         var ind = Triangles(mesh, cell, cluster, centre, normals, out int folds);
         if (ind.Count / 3 > mesh.TriangleCount * 2 / 3 || folds > ind.Count / 30) return null;
-        return Build(mesh, ind, seeds, normals, centre, cell);
+        return Build(mesh, ind, seeds, normals, uvs, centre, cell);
     }
 
     /// <summary>Whether the triangles, with vertices at the same place taken as one, hold together as a single piece.</summary>
@@ -94,9 +97,16 @@ internal static class SmoothLod
         return cell;
     }
 
-    /// <summary>Each vertex's cluster: its cell's first vertex whose normal lies within the crease of its own (the cluster's seed).</summary>
-    private static int[] Clusters(int[] cell, Vector3[] ns, out List<int> seeds)
+    /// <summary>
+    /// Each vertex's cluster: its cell's first vertex whose normal lies within the crease of its own
+    /// and whose texture coordinate lies on the same side of a seam (the cluster's seed).
+    /// </summary>
+    private static int[] Clusters(int[] cell, Vector3[] ns, Vector2[] uv, out List<int> seeds)
     {
+        // A seam jumps across the texture: half its range apart on either axis is the other side.
+        var uvMin = new Vector2(float.MaxValue); var uvMax = new Vector2(float.MinValue);
+        foreach (var t in uv) { uvMin = Vector2.Min(uvMin, t); uvMax = Vector2.Max(uvMax, t); }
+        var seam = (uvMax - uvMin) * 0.5f;
         seeds = new List<int>();
         var byCell = new Dictionary<int, List<int>>();
         var cluster = new int[cell.Length];
@@ -105,7 +115,11 @@ internal static class SmoothLod
             if (!byCell.TryGetValue(cell[i], out var list)) byCell[cell[i]] = list = new List<int>();
             int found = -1;
             foreach (int k in list)
-                if (Vector3.Dot(ns[seeds[k]], ns[i]) >= CreaseCos * ns[seeds[k]].Length() * ns[i].Length()) { found = k; break; }
+            {
+                int o = seeds[k];
+                var duv = Vector2.Abs(uv[o] - uv[i]);
+                if (Vector3.Dot(ns[o], ns[i]) >= CreaseCos * ns[o].Length() * ns[i].Length() && duv.X <= seam.X && duv.Y <= seam.Y) { found = k; break; }
+            }
             if (found < 0) { found = seeds.Count; seeds.Add(i); list.Add(found); }
             cluster[i] = found;
         }
@@ -147,8 +161,8 @@ internal static class SmoothLod
 
     private static Vector3 Mean((Vector3 Sum, int Count) s) => s.Sum / s.Count;
 
-    /// <summary>The far mesh: the clusters the triangles use, renumbered, each with its seed's texture coordinate and colour.</summary>
-    private static Mesh Build(Mesh mesh, List<int> ind, List<int> seeds, Vector3[] normals, Dictionary<int, (Vector3 Sum, int Count)> centre, int[] cell)
+    /// <summary>The far mesh: the clusters the triangles use, renumbered, each with its members' mean texture coordinate and its seed's colour.</summary>
+    private static Mesh Build(Mesh mesh, List<int> ind, List<int> seeds, Vector3[] normals, Vector2[] uvs, Dictionary<int, (Vector3 Sum, int Count)> centre, int[] cell)
     {
         var map = new Dictionary<int, int>();
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var c = new List<Color>();
@@ -160,7 +174,7 @@ internal static class SmoothLod
             {
                 map[k] = vi = v.Count;
                 int s = seeds[k];
-                v.Add(Mean(centre[cell[s]])); n.Add(normals[k]); uv.Add(mesh.Uv[s]);
+                v.Add(Mean(centre[cell[s]])); n.Add(normals[k]); uv.Add(uvs[k]);
                 if (cols != null) c.Add(cols[s]);
             }
             ind[i] = vi;
