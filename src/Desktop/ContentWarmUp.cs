@@ -2,16 +2,16 @@ using RampTitans.Game.Content.Ai;
 using RampTitans.Game.Content.Data;
 using RampTitans.Game.Content.Menu;
 using RampTitans.Game.Content.Missions;
+using RampTitans.Game.Content.Trucks;
 
 namespace RampTitans.Desktop;
 
 /// <summary>
-/// Reads the content files a mission scene reads (the modes' mission files, the offers, the AI
-/// drivers) once on a worker, the results dropped. The first read of such a file in a process costs
-/// four or five times a later one: the serializer learns the file's types and the code that reads
-/// and checks them runs for the first time. Done ahead, the first mission the player starts builds
-/// its scene without that wait. The reads are pure (embedded files, no state kept), so the only
-/// effect is a warmer process; a file that fails to load is left for the real load to report.
+/// Reads the content files a mission scene reads (the trucks, the modes' mission files, the AI
+/// drivers, the offers) once on a worker. The files are kept for the process (<see cref="ContentCache"/>),
+/// so the scene that needs one while it is still being read waits for that read instead of making
+/// its own, and one read later finds it done. The reads are pure (embedded files), so the only effect
+/// is a warmer process; a file that fails to load is not kept and is left for the real load to report.
 /// </summary>
 public static class ContentWarmUp
 {
@@ -21,9 +21,12 @@ public static class ContentWarmUp
         var order = modes.ToList();
         return Task.Factory.StartNew(() =>
         {
-            foreach (var mode in order) Read(() => MissionFile.Load(mode));
-            Read(() => OfferFile.Load());
+            // In the order a mission scene asks for them: the roster first, then its mode's courses.
+            Read(() => TruckFile.Load());
+            if (order.Count > 0) Read(() => MissionFile.Load(order[0]));
             Read(() => DriverFile.Load());
+            foreach (var mode in order.Skip(1)) Read(() => MissionFile.Load(mode));
+            Read(() => OfferFile.Load());
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
