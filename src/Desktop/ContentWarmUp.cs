@@ -1,8 +1,12 @@
+using System.Runtime.CompilerServices;
 using RampTitans.Game.Content.Ai;
 using RampTitans.Game.Content.Data;
 using RampTitans.Game.Content.Menu;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Trucks;
+using RampTitans.Game.Controls;
+using RampTitans.Game.Vehicle;
+using RampTitans.Platform.DriveKit;
 
 namespace RampTitans.Desktop;
 
@@ -15,19 +19,48 @@ namespace RampTitans.Desktop;
 /// </summary>
 public static class ContentWarmUp
 {
-    /// <summary>Starts reading on a worker, the modes in the order given (the likeliest first), then the menu's and the races' files.</summary>
-    public static Task Start(IEnumerable<string> modes)
+    /// <summary>
+    /// Starts a worker that reads the files, the modes in the order given (the likeliest first), and
+    /// with <paramref name="buildAhead"/> a second one that builds ahead (<see cref="BuildAhead"/>).
+    /// Files already read cost nothing, so a later start for more modes reads only the new ones.
+    /// </summary>
+    public static Task Start(IEnumerable<string> modes, bool buildAhead)
     {
         var order = modes.ToList();
-        return Task.Factory.StartNew(() =>
+        var files = Worker(() => ReadFiles(order));
+        return buildAhead ? Task.WhenAll(files, Worker(BuildAhead)) : files;
+    }
+
+    private static Task Worker(Action work) => Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>In the order a mission scene asks for them: the roster first, then its mode's courses and the races' drivers.</summary>
+    private static void ReadFiles(List<string> order)
+    {
+        Read(() => TruckFile.Load());
+        if (order.Count > 0) Read(() => MissionFile.Load(order[0]));
+        Read(() => DriverFile.Load());
+        foreach (var mode in order.Skip(1)) Read(() => MissionFile.Load(mode));
+        Read(() => OfferFile.Load());
+    }
+
+    /// <summary>
+    /// Beside the reads: the trucks' meshes (handed to the scene's first build of each truck) and the
+    /// tables and sounds the scene's first objects make when they wake (the controls' catalogue, the
+    /// vehicles' synthesised clips), all pure and made once per process.
+    /// </summary>
+    private static void BuildAhead()
+    {
+        try
         {
-            // In the order a mission scene asks for them: the roster first, then its mode's courses.
-            Read(() => TruckFile.Load());
-            if (order.Count > 0) Read(() => MissionFile.Load(order[0]));
-            Read(() => DriverFile.Load());
-            foreach (var mode in order.Skip(1)) Read(() => MissionFile.Load(mode));
-            Read(() => OfferFile.Load());
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            TruckShapesAhead.Build(TruckFile.Load().Trucks);
+        }
+        catch (ContentException)
+        {
+            // No roster to build: the scene reports the file when it loads it.
+        }
+        RuntimeHelpers.RunClassConstructor(typeof(ControlCatalogue).TypeHandle);
+        KitVehicleAudio.PrepareClips();
+        AeroplaneAudio.PrepareClips();
     }
 
     private static void Read(Func<object> load)

@@ -63,8 +63,8 @@ public sealed class DesktopHost
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
         if (!o.Headless) SoundWarmUp.Start(dataDir, log);
-        // A mission straight away: its content is read ahead beside the start; else after the first frame (FirstFrameShown).
-        if (!o.Headless && o.Play != null) ContentWarmUp.Start(ContentWarmUp.Modes(o.Play.Mode));
+        // A mission straight away: its content is read ahead beside the start, the other modes' after the first frame (FirstFrameShown).
+        if (!o.Headless && o.Play != null) ContentWarmUp.Start(ContentWarmUp.Modes(o.Play.Mode).Take(1), buildAhead: true);
         if (o.Autoplay) log.ExceptionLogged += (e, where) => Stats.Failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
 
         var scenes = GameScenes.Create();
@@ -250,7 +250,8 @@ public sealed class DesktopHost
     {
         Startup.Mark("UI paint and present");
         Stats.FirstFrameMs = Startup.NowMs;
-        if (_options.Play == null) ContentWarmUp.Start(ContentWarmUp.Modes(null));
+        // Only now: parsing allocates, and beside the first frame its collections would stop that frame.
+        ContentWarmUp.Start(ContentWarmUp.Modes(_options.Play?.Mode), buildAhead: _options.Play == null);
         Stats.Startup = Startup.Steps;
         log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started: {Startup.Describe()}");
     }
