@@ -136,6 +136,7 @@ public sealed class DesktopHost
             if (runtime.QuitRequested) break;
             Stats.CountAllocations(f);
             sw.Restart();
+            SceneLoads.FrameStarting();
             foreach (var m in Modules) m.BeforeFrame(runtime, dt);
             runtime.Frame(dt);
             foreach (var m in Modules) m.AfterFrame(runtime);
@@ -209,6 +210,7 @@ public sealed class DesktopHost
                 if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.Fullscreen))) ToggleFullscreen();
                 if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.DebugLine))) overlay.Visible = !overlay.Visible;
                 bool shot = feeder.Pressed(WindowKey(runtime, ControlCatalogue.Screenshot));
+                SceneLoads.FrameStarting();
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
                 if (f == 0) Startup.Mark("first game frame");
