@@ -62,6 +62,7 @@ public sealed class DesktopHost
         string dataDir = o.ResolveDataDir();
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
+        if (!o.Headless) ProfileWarmUp.Start();
         if (!o.Headless) SoundWarmUp.Start(dataDir, log);
         // A mission straight away: its content is read ahead beside the start, the other modes' after the first frame (FirstFrameShown).
         if (!o.Headless && o.Play != null) ContentWarmUp.Start(ContentWarmUp.Modes(o.Play.Mode).Take(1), buildAhead: true);
