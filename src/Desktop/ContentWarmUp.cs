@@ -20,26 +20,29 @@ namespace RampTitans.Desktop;
 public static class ContentWarmUp
 {
     /// <summary>
-    /// Starts a worker that reads the files, the modes in the order given (the likeliest first), and
-    /// with <paramref name="buildAhead"/> a second one that builds ahead (<see cref="BuildAhead"/>).
-    /// Files already read cost nothing, so a later start for more modes reads only the new ones.
+    /// Starts the workers: one reads the first mode's file (the likeliest; the largest read), one the
+    /// roster, the drivers, the other modes' files in the order given and the offers, and with
+    /// <paramref name="buildAhead"/> a third builds ahead (<see cref="BuildAhead"/>). A first read pays
+    /// for the serializer learning the file's types, so the two reads run side by side. Files already
+    /// read cost nothing, so a later start for more modes reads only the new ones.
     /// </summary>
     public static Task Start(IEnumerable<string> modes, bool buildAhead)
     {
         var order = modes.ToList();
-        var files = Worker(() => ReadFiles(order));
-        return buildAhead ? Task.WhenAll(files, Worker(BuildAhead)) : files;
+        var work = new List<Task> { Worker(() => ReadFiles(order.Skip(1).ToList())) };
+        if (order.Count > 0) work.Add(Worker(() => Read(() => MissionFile.Load(order[0]))));
+        if (buildAhead) work.Add(Worker(BuildAhead));
+        return Task.WhenAll(work);
     }
 
     private static Task Worker(Action work) => Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    /// <summary>In the order a mission scene asks for them: the roster first, then its mode's courses and the races' drivers.</summary>
-    private static void ReadFiles(List<string> order)
+    /// <summary>In the order a mission scene asks for them: the roster first, the races' drivers, then the other modes.</summary>
+    private static void ReadFiles(List<string> otherModes)
     {
         Read(() => TruckFile.Load());
-        if (order.Count > 0) Read(() => MissionFile.Load(order[0]));
         Read(() => DriverFile.Load());
-        foreach (var mode in order.Skip(1)) Read(() => MissionFile.Load(mode));
+        foreach (var mode in otherModes) Read(() => MissionFile.Load(mode));
         Read(() => OfferFile.Load());
     }
 
