@@ -51,6 +51,21 @@ public sealed class ContentLoadTests
         Assert.Same(TruckFile.Load(), TruckFile.Load());
     }
 
+    [Fact]
+    public void A_truck_shape_built_ahead_goes_to_one_build_and_every_later_build_makes_its_own()
+    {
+        // A design of this test's own (a fresh parse), so no other test's build takes its shape.
+        var design = ContentFile.Load<TruckFile>(TruckFile.FileName).Trucks[0];
+        TruckShapesAhead.Build(new[] { design });
+        var first = TruckShapesAhead.Take(design);
+        var second = TruckShapesAhead.Take(design);
+
+        Assert.NotSame(first.Body, second.Body);
+        Assert.NotSame(first.Wheel, second.Wheel);
+        Assert.Equal(first.Body.Vertices, second.Body.Vertices);
+        Assert.Equal(first.BodySize, second.BodySize);
+    }
+
     [Theory]
     [InlineData(16, 16)] // drawn row by row on one thread
     [InlineData(96, 80)] // drawn on all cores
