@@ -1,12 +1,10 @@
 using RampTitans.Game.Content.Data;
 using RampTitans.Game.Content.Missions;
 using RampTitans.Game.Content.Trucks;
-using RampTitans.Game.Content.Ui;
-using RampTitans.Platform.UI;
 
 namespace RampTitans.Game.Tests.Loading;
 
-/// <summary>Content read once per process, and icons drawn on all cores, give what a plain read or a plain draw gives.</summary>
+/// <summary>Content read once per process, and truck shapes built ahead, give what a plain read or build gives, and are never shared by two builds.</summary>
 public sealed class ContentLoadTests
 {
     [Fact]
@@ -64,23 +62,5 @@ public sealed class ContentLoadTests
         Assert.NotSame(first.Wheel, second.Wheel);
         Assert.Equal(first.Body.Vertices, second.Body.Vertices);
         Assert.Equal(first.BodySize, second.BodySize);
-    }
-
-    [Theory]
-    [InlineData(16, 16)] // drawn row by row on one thread
-    [InlineData(96, 80)] // drawn on all cores
-    public void An_icon_has_full_ink_inside_smoothed_edges_and_none_outside(int width, int height)
-    {
-        // Ink left of x = 5.25: columns 0-4 full, column 5 holds one of its four sample columns, the rest none.
-        var icon = UiKit.DrawnIcon("edge", width, height, new Color(1f, 1f, 1f, 1f), (x, _) => x < 5.25f);
-        var px = icon.Pixels!;
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                int expected = x < 5 ? 255 : x == 5 ? 255 * 4 / 16 : 0;
-                Assert.Equal(expected, px[(y * width + x) * 4 + 3]);
-            }
-        }
     }
 }

@@ -186,9 +186,6 @@ public static class UiKit
     /// <summary>A colour of the 3D content (a truck's paint, a hero's shirt) as a UI colour.</summary>
     public static Color FromScene(Platform.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>Icons of at least this many pixels are drawn on all cores.</summary>
-    private const int ParallelIconPixels = 64 * 64;
-
     /// <summary>
     /// An icon drawn by code: <paramref name="inside"/> says for a point in pixels (x right, y down
     /// from the top left) whether it is ink; 4×4 samples a pixel smooth the edges.
@@ -197,8 +194,7 @@ public static class UiKit
     {
         var px = new byte[width * height * 4];
         var (r, g, b, a) = color.ToBytes();
-        void Row(int y)
-        {
+        for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 int hits = 0;
@@ -209,10 +205,6 @@ public static class UiKit
                 px[i] = r; px[i + 1] = g; px[i + 2] = b;
                 px[i + 3] = (byte)(a * hits / 16);
             }
-        }
-        // Sixteen samples a pixel: a large icon is drawn a band of rows per core (the shapes are pure functions).
-        if (width * height >= ParallelIconPixels) Parallel.For(0, height, Row);
-        else for (int y = 0; y < height; y++) Row(y);
         return Sprite.FromPixels(name, width, height, px);
     }
 
