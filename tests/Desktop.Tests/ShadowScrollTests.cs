@@ -16,7 +16,7 @@ namespace RampTitans.Desktop.Tests;
 [Collection(InProcessWindow.Name)]
 public sealed class ShadowScrollTests
 {
-    internal const int W = 320, H = 240;
+    private const int W = 320, H = 240;
 
     [SkippableFact]
     public void A_travelling_camera_draws_the_layer_in_strips_and_sees_the_shadows_a_fresh_one_does()
@@ -62,7 +62,7 @@ public sealed class ShadowScrollTests
     }
 
     /// <summary>A wide yard of pillars under a low sun, the camera looking down on it; returns the camera.</summary>
-    internal static GameObject Build()
+    private static GameObject Build()
     {
         var cam = new GameObject("Cam");
         cam.Transform.Position = new Vector3(0, 22, -14);
@@ -83,7 +83,7 @@ public sealed class ShadowScrollTests
         return cam;
     }
 
-    internal static void Frame(SceneRenderer renderer, RenderWorld world)
+    private static void Frame(SceneRenderer renderer, RenderWorld world)
     {
         Raylib.BeginDrawing();
         renderer.Render(world, W, H, 1f);
@@ -91,7 +91,7 @@ public sealed class ShadowScrollTests
     }
 
     /// <summary>One frame; the red channel of its pixels, row by row from the top.</summary>
-    internal static byte[] Draw(SceneRenderer renderer, RenderWorld world)
+    private static byte[] Draw(SceneRenderer renderer, RenderWorld world)
     {
         Raylib.BeginDrawing();
         renderer.Render(world, W, H, 1f);

@@ -93,9 +93,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public bool SkipUnshadowedBatches { get; set; } = true;
 
-    /// <summary>Whether the shadow read map takes the still layer's texels by a draw, else by the GL's copy; the same picture, for comparisons.</summary>
-    public bool ShadowCopiesDrawn { get => _shadow.CopyByDrawing; set => _shadow.CopyByDrawing = value; }
-
     /// <summary>Smallest run of one mesh and material drawn as one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 3;
 

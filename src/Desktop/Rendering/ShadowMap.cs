@@ -26,7 +26,6 @@ internal sealed class ShadowMap : IDisposable
     private readonly RenderTexture2D _target, _still;
     private readonly int _size;
     private readonly ShadowWindow _window;
-    private readonly ShadowCopy _copy = new();
     private Matrix4x4 _stillViewProj, _stillLinear;
     private int _stillScenery = -1;
     /// <summary>The grid texel at the read map's corner, and the one its window was copied from (null: never).</summary>
@@ -37,12 +36,6 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Texels along each side of the read map.</summary>
     public int Size => _size;
-
-    /// <summary>
-    /// Whether the read map takes the still layer's texels by a draw (<see cref="ShadowCopy"/>) or by the
-    /// GL's texture copy; the same texels either way, the draw leaving this thread free.
-    /// </summary>
-    public bool CopyByDrawing { get; set; } = true;
 
     /// <summary>Copies from the still layer into the read map since <see cref="CountFromHere"/>, and the texels they moved.</summary>
     public int Copies { get; private set; }
@@ -234,25 +227,10 @@ internal sealed class ShadowMap : IDisposable
         _dirty = default;
     }
 
-    /// <summary>Copies grid texels of the still layer to their places in the read map (see <see cref="CopyByDrawing"/>).</summary>
+    /// <summary>Copies grid texels of the still layer to their places in the read map, cut where the layer wraps.</summary>
     private void CopyFromStill(in TexelRect grid)
     {
         if (grid.IsEmpty) return;
-        if (CopyByDrawing && _copy.IsValid)
-        {
-            int n = StillSize;
-            _copy.Begin(_target, _still.Depth.Id, n, ShadowWindow.Place(_origin.X, n), ShadowWindow.Place(_origin.Y, n));
-            _copy.Copy(_still.Depth.Id, new TexelRect(grid.X - _origin.X, grid.Y - _origin.Y, grid.Width, grid.Height), _size);
-            ShadowCopy.End();
-            Copies++;
-            CopiedTexels += grid.Width * grid.Height;
-        }
-        else CopyPieces(grid);
-    }
-
-    /// <summary>The GL's own copy of grid texels into the read map, cut where the layer wraps.</summary>
-    private void CopyPieces(in TexelRect grid)
-    {
         int n = StillSize;
         for (int x = grid.X; x < grid.X + grid.Width;)
         {
@@ -296,7 +274,6 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        _copy.Dispose();
         foreach (var t in new[] { _target, _still })
         {
             Rlgl.UnloadFramebuffer(t.Id);
