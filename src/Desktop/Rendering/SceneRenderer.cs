@@ -133,6 +133,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void PrecompileWhile(Func<bool> more)
     {
         while (_precompile.Count > 0 && more()) PrecompileNext();
+        if (more()) _post.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
