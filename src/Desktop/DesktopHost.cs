@@ -195,6 +195,8 @@ public sealed class DesktopHost
             Startup.Mark("modules start (audio device)");
             var world = RenderWorld.Of(runtime);
             using var probe = o.OneDrawProbe ? new OneDrawProbe(AssetDir) : null;
+            var frames = o.FrameLog != null ? new FrameLog() : null;
+            if (frames != null) renderer.PhaseDone = frames.PhaseDone;
             var sw = Stopwatch.StartNew();
             double last = 0;
             for (int f = 0; o.Frames == null || f < o.Frames; f++)
@@ -205,15 +207,19 @@ public sealed class DesktopHost
                 if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
                 Stats.CountAllocations(f);
                 last = now;
+                frames?.BeginFrame(Stopwatch.GetTimestamp(), Stats, renderer.Stats);
 
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
+                frames?.BeforeDone();
                 // From the feeder's queue of presses: a tap shorter than a frame counts too.
                 if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.Fullscreen))) ToggleFullscreen();
                 if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.DebugLine))) overlay.Visible = !overlay.Visible;
                 bool shot = feeder.Pressed(WindowKey(runtime, ControlCatalogue.Screenshot));
                 SceneLoads.FrameStarting();
                 runtime.Frame(dt);
+                frames?.UpdateDone();
                 foreach (var m in Modules) m.AfterFrame(runtime);
+                frames?.AfterDone();
                 if (f == 0) Startup.Mark("first game frame");
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -221,15 +227,19 @@ public sealed class DesktopHost
                 if (probe != null) probe.Render(renderer, world, Stats, w, h, runtime.Time.Time);
                 else renderer.Render(world, w, h, runtime.Time.Time);
                 if (f == 0) Startup.Mark("first 3D render");
+                frames?.RenderDone();
                 foreach (var m in Modules) m.Draw(runtime, w, h);
                 overlay.Draw(renderer.Stats, now);
+                frames?.PaintDone();
                 bool lastFrame = o.Frames != null && f == o.Frames - 1;
                 if (lastFrame && o.Screenshot != null && !Capture(o.Screenshot, log)) _outputFailed = true;
                 if (shot) CaptureScreenshotKey(runtime, dataDir, log);
                 Raylib.EndDrawing();
+                frames?.PresentDone();
                 if (f == 0) FirstFrameShown(log);
                 SceneShown(log);
             }
+            if (frames != null && !OutputFiles.TryWrite(o.FrameLog!, frames.Write, log, "frame log")) _outputFailed = true;
         }
         finally
         {

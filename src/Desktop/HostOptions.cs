@@ -11,6 +11,8 @@ public sealed class HostOptions
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
     public string? Report { get; set; }
+    /// <summary>--frame-log FILE: one tab-separated line a frame (see <see cref="FrameLog"/>), written at exit.</summary>
+    public string? FrameLog { get; set; }
     public int Seed { get; set; } = 1;
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -54,6 +56,8 @@ public sealed class HostOptions
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG
           --report FILE       write a JSON report at exit (frame times, draw calls)
+          --frame-log FILE    with a window: write one line a frame at exit (frame, update and render
+                              phase times, shadow work, draws, triangles, collections, bytes allocated)
           --seed N            seed of the game's random numbers (default 1)
           --size WxH          window size in pixels (default 1280x720, at least 640x360)
           --fullscreen        start fullscreen (F11 toggles)
@@ -122,6 +126,7 @@ public sealed class HostOptions
                 case "--frames": o.Frames = Int(1); break;
                 case "--screenshot": o.Screenshot = NonEmpty(); break;
                 case "--report": o.Report = NonEmpty(); break;
+                case "--frame-log": o.FrameLog = NonEmpty(); break;
                 case "--seed": o.Seed = SeedOf(Value()); break;
                 case "--size": (o.Width, o.Height) = SizeOf(Value()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -152,6 +157,7 @@ public sealed class HostOptions
     private static void CheckCombinations(HostOptions o)
     {
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window; drop --headless.");
+        if (o.Headless && o.FrameLog != null) throw new ArgumentException("--frame-log logs the frames of a window; drop --headless.");
         if (o.Headless && o.Fullscreen) throw new ArgumentException("--fullscreen and --headless do not go together.");
         if ((o.Truck != null || o.Hero != null) && o.Play == null) throw new ArgumentException("--truck and --hero go with --play.");
         if (o.OneDrawProbe && (!o.Autoplay || o.Headless)) throw new ArgumentException("--one-draw-probe measures an --autoplay run in a window.");
@@ -197,7 +203,7 @@ public sealed class HostOptions
         // The counts read the content files: asked for only when the flag is given, as a plain start needs neither.
         if (Truck is int t && trucks() is int tc && t >= tc) return $"--truck {t}: the garage has {tc} trucks, numbered 0..{tc - 1}.";
         if (Hero is int h && heroes() is int hc && h >= hc) return $"--hero {h}: the garage has {hc} heroes, numbered 0..{hc - 1}.";
-        foreach (var (flag, path) in new[] { ("--report", Report), ("--screenshot", Screenshot) })
+        foreach (var (flag, path) in new[] { ("--report", Report), ("--screenshot", Screenshot), ("--frame-log", FrameLog) })
         {
             if (path != null && OutputFiles.Check(path) is { } why) return $"{flag}: {why}";
         }

@@ -60,10 +60,33 @@ public sealed class MotionBlurTests
         }
     }
 
-    /// <summary>A block swept left to right under motion blur by a fresh renderer: the last frame.</summary>
-    private static byte[] Sweep(RenderWorld world, (Camera Cam, Transform Block) s, bool onScreenBlur)
+    [SkippableFact]
+    public void The_blur_warmed_up_before_the_first_frame_leaves_the_first_blur_as_it_was()
+    {
+        HiddenWindow.Open(W, H, "motion blur warm-up test");
+        try
+        {
+            (Camera Cam, Transform Block) s = (null!, null!);
+            using var rt = OneSceneGame.Load("Blur", _ => s = Build());
+            rt.Frame(1f / 60f);
+            var world = RenderWorld.Of(rt);
+            // As the host does while the game starts: the shaders compiled and the blur gone through once, off any frame.
+            var warmed = Sweep(world, s, onScreenBlur: true, r => r.PrecompileWhile(() => true));
+            var cold = Sweep(world, s, onScreenBlur: true);
+            var (off, worst) = ScreenPixels.Compare(warmed, cold, 0);
+            Assert.True(off == 0, $"{off} channels differ (by up to {worst}) after the warm-up");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A block swept left to right under motion blur by a fresh renderer (<paramref name="first"/> done with it first): the last frame.</summary>
+    private static byte[] Sweep(RenderWorld world, (Camera Cam, Transform Block) s, bool onScreenBlur, Action<SceneRenderer>? first = null)
     {
         using var renderer = new SceneRenderer(DesktopHost.AssetDir) { BlurOnScreen = onScreenBlur };
+        first?.Invoke(renderer);
         s.Cam.MotionBlurAmount = 0.45f;
         byte[] last = Array.Empty<byte>();
         for (int i = 0; i <= 6; i++)

@@ -73,6 +73,28 @@ internal sealed class PostEffects : IDisposable
         return calls;
     }
 
+    /// <summary>
+    /// Goes once through what the first on-screen blur does, leaving the picture as it was: its
+    /// targets made, its blend drawn at no weight, the screen copied. Software GL builds the code
+    /// for a draw's shader and state the first time they meet, and the first boost otherwise waited
+    /// tens of milliseconds for it mid-drive. False when already done.
+    /// </summary>
+    public bool WarmUp(int w, int h)
+    {
+        if (_warm) return false;
+        _warm = true;
+        Ensure(w, h);
+        Raylib.BeginShaderMode(_picture);
+        Raylib.DrawTextureRec(_accum.Texture, new Rectangle(0, 0, _w, -_h), Vector2.Zero, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)0));
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.CopyScreenTo(_accum.Texture.Id, _w, _h);
+        _accumValid = false;
+        return true;
+    }
+
+    private bool _warm;
+
     /// <summary>A frame without blur: the next blurred one starts afresh, not from a picture seconds old.</summary>
     public void NoBlur() => _accumValid = false;
 

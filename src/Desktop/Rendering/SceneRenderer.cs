@@ -18,6 +18,8 @@ public struct RenderStats
     public bool ShadowSceneryRedrawn;
     /// <summary>Texels of the still casters' shadow layer drawn this frame.</summary>
     public int ShadowStillTexels;
+    /// <summary>Copies from the still layer into the read map this frame (the box stepped, or the moving casters' patch put back), and their texels.</summary>
+    public int ShadowCopies, ShadowCopiedTexels;
     public int VisibleRenderers;
     public int StaticBatches;
     /// <summary>Static batches in view drawn with the shadowed shader (a shadow in the map can reach them).</summary>
@@ -131,6 +133,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void PrecompileWhile(Func<bool> more)
     {
         while (_precompile.Count > 0 && more()) PrecompileNext();
+        if (more()) _post.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>The lit shader variant with <paramref name="f"/>, compiled on first use.</summary>
@@ -264,6 +267,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _stats.ShadowTriangles = triangles;
         _stats.ShadowSceneryRedrawn = stillTexels > 0;
         _stats.ShadowStillTexels = stillTexels;
+        (_stats.ShadowCopies, _stats.ShadowCopiedTexels) = _shadowPass.Copies;
         _frame.LightViewProj = lightViewProj; // the box's depth as the shadow map holds it
         PhaseDone?.Invoke("shadow");
     }

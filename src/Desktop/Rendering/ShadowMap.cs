@@ -37,6 +37,13 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Texels along each side of the read map.</summary>
     public int Size => _size;
 
+    /// <summary>Copies from the still layer into the read map since <see cref="CountFromHere"/>, and the texels they moved.</summary>
+    public int Copies { get; private set; }
+    public int CopiedTexels { get; private set; }
+
+    /// <summary>Starts the frame's counts of <see cref="Copies"/> and <see cref="CopiedTexels"/>.</summary>
+    public void CountFromHere() => Copies = CopiedTexels = 0;
+
     /// <summary>Texels along each side of the still layer: the box's and a margin round it.</summary>
     public int StillSize => _window.Size;
 
@@ -233,6 +240,8 @@ internal sealed class ShadowMap : IDisposable
                 int yEnd = Math.Min(grid.Y + grid.Height, y - ShadowWindow.Place(y, n) + n);
                 GlNative.CopyDepth(_still.Depth.Id, ShadowWindow.Place(x, n), ShadowWindow.Place(y, n),
                     _target.Depth.Id, x - _origin.X, y - _origin.Y, xEnd - x, yEnd - y);
+                Copies++;
+                CopiedTexels += (xEnd - x) * (yEnd - y);
                 y = yEnd;
             }
             x = xEnd;

@@ -43,6 +43,9 @@ internal sealed unsafe class ShadowPass : IDisposable
         _gpu = gpu; _batcher = batcher; _lod = lod; _map = map; _depth = depth; _depthInstanced = depthInstanced;
     }
 
+    /// <summary>This frame's copies from the still layer into the read map, and their texels (valid after <see cref="Draw"/>).</summary>
+    public (int Count, int Texels) Copies => (_map.Copies, _map.CopiedTexels);
+
     /// <summary>Where this frame's casters are, seen from the sun (valid after <see cref="Draw"/>).</summary>
     public ShadowReach Reach { get; } = new();
 
@@ -57,6 +60,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         long frameNo, float lodDistance, int instancingThreshold)
     {
         _calls = _triangles = 0;
+        _map.CountFromHere();
         int version = _stillness.Track(world, _batcher, frameNo, _map, fitted);
         var pieces = _map.PlanStill(fitted, version, _stillness.Changed);
         var lightViewProj = _map.HeldViewProj(fitted);
