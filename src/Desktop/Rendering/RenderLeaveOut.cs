@@ -6,9 +6,10 @@ namespace RampTitans.Desktop.Rendering;
 /// An in-run A/B of the camera pass's pieces, to weigh each one's share of the frame under the same
 /// load: the environment variable RAMPTITANS_LEAVE_OUT holds a comma-separated list of "sky" (no sky
 /// gradient), "sea" (no opaque water), "static" (no static scenery), "moving" (no moving renderers
-/// but the sea), "particles", "blur" (no motion blur). Those pieces are left out of every other block of frames; at the
-/// process's end the frame times with and without them are written to the standard error.
-/// Unset (as in play) it costs one test of a flag a frame.
+/// but the sea), "particles", "blur" (no motion blur). Those pieces are left out of every other
+/// block of frames; at the process's end the frame times with and without them are written to the
+/// standard error (run it without the one-draw probe, whose frames would count too). Unset (as in
+/// play) it costs one test of a flag a frame.
 /// </summary>
 internal static class RenderLeaveOut
 {
@@ -54,8 +55,14 @@ internal static class RenderLeaveOut
         _frame++;
     }
 
-    private static string Summary() =>
-        $"leave-out {Listed}: with {Describe(With)}; without {Describe(Without)}; share of the median {Median(With) - Median(Without):F2} ms";
+    private static readonly string[] Known = ["sky", "sea", "static", "moving", "particles", "blur"];
+
+    private static string Summary()
+    {
+        var unknown = Pieces.Where(p => !Known.Contains(p, StringComparer.OrdinalIgnoreCase)).ToArray();
+        string note = unknown.Length == 0 ? "" : $" (not pieces it knows, so not left out: {string.Join(", ", unknown)})";
+        return $"leave-out {Listed}{note}: with {Describe(With)}; without {Describe(Without)}; share of the median {Median(With) - Median(Without):F2} ms";
+    }
 
     private static string Describe(List<double> t) => $"{t.Count} frames, median {Median(t):F2} ms, p95 {Quantile(t, 0.95):F2} ms";
 
