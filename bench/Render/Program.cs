@@ -83,8 +83,11 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         var phases = new Dictionary<string, long>();
         long mark = 0;
         bool timing = false;
-        double cpu0 = 0, main0 = 0, cpuMark = 0;
+        double cpu0 = 0, main0 = 0, cpuMark = 0, threadMark = 0;
+        int trianglesMark = 0;
         var phaseCpu = new Dictionary<string, double>();
+        var phaseThread = new Dictionary<string, double>();
+        var phaseTriangles = new Dictionary<string, long>();
         void Phase(string p)
         {
             if (!timing) return;
@@ -97,6 +100,12 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             double c = Cpu.Process();
             phaseCpu[p] = phaseCpu.GetValueOrDefault(p) + (c - cpuMark);
             cpuMark = c;
+            double th = Cpu.Thread();
+            phaseThread[p] = phaseThread.GetValueOrDefault(p) + (th - threadMark);
+            threadMark = th;
+            int tris = renderer.Stats.Triangles;
+            phaseTriangles[p] = phaseTriangles.GetValueOrDefault(p) + Math.Max(0, tris - trianglesMark);
+            trianglesMark = p == "ui" ? 0 : tris;
             mark = now;
         }
         renderer.PhaseDone = profile ? Phase : null;
@@ -110,7 +119,7 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
             timing = profile && i >= 30;
             Raylib.BeginDrawing();
             mark = Stopwatch.GetTimestamp();
-            if (timing) cpuMark = Cpu.Process();
+            if (timing) { cpuMark = Cpu.Process(); threadMark = Cpu.Thread(); trianglesMark = 0; }
             renderer.Render(world, width, height, rt.Time.Time);
             long t2 = Stopwatch.GetTimestamp();
             if (i >= 30 && renderer.Stats.ShadowSceneryRedrawn) sceneryShadowRedraws++;
@@ -138,6 +147,9 @@ using (var renderer = new SceneRenderer(DesktopHost.AssetDir))
         {
             Console.WriteLine("  finished phases, wall: " + string.Join(", ", phases.Select(p => $"{p.Key} {ms(p.Value):F2}")) + " ms");
             Console.WriteLine("  finished phases, CPU of all threads: " + string.Join(", ", phaseCpu.Select(p => $"{p.Key} {p.Value / frames:F2}")) + " ms");
+            // The submitting thread's own CPU time: what a phase costs it, less moved by a busy machine than wall time.
+            Console.WriteLine("  finished phases, CPU of this thread: " + string.Join(", ", phaseThread.Select(p => $"{p.Key} {p.Value / frames:F2}")) + " ms");
+            Console.WriteLine("  finished phases, camera-pass triangles: " + string.Join(", ", phaseTriangles.Where(p => p.Value > 0).Select(p => $"{p.Key} {p.Value / frames}")));
         }
         Console.WriteLine($"{name,-28} {fps,8:F1} FPS  {renderer.Stats.DrawCalls,5} draw calls  {renderer.Stats.VisibleRenderers,5} visible renderers  {renderer.Stats.StaticBatches,3} static batches ({renderer.Stats.ShadowedBatches} in view shadowed)  {renderer.Stats.Triangles,7} + {renderer.Stats.ShadowTriangles,7} shadow triangles");
         rt.Dispose();

@@ -62,9 +62,10 @@ public sealed class DesktopHost
         string dataDir = o.ResolveDataDir();
         var log = new GameLog();
         log.AddSink(new ConsoleLogSink());
+        if (!o.Headless) ProfileWarmUp.Start();
         if (!o.Headless) SoundWarmUp.Start(dataDir, log);
-        // A mission straight away: its content is read ahead beside the start; else after the first frame (FirstFrameShown).
-        if (!o.Headless && o.Play != null) ContentWarmUp.Start(ContentWarmUp.Modes(o.Play.Mode));
+        // A mission straight away: its content is read ahead beside the start, the other modes' after the first frame (FirstFrameShown).
+        if (!o.Headless && o.Play != null) ContentWarmUp.Start(ContentWarmUp.Modes(o.Play.Mode).Take(1), buildAhead: true);
         if (o.Autoplay) log.ExceptionLogged += (e, where) => Stats.Failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
 
         var scenes = GameScenes.Create();
@@ -136,6 +137,7 @@ public sealed class DesktopHost
             if (runtime.QuitRequested) break;
             Stats.CountAllocations(f);
             sw.Restart();
+            SceneLoads.FrameStarting();
             foreach (var m in Modules) m.BeforeFrame(runtime, dt);
             runtime.Frame(dt);
             foreach (var m in Modules) m.AfterFrame(runtime);
@@ -209,6 +211,7 @@ public sealed class DesktopHost
                 if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.Fullscreen))) ToggleFullscreen();
                 if (feeder.Pressed(WindowKey(runtime, ControlCatalogue.DebugLine))) overlay.Visible = !overlay.Visible;
                 bool shot = feeder.Pressed(WindowKey(runtime, ControlCatalogue.Screenshot));
+                SceneLoads.FrameStarting();
                 runtime.Frame(dt);
                 foreach (var m in Modules) m.AfterFrame(runtime);
                 if (f == 0) Startup.Mark("first game frame");
@@ -250,7 +253,8 @@ public sealed class DesktopHost
     {
         Startup.Mark("UI paint and present");
         Stats.FirstFrameMs = Startup.NowMs;
-        if (_options.Play == null) ContentWarmUp.Start(ContentWarmUp.Modes(null));
+        // Only now: parsing allocates, and beside the first frame its collections would stop that frame.
+        ContentWarmUp.Start(ContentWarmUp.Modes(_options.Play?.Mode), buildAhead: _options.Play == null);
         Stats.Startup = Startup.Steps;
         log.Info($"First frame shown {Stats.FirstFrameMs:0} ms after the process started: {Startup.Describe()}");
     }

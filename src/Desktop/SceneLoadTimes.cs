@@ -18,6 +18,7 @@ public sealed class SceneLoadTimes
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private long _started = -1;
     private string? _built;
+    private bool _updated;
 
     public IReadOnlyList<Load> Loads => _loads;
 
@@ -33,16 +34,27 @@ public sealed class SceneLoadTimes
     {
         _started = Stopwatch.GetTimestamp();
         _built = null;
+        _updated = false;
     }
 
-    /// <summary>A frame has been shown: ends the load under way once its scene is built; the finished load or null.</summary>
+    /// <summary>
+    /// A frame's update begins. A scene built at the end of the last update (a load the game asked for)
+    /// gets its first update, its objects' starts, in this frame: only this frame shows it in full.
+    /// </summary>
+    public void FrameStarting()
+    {
+        if (_built != null) _updated = true;
+    }
+
+    /// <summary>A frame has been shown: ends the load under way once its scene is built and updated; the finished load or null.</summary>
     public Load? FrameShown()
     {
-        if (_started < 0 || _built == null) return null;
+        if (_started < 0 || _built == null || !_updated) return null;
         var load = new Load(_built, Stopwatch.GetElapsedTime(_started).TotalMilliseconds, _seen.Add(_built));
         _loads.Add(load);
         _started = -1;
         _built = null;
+        _updated = false;
         return load;
     }
 }

@@ -4,7 +4,7 @@ using RampTitans.Platform.Rendering;
 
 namespace RampTitans.Desktop.Tests;
 
-/// <summary>Far versions of meshes: fewer triangles, the same box, the faces still facing out; round shapes left alone.</summary>
+/// <summary>Far versions of meshes: fewer triangles, the same box, the faces still facing out; round shapes left to the smooth version.</summary>
 public sealed class MeshLodTests
 {
     public static TheoryData<string> Angular => new() { "bevel box", "crate" };
@@ -40,7 +40,7 @@ public sealed class MeshLodTests
     }
 
     [Fact]
-    public void A_sphere_keeps_its_detail_and_small_meshes_are_their_own_far_version()
+    public void The_flat_version_leaves_a_sphere_alone_and_small_meshes_are_their_own_far_version()
     {
         Assert.Null(MeshLod.Simplify(Make("sphere")));
         var lod = new MeshLod();

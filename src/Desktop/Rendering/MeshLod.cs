@@ -7,7 +7,8 @@ namespace RampTitans.Desktop.Rendering;
 /// <summary>
 /// Far versions of meshes: every vertex is snapped to a grid of four steps along each side of the
 /// mesh's box, triangles that collapse go, and what is left keeps its own normals (a box's bevels
-/// become its corners). Shapes that this would make lumpy, as spheres, keep their detail. Beyond
+/// become its corners). Shapes that this would make lumpy, as spheres, are simplified the smooth
+/// way instead (see <see cref="SmoothLod"/>), or keep their detail when that folds them. Beyond
 /// <see cref="SceneRenderer.LodDistance"/> bevels and fine segments are a pixel or two wide, and
 /// software GL pays for every triangle on the submitting thread.
 /// </summary>
@@ -27,7 +28,7 @@ internal sealed class MeshLod
         if (!_cache.TryGetValue(mesh, out var e) || e.Version != mesh.Version)
         {
             if (_cache.Count > 4096) _cache.Clear(); // a scene change leaves meshes no longer drawn
-            e = (mesh.Version, Simplify(mesh));
+            e = (mesh.Version, Simplify(mesh) ?? SmoothLod.Simplify(mesh));
             _cache[mesh] = e;
         }
         return e.Far ?? mesh;

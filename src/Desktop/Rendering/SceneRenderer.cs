@@ -214,6 +214,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var (view, proj) = FrameView(world, cam, width, height, time);
         if (_frame.Shadows) DrawShadows(world);
         var post = BeginCameraPass(cam, width, height, view, proj);
+        // Opaque surfaces replace what is behind them: blending them would cost software GL a read
+        // and a mix of the target at every pixel for the same colour.
+        Rlgl.DisableColorBlend();
         DrawStaticScenery();
         DrawMovingRenderers(world);
         DrawTransparent();
@@ -338,6 +341,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             else if (!RenderLeaveOut.Moving) _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
         }
         DrawGroups();
+        Rlgl.EnableColorBlend();
         DrawWater();
         Flush();
         PhaseDone?.Invoke("moving");

@@ -97,11 +97,16 @@ internal static class Shaders
         out float fragAlpha;
         // The colour times the light no shadow takes away (sky light; sun light on a face turned
         // away from the sun), and times the sun light a shadow takes away; back faces apart.
+        // Without shadows all of it is in the first: one interpolated colour less to set up.
         out vec3 fragLit;
-        out vec3 fragSunLit;
         #ifdef TWO_SIDED
         out vec3 fragLitBack;
+        #endif
+        #ifdef SHADOWED
+        out vec3 fragSunLit;
+        #ifdef TWO_SIDED
         out vec3 fragSunLitBack;
+        #endif
         #endif
         #endif
         #ifdef WATER
@@ -139,19 +144,22 @@ internal static class Shaders
         #if !defined(UNLIT) && !defined(WATER)
         // Sky light from above and bounce from the ground; a little wrap keeps the unlit side of
         // shapes readable, as toys under a bright sky.
+        #ifdef SHADOWED
         void light(vec3 n, float ndl, vec3 col, out vec3 lit, out vec3 sunLit)
         {
             vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
             vec3 sun = sunColor * max((ndl + 0.25) / 1.25, 0.0);
-        #ifdef SHADOWED
             bool facing = ndl > 0.0;
             lit = col * (facing ? amb : amb + sun);
             sunLit = facing ? col * sun : vec3(0.0);
-        #else
-            lit = col * (amb + sun);
-            sunLit = vec3(0.0);
-        #endif
         }
+        #else
+        vec3 light(vec3 n, float ndl, vec3 col)
+        {
+            vec3 amb = mix(groundColor, skyTop, n.y * 0.5 + 0.5) * ambient;
+            return col * (amb + sunColor * max((ndl + 0.25) / 1.25, 0.0));
+        }
+        #endif
         #endif
 
         void main()
@@ -182,9 +190,16 @@ internal static class Shaders
             fragColor = col;
         #else
             fragAlpha = col.a;
+        #ifdef SHADOWED
             light(n, ndl, col.rgb, fragLit, fragSunLit);
         #ifdef TWO_SIDED
             light(-n, -ndl, col.rgb, fragLitBack, fragSunLitBack);
+        #endif
+        #else
+            fragLit = light(n, ndl, col.rgb);
+        #ifdef TWO_SIDED
+            fragLitBack = light(-n, -ndl, col.rgb);
+        #endif
         #endif
         #endif
         #ifdef SHADOWED
@@ -205,10 +220,14 @@ internal static class Shaders
         #else
         in float fragAlpha;
         in vec3 fragLit;
-        in vec3 fragSunLit;
         #ifdef TWO_SIDED
         in vec3 fragLitBack;
+        #endif
+        #ifdef SHADOWED
+        in vec3 fragSunLit;
+        #ifdef TWO_SIDED
         in vec3 fragSunLitBack;
+        #endif
         #endif
         #endif
         #ifdef WATER
@@ -312,12 +331,15 @@ internal static class Shaders
         #ifdef TWO_SIDED
             // Our front faces are GL's back faces (see GlMath).
             vec3 lit = gl_FrontFacing ? fragLitBack : fragLit;
-            vec3 sunLit = gl_FrontFacing ? fragSunLitBack : fragSunLit;
         #else
             vec3 lit = fragLit;
-            vec3 sunLit = fragSunLit;
         #endif
-            vec3 c = tex.rgb * (lit + sunLit * vis);
+        #if defined(SHADOWED) && defined(TWO_SIDED)
+            lit += (gl_FrontFacing ? fragSunLitBack : fragSunLit) * vis;
+        #elif defined(SHADOWED)
+            lit += fragSunLit * vis;
+        #endif
+            vec3 c = tex.rgb * lit;
             float alpha = tex.a * fragAlpha;
         #ifdef NORMAL_MAP
             // Lit per vertex, so the map shades its relief: slopes facing the sun lighter, the others darker.

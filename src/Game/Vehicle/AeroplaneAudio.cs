@@ -54,6 +54,9 @@ public sealed class AeroplaneAudio : Behaviour
         Wind.Volume = 0.6f * speed * speed;
     }
 
+    /// <summary>Synthesises the shared clips now (on a worker during start-up), not in the first plane's Awake.</summary>
+    public static void PrepareClips() => _ = Clips.Drone;
+
     private static class Clips
     {
         public static readonly AudioClip Drone = Synth.ToClip("FlightDrone", Synth.Normalize(Synth.Mix(

@@ -75,6 +75,9 @@ public sealed class KitVehicleAudio : Behaviour
         Impacts.PlayOneShot(_thump, Math.Clamp(speed / HardLanding, 0.1f, 1f));
     }
 
+    /// <summary>Synthesises the shared clips now (on a worker during start-up), not in the first vehicle's Awake.</summary>
+    public static void PrepareClips() => _ = ClipCache.Engine;
+
     /// <summary>Clips shared by every vehicle of the process (they never change).</summary>
     private static class ClipCache
     {

@@ -14,7 +14,9 @@ public sealed class DriverFile
     public required List<DriverData> Rivals { get; init; }
 
     /// <summary>The file, loaded and checked: every flag a known pattern with three colours, at least one rival.</summary>
-    public static DriverFile Load()
+    public static DriverFile Load() => ContentCache.Get(FileName, Read);
+
+    private static DriverFile Read()
     {
         var f = ContentFile.Load<DriverFile>(FileName);
         f.Validate();

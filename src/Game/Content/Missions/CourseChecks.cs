@@ -51,6 +51,7 @@ public static class CourseChecks
     private static (string, string)? Places(CourseData c)
     {
         // Only the route may leave the ground: through a flight section it runs in the sky.
+        var floor = c.Floor; // measured over every road: once for the course, not for each point
         foreach (var (name, points, sky) in new (string, IEnumerable<Vector3>, bool)[]
         {
             ("heroStands", c.HeroStands.Select(p => p.At), false), ("parking", c.Parking.Select(p => p.At), false),
@@ -60,7 +61,7 @@ public static class CourseChecks
             int k = 0;
             foreach (var at in points)
             {
-                if (!OnCourse(c, at) && !(sky && InFlight(c, at))) return ($"{name}[{k}]", $"[{at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}] lies off the course (on no road, lot, ramp or finish pad{(sky ? ", nor in a flight section" : "")})");
+                if (!OnCourse(c, floor, at) && !(sky && InFlight(c, at))) return ($"{name}[{k}]", $"[{at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}] lies off the course (on no road, lot, ramp or finish pad{(sky ? ", nor in a flight section" : "")})");
                 k++;
             }
         }
@@ -68,9 +69,10 @@ public static class CourseChecks
     }
 
     /// <summary>Whether <paramref name="at"/> lies on (or a little above) a drivable surface of the course.</summary>
-    public static bool OnCourse(CourseData c, Vector3 at)
+    public static bool OnCourse(CourseData c, Vector3 at) => OnCourse(c, c.Floor, at);
+
+    private static bool OnCourse(CourseData c, (float X0, float Z0, float X1, float Z1) floor, Vector3 at)
     {
-        var floor = c.Floor;
         if (c.Theme == "desert" && at.X > floor.X0 && at.X < floor.X1 && at.Z > floor.Z0 && at.Z < floor.Z1 && at.Y > -1.5f && at.Y < 12f
             && !c.Water.Any(w => Inside(at with { Y = w.Centre.Y }, w.Centre, w.Size, w.Yaw))) return true;
         return c.Pieces.Any(p => Surface(p, at));

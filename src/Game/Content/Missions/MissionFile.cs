@@ -14,8 +14,10 @@ public sealed class MissionFile
     public required List<CourseData> Courses { get; init; }
     public required List<MissionData> Missions { get; init; }
 
-    /// <summary>The mode's file, loaded and validated (see <see cref="Validate"/>).</summary>
-    public static MissionFile Load(string mode) => Parse($"Missions/{mode}.json", ContentFile.ReadText($"Missions/{mode}.json"), mode);
+    /// <summary>The mode's file, loaded and validated (see <see cref="Validate"/>) once per process.</summary>
+    public static MissionFile Load(string mode) => ContentCache.Get($"Missions/{mode}.json", () => Read(mode));
+
+    private static MissionFile Read(string mode) => Parse($"Missions/{mode}.json", ContentFile.ReadText($"Missions/{mode}.json"), mode);
 
     /// <summary>
     /// Parses and validates a mission file; every error names the file and, where it lies in a

@@ -26,7 +26,7 @@ public static class TruckFactory
     /// <summary>Both templates of truck <paramref name="index"/>.</summary>
     public static TruckTemplate Build(int index, TruckDesign design)
     {
-        var shape = TruckShape.Build(design);
+        var shape = TruckShapesAhead.Take(design);
         return new TruckTemplate(index, design, BuildParked(index, design, shape), BuildDrivable(index, design, shape));
     }
 

@@ -10,8 +10,10 @@ public sealed class TruckFile
 
     public const string FileName = "Trucks/Trucks.json";
 
-    /// <summary>Loads and validates the roster (known silhouettes, colours, positive tuning values).</summary>
-    public static TruckFile Load()
+    /// <summary>The roster, loaded and validated (known silhouettes, colours, positive tuning values) once per process.</summary>
+    public static TruckFile Load() => ContentCache.Get(FileName, Read);
+
+    private static TruckFile Read()
     {
         var f = ContentFile.Load<TruckFile>(FileName);
         f.Validate(FileName);
