@@ -41,6 +41,7 @@ public sealed partial class SceneRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend(); // the sky is opaque: no read and mix of the target per pixel
         Raylib.BeginShaderMode(_sky);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
@@ -53,6 +54,7 @@ public sealed partial class SceneRenderer
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         _stats.DrawCalls++;
