@@ -18,19 +18,22 @@ namespace RampTitans.Bench;
 /// trucks, the boarded truck with the gas held, 600 frames at 60 FPS (mean and 95th percentile of
 /// Frame(), bytes allocated per frame, and the physics step beside its baseline from the same run,
 /// Jitter2's World.Step over the same bodies, with the behaviours' contact and trigger handlers shown apart); and the race again in frames of exactly one 0.02 s
-/// physics step, which is the cost of a simulation step with the frame's own work.
+/// physics step, which is the cost of a simulation step with the frame's own work. With <c>--steady</c>
+/// the untimed races go on until the JIT has optimised the per-step code, so the figures are those of
+/// a session well into play rather than of its first seconds.
 /// </summary>
 public sealed class MissionBench : IBenchmark
 {
     public string Name => "mission";
-    public string Description => "menu and gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission";
+    public string Description => "menu and gameplay scene loads (best of 3, nav bake) and frame cost while driving the first mission ([rounds] [--steady]: warmed until the JIT settles)";
 
     private static readonly string[] Scenes = { "Garage", "GamePlayGT", "GamePlayImpossible", "GamePlayFlying" };
-    private const int Rounds = 3, DriveFrames = 600, Settle = 60;
+    private const int Rounds = 3, DriveFrames = 600, Settle = 60, SteadyWarmRaces = 10;
 
     public int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : Rounds;
+        bool steady = args.Contains("--steady");
         Console.WriteLine($"scene loads, best of {rounds} (build = objects and components, first frame = start-up incl. the nav bake)");
         Console.WriteLine($"  {"scene",-20} {"build",10} {"first frame",12} {"nav bake",10} {"total",10}");
         using (var host = NewHost())
@@ -54,6 +57,7 @@ public sealed class MissionBench : IBenchmark
         // One untimed race first: the runtime's once-per-step code is called far less often than Jitter2's
         // inner loops and would otherwise be timed partly before the JIT has optimised it.
         Drive(0, 0.02f);
+        if (steady) WarmUntilJitSettles();
         foreach (var (title, mission, frame) in new[] { ("a GT mission without rivals", 1, 1f / 60f), ("the GT race, three AI trucks", 0, 1f / 60f), ("the GT race, one 0.02 s physics step per frame", 0, 0.02f) })
         {
             var (mean, p95, bytes, speed, rivals, step, library) = Drive(mission, frame);
@@ -141,6 +145,25 @@ public sealed class MissionBench : IBenchmark
         float speed = gm.Car_Manager!.ActiveKitCar!.SpeedKmh;
         int rivals = (gm.Car_Manager.Ai_Manager as AiManager)?.SelectedAiCars.Count(a => a.GameObject.ActiveInHierarchy) ?? 0;
         return (times.Average(), times[(int)Math.Ceiling(0.95 * DriveFrames) - 1], (after - before) / DriveFrames, speed, rivals, clock.Read(), libraryBytes);
+    }
+
+    /// <summary>
+    /// Races again, untimed, a pause before each, so the JIT optimises the per-step code: the runtime moves
+    /// a method to optimised code only after a pause in compiling and some calls more, which a run of a few
+    /// seconds never gives the code called once per step (Jitter2's and ours alike), so without this both
+    /// sides are timed as first-tier code (World.Step some 2.5 times and the runtime's own step work some
+    /// 6 times slower than once optimised). The JIT never falls silent (each race boots a new game), so
+    /// the count is fixed: on a busy machine World.Step stops getting faster after six to eight races.
+    /// </summary>
+    private static void WarmUntilJitSettles()
+    {
+        double world = 0;
+        for (int i = 0; i < SteadyWarmRaces; i++)
+        {
+            Thread.Sleep(250); // longer than the runtime's pause before it counts calls for recompiling
+            world = Drive(0, 0.02f).Step.MedianWorld;
+        }
+        Console.WriteLine($"warmed by {SteadyWarmRaces} more untimed races (World.Step median {world:0.0} µs in the last)");
     }
 
     /// <summary>Skip, choose the player's hero, put it in the first enter volume, press enter and wait for the truck.</summary>

@@ -14,9 +14,10 @@ internal static class BodyGuard
     /// <summary>Farther than this from the origin no course reaches: a body out there has been flung by a fault.</summary>
     private const float Reach = 1e6f;
 
-    public static bool IsSound(RigidBody b) =>
-        Sound(b.Position.ToNumerics(), Reach) && Sound(b.Velocity.ToNumerics(), Reach) &&
-        Sound(b.AngularVelocity.ToNumerics(), Reach) && Sound(b.Orientation.ToNumerics());
+    /// <summary>Whether a body's pose and velocities are finite and within reach, read from its data (which the write-back holds already).</summary>
+    public static bool IsSound(in RigidBodyData d) =>
+        Sound(d.Position.ToNumerics(), Reach) && Sound(d.Velocity.ToNumerics(), Reach) &&
+        Sound(d.AngularVelocity.ToNumerics(), Reach) && Sound(d.Orientation.ToNumerics());
 
     /// <summary>Puts <paramref name="rb"/>'s body back on its object's last pose with no motion, and says so.</summary>
     public static void PutBack(Rigidbody rb, GameLog log)

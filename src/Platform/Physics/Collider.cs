@@ -29,6 +29,7 @@ public abstract class Collider : Component, ITransformWatcher
     internal bool Registered; // in the world's trigger / static lists
     internal PhysicsWorld? Watching; // the world told when this static collider's transform moves
     internal bool MoveQueued;         // in that world's list of moved statics
+    internal ShapeFrames Frames;      // the trigger search's reading of a shape's box or sphere
 
     /// <summary>Switches the shape on and off; off removes it from the world (triggers report an exit).</summary>
     public bool Enabled
@@ -127,6 +128,7 @@ public abstract class Collider : Component, ITransformWatcher
         Registered = false;
         Watching = null;
         MoveQueued = false;
+        Frames = default;
         Shapes = new List<RigidBodyShape>(1); // a copy must not share the original's shapes
     }
 

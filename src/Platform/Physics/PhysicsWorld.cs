@@ -297,9 +297,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         var active = _world.RigidBodies.Active;
         for (int i = 0; i < active.Length; i++)
         {
-            if (active[i].Tag is not Rigidbody rb || rb.Body != active[i]) continue;
-            if (!BodyGuard.IsSound(active[i])) { BodyGuard.PutBack(rb, _runtime.Log); continue; }
-            WritePose(rb);
+            var body = active[i];
+            if (body.Tag is not Rigidbody rb || rb.Body != body) continue;
+            ref readonly var data = ref body.Data;
+            if (!BodyGuard.IsSound(in data)) { BodyGuard.PutBack(rb, _runtime.Log); continue; }
+            WritePose(rb, in data);
             if (!rb.WasActive) { rb.WasActive = true; _wasActive.Add(rb); }
         }
         // A body that fell asleep in this step gets its resting pose written once more, then is left alone.
@@ -308,18 +310,17 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             var rb = _wasActive[i];
             var b = rb.Body;
             if (b != null && b.IsActive) continue;
-            if (b != null) WritePose(rb);
+            if (b != null) WritePose(rb, in b.Data);
             rb.WasActive = false;
             _wasActive[i] = _wasActive[^1];
             _wasActive.RemoveAt(_wasActive.Count - 1);
         }
     }
 
-    private static void WritePose(Rigidbody rb)
+    private static void WritePose(Rigidbody rb, in RigidBodyData data)
     {
-        var b = rb.Body!;
-        var rot = b.Orientation.ToNumerics();
-        var pos = b.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
+        var rot = data.Orientation.ToNumerics();
+        var pos = data.Position.ToNumerics() - Vector3.Transform(rb.Com, rot);
         var t = rb.Transform;
         // The body's own pose coming back is no reason for pre-step work: it is awake, and awake
         // bodies get it anyway.

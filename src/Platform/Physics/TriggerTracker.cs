@@ -111,7 +111,8 @@ internal sealed class TriggerTracker
             var body = active[i];
             if (body.Tag is not Rigidbody rb || rb.Body != body) continue;
             var colliders = rb.Colliders;
-            if (bruteForce) NearTriggers(rb, body, colliders);
+            // Box by box, a body near no volume and carrying none has nothing to test (most bodies, most steps).
+            if (bruteForce && !NearTriggers(rb, body, colliders) && _near.Count == 0) continue;
             for (int ci = 0; ci < colliders.Count; ci++)
             {
                 var mine = colliders[ci];
@@ -188,24 +189,27 @@ internal sealed class TriggerTracker
         return true;
     }
 
-    /// <summary>The triggers whose boxes touch the box round all of a body's shapes, into <see cref="_near"/>: its shapes test only those.</summary>
-    private void NearTriggers(Rigidbody rb, Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
+    /// <summary>
+    /// The triggers whose boxes touch the box round all of a body's solid shapes, into <see cref="_near"/>: its
+    /// shapes test only those. Returns whether the body carries trigger shapes of its own (they search the tree).
+    /// </summary>
+    private bool NearTriggers(Rigidbody rb, Jitter2.Dynamics.RigidBody body, List<Collider> colliders)
     {
         _near.Clear();
         var all = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
-        bool any = false;
+        bool any = false, carries = false;
         for (int ci = 0; ci < colliders.Count; ci++)
         {
             var shapes = colliders[ci].Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
-                if (shapes[s] is TriggerShape) continue;
+                if (shapes[s] is TriggerShape) { carries = true; continue; }
                 var b = shapes[s].WorldBoundingBox;
                 all = new JBoundingBox(JVector.Min(all.Min, b.Min), JVector.Max(all.Max, b.Max));
                 any = true;
             }
         }
-        if (!any) return;
+        if (!any) return carries;
         // The fixed volumes come from those near the body when it was last looked around, as long as it
         // stays within that margin; the volumes on bodies move and are checked every step.
         var cache = rb.NearTriggers ??= new NearTriggers();
@@ -221,6 +225,7 @@ internal sealed class TriggerTracker
             int t = _movingTriggers[k];
             if (Overlaps(all, _triggerBoxes[t]) && _triggerShapes[t].RigidBody != body) _near.Add(t);
         }
+        return carries;
     }
 
     /// <summary>Notes the fixed volumes whose boxes touch <paramref name="all"/> grown by a margin.</summary>
@@ -257,7 +262,7 @@ internal sealed class TriggerTracker
         var bb = other.RigidBody;
         var qa = ba.Orientation; var qb = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
-        if (!Overlap(shape, other, qa, qb, pa, pb)) return;
+        if (!Overlap(shape, c, other, qa, qb, pa, pb)) return;
         if (pair == null)
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
@@ -275,20 +280,20 @@ internal sealed class TriggerTracker
     /// lies inside it or is a box or a sphere; a sphere volume when the other is a box; anything else takes
     /// Jitter2's general convex test.
     /// </summary>
-    private static bool Overlap(RigidBodyShape shape, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    private static bool Overlap(RigidBodyShape shape, Collider c, RigidBodyShape other, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
     {
         if (shape is TriggerShape { Frame.IsBox: true } volume)
         {
             var box = new OrientedBox(volume.Frame, pa.ToNumerics(), qa.ToNumerics());
             if (box.Contains(other.WorldBoundingBox)) return true;
-            var frame = BoxFrame.Of(other);
+            var frame = c.Frames.BoxOf(other);
             if (frame.IsBox) return OrientedBox.Overlap(box, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
-            var ball = SphereFrame.Of(other);
+            var ball = c.Frames.SphereOf(other);
             if (ball.IsSphere) return SphereFrame.Overlap(ball.Centre(pb.ToNumerics(), qb.ToNumerics()), ball.Radius, box);
         }
         else if (shape is TriggerShape { Sphere.IsSphere: true } sphere)
         {
-            var frame = BoxFrame.Of(other);
+            var frame = c.Frames.BoxOf(other);
             if (frame.IsBox)
                 return SphereFrame.Overlap(sphere.Sphere.Centre(pa.ToNumerics(), qa.ToNumerics()), sphere.Sphere.Radius, new OrientedBox(frame, pb.ToNumerics(), qb.ToNumerics()));
         }

@@ -23,7 +23,8 @@ public sealed class Transform
     private bool _inverseValid;
 
     /// <summary>Bumped whenever this transform's world pose changes; lets physics spot moved bodies cheaply.</summary>
-    public int Version { get; private set; }
+    public int Version => _version;
+    private int _version;
 
     public GameObject GameObject { get; }
 
@@ -251,12 +252,13 @@ public sealed class Transform
     private void MarkDirty()
     {
         Watcher?.TransformChanged();
-        Version++;
+        _version++;
         if (_dirty) return; // a dirty transform's children are dirty already and were told when they became so
         _dirty = true;
         _inverseValid = false;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // Every pose a body takes from the physics walks its whole hierarchy (fifty-odd parts on a truck):
+        // the span is read once rather than the list's count and item per child.
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children)) child.MarkDirty();
     }
 
     private void Refresh()

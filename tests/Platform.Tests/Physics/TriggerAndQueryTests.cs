@@ -102,6 +102,21 @@ public sealed class TriggerAndQueryTests
     }
 
     [Fact]
+    public void A_volume_carried_by_a_body_meets_fixed_scenery_far_from_any_fixed_volume()
+    {
+        using var f = new PhysicsFixture();
+        var post = f.Box("Post", Vector3.Zero);
+        var postRec = post.AddComponent<PhysicsRecorder>();
+        var sweeper = f.Box("Sweeper", new Vector3(-3f, 0, 0), body: true, gravity: false, trigger: true);
+        var rec = sweeper.AddComponent<PhysicsRecorder>();
+        sweeper.GetComponent<Rigidbody>()!.Velocity = new Vector3(5f, 0, 0);
+        f.Steps(60); // 6 m: across the post and clear of it
+        Assert.Equal(1, rec.Count("Enter:Post"));
+        Assert.Equal(1, rec.Count("Exit:Post"));
+        Assert.Equal(rec.Count("Stay:Post"), postRec.Count("Stay:Sweeper"));
+    }
+
+    [Fact]
     public void A_trigger_switched_on_around_a_sleeping_body_reports_it()
     {
         using var f = new PhysicsFixture();

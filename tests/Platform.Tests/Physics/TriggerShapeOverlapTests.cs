@@ -61,4 +61,28 @@ public sealed class TriggerShapeOverlapTests
         f.Steps(1);
         Assert.Equal(meets, rec.Count("Enter:Ball") == 1);
     }
+
+    [Fact]
+    public void A_body_resized_inside_a_volume_is_tested_with_its_new_shape()
+    {
+        // A 2 m zone, and a crate turned 45° off its corner: the boxes' bounds overlap at both sizes, so only
+        // the exact test (with the crate's shape as it stands now, not as it was) tells touching from apart.
+        using var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var rec = zone.AddComponent<PhysicsRecorder>();
+        var crate = f.Box("Crate", new Vector3(1.6f, 0f, 1.6f), new Vector3(2f, 2f, 2f), body: true, gravity: false);
+        crate.Transform.Rotation = Turned;
+        var box = crate.GetComponent<BoxCollider>()!;
+        f.Steps(1);
+        Assert.Equal(1, rec.Count("Enter:Crate"));
+
+        box.Size = new Vector3(1.2f, 1.2f, 1.2f); // its corner now stops 0.35 m short of the zone's
+        f.Steps(1);
+        Assert.Equal(1, rec.Count("Exit:Crate"));
+
+        box.Size = new Vector3(2f, 2f, 2f);
+        f.Steps(1);
+        Assert.Equal(2, rec.Count("Enter:Crate"));
+        Assert.Equal(1, rec.Count("Exit:Crate"));
+    }
 }
