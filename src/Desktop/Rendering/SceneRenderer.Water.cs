@@ -44,7 +44,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < _waterCount; i++)
         {
             var (r, world) = _water[i];
-            DrawSingle(r.Mesh!, r.Material!, world, r.ReceiveShadows);
+            if (!RenderLeaveOut.Sea) DrawSingle(r.Mesh!, r.Material!, world, r.ReceiveShadows);
             _water[i] = default;
         }
     }

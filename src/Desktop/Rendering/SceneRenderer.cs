@@ -31,8 +31,8 @@ public struct RenderStats
 
 /// <summary>
 /// Draws a <see cref="RenderWorld"/> from its main camera: sun shadow map, static scenery merged
-/// by material, moving renderers grouped by mesh and material (instanced when repeated), the sky
-/// gradient where no geometry is, transparent surfaces back to front, particles in one batch per blend mode, then the
+/// by material, moving renderers grouped by mesh and material (instanced when repeated) over the sky
+/// gradient drawn first, transparent surfaces back to front, particles in one batch per blend mode, then the
 /// camera's greyscale and motion-blur effects. Call between BeginDrawing and EndDrawing.
 /// Steady state allocates nothing: groups, arrays and GPU meshes are kept between frames.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public RenderStats Stats => _stats;
 
     /// <summary>
-    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "static", "moving", "sky",
+    /// Called with a phase name after each phase of <see cref="Render"/> ("shadow", "sky", "static", "moving",
     /// "transparent", "particles", "post"). A profiler can finish the GL work there to time it.
     /// </summary>
     public Action<string>? PhaseDone { get; set; }
@@ -200,6 +200,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _stats = default;
         _frameNo++;
+        RenderLeaveOut.BeginFrame();
         PrecompileNext();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
@@ -221,8 +222,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawStaticScenery();
         DrawMovingRenderers(world);
-        if (cam.DrawSky) DrawSky(cam, world.Settings);
-        PhaseDone?.Invoke("sky");
         DrawTransparent();
         DrawParticles(world, cam);
         if (post == PostPass.None) _post.NoBlur();
@@ -278,17 +277,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Greyscale alone is done by the shaders as they draw; motion blur alone over the picture on
         // the screen. Only both need the scene in a texture and more full-screen passes, which
         // software GL pays for by the pixel.
-        var post = cam.MotionBlurAmount <= 0f ? PostPass.None : cam.Greyscale || !BlurOnScreen ? PostPass.Texture : PostPass.OnScreen;
+        var post = cam.MotionBlurAmount <= 0f || RenderLeaveOut.Blur ? PostPass.None : cam.Greyscale || !BlurOnScreen ? PostPass.Texture : PostPass.OnScreen;
         _grey = cam.Greyscale && post == PostPass.None;
         if (post == PostPass.Texture)
         {
             _post.Ensure(width, height);
             Raylib.BeginTextureMode(_post.Scene);
         }
-        // The sky is drawn after the opaque geometry, where nothing else is: clear only the depth here.
-        Rlgl.EnableDepthMask();
-        if (cam.DrawSky) GlNative.ClearDepth();
-        else Raylib.ClearBackground(GlMath.ToRl(Shade(cam.ClearColor)));
+        ClearToSky(cam);
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(GlMath.ToRaylib(proj));
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
@@ -312,6 +308,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float lodSq = LodDistance * LodDistance;
         foreach (var (d, b) in _visibleBatches)
         {
+            if (RenderLeaveOut.Static) break;
             bool receive = b.ReceiveShadows && _frame.Shadows && (!SkipUnshadowedBatches || _shadowPass.Reach.CanFallOn(b.Bounds));
             if (receive) _stats.ShadowedBatches++;
             DrawSingle(d > lodSq && b.FarMesh != null ? b.FarMesh : b.Mesh, b.Material, Matrix4x4.Identity, receive);
@@ -345,7 +342,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 _transparent[_transparentCount++] = new TransparentItem { Renderer = r, Distance = Vector3.DistanceSquared(wb.Center, camPos) };
             }
             else if (mat.Kind == MaterialKind.Water) AddWater(r, m);
-            else _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
+            else if (!RenderLeaveOut.Moving) _groups.Add(Vector3.DistanceSquared(wb.Center, camPos) > lodSq ? _lod.Far(mesh) : mesh, mat, receive, m);
         }
         DrawGroups();
         Rlgl.EnableColorBlend();
@@ -410,7 +407,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var camRight = cam.Transform.Right; var camUp = cam.Transform.Up;
         Rlgl.DisableBackfaceCulling();
-        var (calls, count) = _particles.Draw(world.ParticleEmitters, camRight, camUp, _grey);
+        var (calls, count) = RenderLeaveOut.Particles ? (0, 0) : _particles.Draw(world.ParticleEmitters, camRight, camUp, _grey);
         _stats.DrawCalls += calls;
         _stats.Particles = count;
         Rlgl.EnableBackfaceCulling();
@@ -432,44 +429,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>A colour as this frame shows it: grey when the camera is in greyscale.</summary>
     private RampTitans.Platform.Rendering.Color Shade(RampTitans.Platform.Rendering.Color c) => _grey ? GlMath.Grey(c) : c;
-
-    /// <summary>
-    /// The sky gradient on the far plane, behind everything drawn so far: the depth test leaves
-    /// only the pixels no geometry covers to shade, and those with the cheapest shader there is.
-    /// </summary>
-    private void DrawSky(Camera cam, RenderSettings s)
-    {
-        var horizon = GlMath.ToRl(Shade(s.SkyHorizon));
-        var top = GlMath.ToRl(Shade(s.SkyTop));
-        // Where the horizon crosses the screen: the camera's pitch decides.
-        var f = cam.Transform.Forward;
-        float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
-        float t = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        float ny = Math.Clamp(-MathF.Tan(pitch) / t, -1f, 1f); // horizon in normalised device Y (up positive)
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_sky);
-        Rlgl.Begin(DrawMode.Quads);
-        // Fade from the top colour at the top edge to the horizon colour at the horizon, as a 2D gradient over the screen would.
-        if (ny < 1f) SkyBand(1f, ny, top, horizon);
-        if (ny > -1f) SkyBand(ny, -1f, horizon, horizon);
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-        _stats.DrawCalls++;
-        Flush();
-    }
-
-    private static void SkyBand(float upper, float lower, Raylib_cs.Color upperColor, Raylib_cs.Color lowerColor)
-    {
-        Rlgl.Color4ub(upperColor.R, upperColor.G, upperColor.B, 255);
-        Rlgl.Vertex2f(-1f, upper);
-        Rlgl.Color4ub(lowerColor.R, lowerColor.G, lowerColor.B, 255);
-        Rlgl.Vertex2f(-1f, lower);
-        Rlgl.Vertex2f(1f, lower);
-        Rlgl.Color4ub(upperColor.R, upperColor.G, upperColor.B, 255);
-        Rlgl.Vertex2f(1f, upper);
-    }
 
     private void DrawSingle(Mesh mesh, Material mat, in Matrix4x4 world, bool receive)
     {

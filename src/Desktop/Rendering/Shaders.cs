@@ -111,9 +111,34 @@ internal static class Shaders
         #endif
         #ifdef WATER
         out vec3 fragNormal;
+        // The sea's fog and what lay under it change little over one of its cells: worked out per vertex.
+        out float fragFog;
+        uniform vec2 fogRange;
+        #ifdef OVER_SKY
+        out vec3 fragUnder;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 bedColor;
+        uniform float bedDepth;
+        #endif
         #endif
         #ifdef SHADOWED
         out vec3 fragLight;
+        #endif
+
+        #ifdef WATER
+        float fogAt(float dist) { return clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0); }
+        #ifdef OVER_SKY
+        // What the see-through sea showed under it: the sky's horizon, or a flat floor lit as the
+        // lit surfaces are (its top faces the sky) and fogged for the longer way down to it.
+        vec3 underSea(vec3 toCam, float dist)
+        {
+            if (bedDepth <= 0.0) return skyHorizon;
+            float down = max(toCam.y, 0.01);
+            vec3 bedLit = bedColor * (skyTop * ambient + sunColor * max((0.25 - sunDir.y) / 1.25, 0.0));
+            return mix(bedLit, fogColor, fogAt(dist * (down + bedDepth) / down));
+        }
+        #endif
         #endif
 
         #if !defined(UNLIT) && !defined(WATER)
@@ -154,6 +179,13 @@ internal static class Shaders
             vec4 col = colDiffuse * vertexColor;
             fragToCam = camPos - wp.xyz;
             fragTexCoord = vertexTexCoord;
+        #ifdef WATER
+            float dist = length(fragToCam);
+            fragFog = fogAt(dist);
+        #ifdef OVER_SKY
+            fragUnder = underSea(fragToCam, dist);
+        #endif
+        #endif
         #if defined(UNLIT) || defined(WATER)
             fragColor = col;
         #else
@@ -200,6 +232,10 @@ internal static class Shaders
         #endif
         #ifdef WATER
         in vec3 fragNormal;
+        in float fragFog;
+        #ifdef OVER_SKY
+        in vec3 fragUnder;
+        #endif
         #endif
         #ifdef SHADOWED
         in vec3 fragLight;
@@ -217,10 +253,6 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec3 emissive;
         uniform float texScale;
-        #ifdef OVER_SKY
-        uniform vec3 bedColor;
-        uniform float bedDepth;
-        #endif
         #ifdef EMISSION_MAP
         uniform sampler2D emissionMap;
         #endif
@@ -234,14 +266,16 @@ internal static class Shaders
         // horizon and the sun's glint; vis is how much of the sun reaches it.
         vec3 waterShade(vec3 baseRgb, vec4 maps, float dist, float vis)
         {
-            vec3 n = normalize(fragNormal);
+            // The waves' normal, near enough to unit length between the vertices to be bent as it is.
         #if defined(PACKED_WATER)
             // The surface lies flat: its texture x runs along world x, its texture y along world z.
             vec2 bump = maps.xy * 2.0 - 1.0;
-            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+            vec3 n = normalize(fragNormal + vec3(bump.x, 0.0, bump.y) * 0.6);
         #elif defined(NORMAL_MAP)
             vec3 bump = texture(normalMap, fragTexCoord * texScale).xyz * 2.0 - 1.0;
-            n = normalize(n + vec3(bump.x, 0.0, bump.y) * 0.6);
+            vec3 n = normalize(fragNormal + vec3(bump.x, 0.0, bump.y) * 0.6);
+        #else
+            vec3 n = normalize(fragNormal);
         #endif
             // Our front faces are GL's back faces (see GlMath).
             if (gl_FrontFacing) n = -n;
@@ -320,21 +354,15 @@ internal static class Shaders
         #else
             c += emissive;
         #endif
+        #ifdef WATER
+            float f = fragFog;
+        #else
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #endif
             c = mix(c, fogColor, f);
         #ifdef OVER_SKY
-            // What the see-through sea showed under it: the sky's horizon, or a flat floor lit as the
-            // lit surfaces are (its top faces the sky) and fogged for the longer way down to it.
-            vec3 under = skyHorizon;
-            if (bedDepth > 0.0)
-            {
-                float down = max(fragToCam.y, 0.01);
-                float fb = clamp((dist * (down + bedDepth) / down - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                vec3 bedLit = bedColor * (skyTop * ambient + sunColor * max((0.25 - sunDir.y) / 1.25, 0.0));
-                under = mix(bedLit, fogColor, fb);
-            }
             // The blend took the colour as the target stores it: clamped.
-            c = mix(under, clamp(c, 0.0, 1.0), alpha);
+            c = mix(fragUnder, clamp(c, 0.0, 1.0), alpha);
             alpha = 1.0;
         #endif
         #ifdef GREYSCALE
