@@ -20,12 +20,11 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(string vertex, string fragment, bool instanced)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        // The shadow map rides in the material's second map slot; raylib binds it on every draw.
-        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
-        // The named maps of the material ride in raylib's normal and emission slots.
-        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + NormalSlot] = Raylib.GetShaderLocation(Shader, "normalMap");
-        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + EmissionSlot] = Raylib.GetShaderLocation(Shader, "emissionMap");
+        Material = Raylib.LoadMaterialDefault();
+        // A shader the driver would not build comes back as raylib's own or without locations: draw
+        // with raylib's own (plain colours; the renderer reports the failure) and leave its slots alone.
+        if (Shader.Locs == null || Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) Shader = Material.Shader;
+        else BindSlots(instanced);
         ViewProj = Loc("viewProj"); LightViewProj = Loc("lightViewProj"); Time = Loc("time");
         WaveHeight = Loc("waveHeight"); WaveSpeed = Loc("waveSpeed"); SunDir = Loc("sunDir"); SunColor = Loc("sunColor");
         ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel");
@@ -33,8 +32,17 @@ internal sealed unsafe class LitShader : IDisposable
         Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); CamPos = Loc("camPos");
         Emissive = Loc("emissive"); TexScale = Loc("texScale"); ShadowDepthScale = Loc("shadowDepthScale");
         BedColor = Loc("bedColor"); BedDepth = Loc("bedDepth");
-        Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+    }
+
+    private void BindSlots(bool instanced)
+    {
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        // The shadow map rides in the material's second map slot; raylib binds it on every draw.
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + 1] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        // The named maps of the material ride in raylib's normal and emission slots.
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + NormalSlot] = Raylib.GetShaderLocation(Shader, "normalMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + EmissionSlot] = Raylib.GetShaderLocation(Shader, "emissionMap");
     }
 
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
