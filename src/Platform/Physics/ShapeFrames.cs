@@ -4,7 +4,7 @@ namespace RampTitans.Platform.Physics;
 
 /// <summary>
 /// A collider shape's box and sphere frames, read from the shape the first time the trigger search tests
-/// it and kept while that same shape stands: a truck body inside a volume is tested every step, and
+/// it and kept while that same shape stands: a moving body inside a volume is tested every step, and
 /// reading the frames through the shape's wrappers each time was a good part of the test. Held in its
 /// collider by value (no garbage when a body first meets a volume mid-drive) and used in place there.
 /// </summary>

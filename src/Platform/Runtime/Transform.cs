@@ -256,7 +256,7 @@ public sealed class Transform
         if (_dirty) return; // a dirty transform's children are dirty already and were told when they became so
         _dirty = true;
         _inverseValid = false;
-        // Every pose a body takes from the physics walks its whole hierarchy (fifty-odd parts on a truck):
+        // Every pose a body takes from the physics walks its whole hierarchy (fifty-odd parts on a vehicle):
         // the span is read once rather than the list's count and item per child.
         foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children)) child.MarkDirty();
     }
