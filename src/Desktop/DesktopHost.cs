@@ -171,10 +171,7 @@ public sealed class DesktopHost
         Startup.Mark("window and GL context");
         try
         {
-            Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (o.Fullscreen) ToggleFullscreen();
-            Raylib.SetTargetFPS(o.Fps);
+            SetUpWindow();
             using var renderer = new SceneRenderer(AssetDir, log);
             Startup.Mark("renderer and shaders");
             using var pictures = new OffscreenRenderer(AssetDir, log);
@@ -203,10 +200,7 @@ public sealed class DesktopHost
             {
                 if (Raylib.WindowShouldClose() || runtime.QuitRequested) break;
                 double now = sw.Elapsed.TotalSeconds;
-                float dt = f == 0 ? 1f / 60f : (float)(now - last);
-                if (f > 0) Stats.Add((now - last) * 1000.0, renderer.Stats.DrawCalls);
-                Stats.CountAllocations(f);
-                last = now;
+                float dt = CountFrame(f, now, ref last, renderer.Stats.DrawCalls);
                 frames?.BeginFrame(Stopwatch.GetTimestamp(), Stats, renderer.Stats);
 
                 foreach (var m in Modules) m.BeforeFrame(runtime, dt);
@@ -249,6 +243,25 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The window's size floor, exit key (none: Escape is the game's), fullscreen and frame cap.</summary>
+    private void SetUpWindow()
+    {
+        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) ToggleFullscreen();
+        Raylib.SetTargetFPS(_options.Fps);
+    }
+
+    /// <summary>Frame <paramref name="f"/>'s step in seconds (a 60th for the first); the last frame's time and the allocations go into the stats.</summary>
+    private float CountFrame(int f, double now, ref double last, int drawCalls)
+    {
+        float dt = f == 0 ? 1f / 60f : (float)(now - last);
+        if (f > 0) Stats.Add((now - last) * 1000.0, drawCalls);
+        Stats.CountAllocations(f);
+        last = now;
+        return dt;
     }
 
     /// <summary>The keys of a window action (fullscreen, debug line, screenshot); none while the game reads raw keys for itself.</summary>
